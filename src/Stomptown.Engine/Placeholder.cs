@@ -1,0 +1,1 @@
+namespace Stomptown.Engine; internal static class Placeholder {}

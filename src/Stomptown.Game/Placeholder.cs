@@ -1,0 +1,1 @@
+namespace Stomptown.Game; internal static class Placeholder {}
