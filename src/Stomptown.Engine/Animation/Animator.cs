@@ -105,7 +105,8 @@ public sealed class Animator : EngineBehaviour, IEventSource
     /// Blends from the current pose to <paramref name="state"/> (started from its beginning) over
     /// <paramref name="seconds"/>: linear weight, spherical rotation blend. The state being left keeps
     /// playing while it fades out; a fade that interrupts another fade starts from the pose shown.
-    /// Fading to the state already playing (or already faded to) changes nothing.
+    /// Fading to the state already playing (or already faded to) changes nothing. Only the target
+    /// state fires events, so a strike being faded out does not spark twice.
     /// </summary>
     public void CrossFade(string state, float seconds)
     {

@@ -24,6 +24,9 @@ public struct Particle
     /// <summary>Current size in world units.</summary>
     public float size;
 
+    /// <summary>Unit axis a cube particle turns about (billboards turn about the view axis instead).</summary>
+    public Vector3 axis;
+
     /// <summary>Current rotation, degrees.</summary>
     public float rotation;
 

@@ -18,7 +18,7 @@ public sealed class ParticleRegistry
     /// <summary>Acceleration that <see cref="ParticleMainModule.gravityModifier"/> scales.</summary>
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>The enabled, active systems.</summary>
+    /// <summary>The enabled, active systems. Per frame, walk it with <see cref="Count"/> and the indexer: a foreach over the interface boxes its enumerator.</summary>
     public IReadOnlyList<ParticleSystem> systems => _systems;
 
     /// <summary>Number of enabled, active systems.</summary>

@@ -358,6 +358,7 @@ public sealed class ParticleSystem : EngineBehaviour
         p.rotation = main.startRotation.Pick(ref _random);
         p.rotationSpeed = main.rotationSpeed.Pick(ref _random);
         p.rotation += p.rotationSpeed * age;
+        p.axis = render.renderMode == ParticleRenderMode.MeshCube ? RandomUnit() : Vector3.UnitZ;
         p.startColor = main.startColor.Pick(ref _random);
         // Pre-aged particles have already felt gravity for their age.
         var fall = age > 0f ? ParticleGravity() * age : Vector3.Zero;

@@ -109,4 +109,22 @@ public class AnimationEventTests
 
         Assert.Equal(0, recorder.hits);
     }
+
+    [Fact]
+    public void Handlers_declared_on_a_base_class_are_found_and_every_component_is_called()
+    {
+        var rig = new AnimationTestRig();
+        var clip = new AnimationClip("stomp", 1f).AddEvent(0.5f, "Stomp");
+        var first = rig.body.AddComponent<DerivedStomper>();
+        var second = rig.body.AddComponent<RecorderBase>();
+        var animator = rig.body.AddComponent<Animator>();
+        animator.AddState("Walking", clip);
+        animator.autoUpdate = false;
+        animator.Play("Walking");
+
+        animator.Tick(0.6f);
+
+        Assert.Equal(1, first.baseHits);
+        Assert.Equal(1, second.baseHits);
+    }
 }

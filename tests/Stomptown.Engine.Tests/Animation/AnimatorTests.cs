@@ -230,4 +230,39 @@ public class AnimatorTests
         copy.GetComponent<Animator>()!.Tick(AnimationTestRig.Frame);
         Assert.Equal(AnimationTestRig.ArmBind.Y + 4f, copy.transform.Find("Arm")!.localPosition.Y, 4);
     }
+
+    [Fact]
+    public void A_fade_interrupting_a_fade_starts_from_the_pose_shown()
+    {
+        var rig = new AnimationTestRig();
+        var animator = TwoStates(rig);
+        animator.AddState("Rampage", AnimationTestRig.Hold("rampage", new Vector3(0f, -4f, 0f), Vector3.Zero));
+        animator.autoUpdate = false;
+        animator.Play("Walking");
+        animator.Tick(0.1f);
+        animator.CrossFade("Attack1", 0.4f);
+        animator.Tick(0.2f);
+        var shown = rig.arm.localPosition;
+
+        animator.CrossFade("Rampage", 0.4f);
+        animator.Tick(0f);
+        Assert.Equal(shown.Y, rig.arm.localPosition.Y, 5);
+
+        animator.Tick(0.2f);
+        Assert.Equal((shown.Y + AnimationTestRig.ArmBind.Y - 4f) / 2f, rig.arm.localPosition.Y, 4);
+    }
+
+    [Fact]
+    public void Templates_are_never_posed()
+    {
+        var template = new GameObject("Monster");
+        var arm = new GameObject("Arm", template.transform).transform;
+        var animator = template.AddComponent<Animator>();
+        animator.AddState("Walking", AnimationTestRig.Hold("walk", new Vector3(0f, 3f, 0f), Vector3.Zero));
+        animator.Play("Walking");
+
+        animator.Tick(0.5f);
+
+        Assert.Equal(Vector3.Zero, arm.localPosition);
+    }
 }
