@@ -1,1 +1,0 @@
-namespace Stomptown.Engine; internal static class Placeholder {}
