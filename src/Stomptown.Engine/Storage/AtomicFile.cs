@@ -27,7 +27,7 @@ internal static class AtomicFile
             DeleteQuietly(tmp);
             throw;
         }
-        DirectorySync.Flush(folder);
+        _ = DirectorySync.Flush(folder);
     }
 
     /// <summary>Deletes a file if it exists; failures are ignored.</summary>
