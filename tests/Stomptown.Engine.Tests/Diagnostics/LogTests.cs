@@ -54,17 +54,20 @@ public sealed class LogTests
     [Fact]
     public void Global_sinks_receive_every_line_until_removed()
     {
+        // A global sink also hears tests running in parallel, so only this test's marked lines are checked.
+        const string marker = "global-sink-test:";
         var sink = new LogCapture();
         Log.AddSink(sink);
         Log.AddSink(sink);
-        var thread = new Thread(() => Log.Warning("from another thread"));
+        var thread = new Thread(() => Log.Warning(marker + " from another thread"));
         using (ExecutionContext.SuppressFlow())
             thread.Start();
         thread.Join();
         Log.RemoveSink(sink);
-        Log.Info("after removal");
+        Log.Info(marker + " after removal");
 
-        Assert.Equal([new LogLine(LogLevel.Warning, "from another thread")], sink.Lines);
+        var mine = sink.Lines.Where(line => line.Text.StartsWith(marker, StringComparison.Ordinal));
+        Assert.Equal([new LogLine(LogLevel.Warning, marker + " from another thread")], mine);
     }
 
     [Fact]
