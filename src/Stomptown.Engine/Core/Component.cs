@@ -1,0 +1,113 @@
+using Stomptown.Engine.Routines;
+
+namespace Stomptown.Engine.Core;
+
+/// <summary>
+/// A piece of behaviour or data attached to a <see cref="GameObject"/>. Lifecycle hooks fire only
+/// for objects that live in a <see cref="Scene"/>; templates (objects outside any scene) stay inert.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledCalled;
+    internal bool destroyed;
+    internal List<Routine>? routines;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject gameObject { get; internal set; } = null!;
+
+    /// <summary>Shortcut to the object's transform.</summary>
+    public Transform transform => gameObject.transform;
+
+    /// <summary>The scene the object lives in, or null for a template.</summary>
+    public Scene? scene => gameObject.scene;
+
+    /// <summary>The object's name.</summary>
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+
+    /// <summary>The object's tag.</summary>
+    public string tag => gameObject.tag;
+
+    /// <summary>True once destroyed (the object stays reachable but is inert).</summary>
+    public bool isDestroyed => destroyed;
+
+    /// <summary>Whether the component takes part (OnEnable / OnDisable follow changes while the object is active).</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            gameObject.RefreshComponentEnable(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in its hierarchy.</summary>
+    public bool isActiveAndEnabled => _enabled && gameObject.activeInHierarchy && !destroyed;
+
+    /// <summary>Called once, when the object is first active in a scene.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Called each time the component becomes enabled and active.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Called each time the component stops being enabled and active.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>Called once before the first frame in which the component is active.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Called when the component or its object is destroyed.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called after the object's layer changed.</summary>
+    protected internal virtual void OnLayerChanged() { }
+
+    /// <summary>Called after <see cref="Scene.Instantiate(GameObject, Transform?, bool)"/> copied this component, before Awake.</summary>
+    protected internal virtual void OnInstantiated() { }
+
+    /// <summary>Shallow copy used by instantiation; reference fixing happens afterwards.</summary>
+    internal Component CloneShallow()
+    {
+        var c = (Component)MemberwiseClone();
+        c.awoken = false;
+        c.started = false;
+        c.enabledCalled = false;
+        c.destroyed = false;
+        c.routines = null;
+        return c;
+    }
+
+    /// <summary>Gets a component on the same object.</summary>
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    /// <summary>Gets a component on this object or its descendants.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Gets a component on this object or its ancestors.</summary>
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    /// <summary>Starts a routine owned by this component. Its first step runs before this call returns.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator body) => RoutineScheduler.Start(this, body);
+
+    /// <summary>Stops one routine started by this component.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.Owner == this) routine.Stop();
+    }
+
+    /// <summary>Stops every routine started by this component.</summary>
+    public void StopAllRoutines()
+    {
+        var list = routines;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--) list[i].Stop();
+        list.Clear();
+    }
+
+    /// <summary>Logs a warning naming this component's object: the fallback for missing references.</summary>
+    protected void Warn(string text) => Diagnostics.Log.Warning(text);
+}
