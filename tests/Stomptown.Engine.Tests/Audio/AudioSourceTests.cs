@@ -208,6 +208,26 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Steady_one_shots_allocate_nothing_once_warm()
+    {
+        var source = MakeSource();
+        for (int i = 0; i < 300; i++)
+        {
+            source.PlayOneShot(Short);
+            Step(1);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            source.PlayOneShot(Short);
+            Step(1);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_silent_backend_record_is_bounded()
     {
         var backend = new SilentAudioBackend(historyCapacity: 3);
