@@ -15,7 +15,7 @@ internal static class SignalMath
         return crossings / ((b - a) / (float)rate);
     }
 
-    /// <summary>Share of the clip's spectral energy below <paramref name="cutoffHz"/> (Hann-windowed 4096-point frames).</summary>
+    /// <summary>Share of the clip's energy at frequencies below <paramref name="cutoffHz"/> (Hann-windowed 4096-point frames).</summary>
     public static double EnergyShareBelow(ReadOnlySpan<float> s, int rate, float cutoffHz)
     {
         const int n = 4096;
