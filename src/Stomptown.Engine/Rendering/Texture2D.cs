@@ -5,38 +5,17 @@ namespace Stomptown.Engine.Rendering;
 /// The renderer uploads it on first use and again whenever <see cref="version"/> changes.
 /// Row 0 is the top of the image.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
-    private static int s_nextId;
 
     /// <summary>Creates a transparent texture.</summary>
-    public Texture2D(int width, int height, string name = "Texture")
+    public Texture2D(int width, int height, string name = "Texture") : base(width, height, name)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive.");
-        this.width = width;
-        this.height = height;
-        this.name = name;
         pixels = new Color32[width * height];
-        id = Interlocked.Increment(ref s_nextId);
     }
-
-    /// <summary>Unique id (renderer cache key).</summary>
-    public int id { get; }
-
-    /// <summary>Name for logs.</summary>
-    public string name { get; set; }
-
-    /// <summary>Width in pixels.</summary>
-    public int width { get; }
-
-    /// <summary>Height in pixels.</summary>
-    public int height { get; }
 
     /// <summary>Pixels, row-major from the top-left.</summary>
     public Color32[] pixels { get; }
-
-    /// <summary>Bilinear filtering when true, nearest otherwise.</summary>
-    public bool filter { get; set; } = true;
 
     /// <summary>Repeat outside [0, 1] when true, clamp otherwise.</summary>
     public bool repeat { get; set; } = true;
