@@ -1,4 +1,5 @@
 using Stomptown.Engine.Rendering;
+using Stomptown.Engine.Services;
 
 namespace Stomptown.Engine.Particles;
 
@@ -20,5 +21,5 @@ public struct ColorRange
     /// <summary>A constant.</summary>
     public static implicit operator ColorRange(Color value) => new(value);
 
-    internal readonly Color Pick(ref ParticleRandom random) => min == max ? min : Color.Lerp(min, max, random.Value());
+    internal readonly Color Pick(GameRandom random) => min == max ? min : Color.Lerp(min, max, random.Value);
 }

@@ -1,3 +1,5 @@
+using Stomptown.Engine.Services;
+
 namespace Stomptown.Engine.Particles;
 
 /// <summary>A value picked uniformly between two bounds (both included) for each particle.</summary>
@@ -18,5 +20,5 @@ public struct FloatRange
     /// <summary>A constant.</summary>
     public static implicit operator FloatRange(float value) => new(value);
 
-    internal readonly float Pick(ref ParticleRandom random) => min == max ? min : min + (max - min) * random.Value();
+    internal readonly float Pick(GameRandom random) => min == max ? min : random.Range(min, max);
 }

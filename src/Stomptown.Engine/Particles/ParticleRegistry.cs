@@ -48,7 +48,7 @@ public sealed class ParticleRegistry
         return r;
     }
 
-    internal ulong NextSeed() => ParticleRandom.Mix(seed ^ (++_seedCounter * 0x9E3779B97F4A7C15UL));
+    internal ulong NextSeed() => seed ^ (++_seedCounter * 0x9E3779B97F4A7C15UL);
 
     internal void Add(ParticleSystem s)
     {

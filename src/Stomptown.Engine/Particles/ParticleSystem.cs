@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stomptown.Engine.Core;
+using Stomptown.Engine.Services;
 
 namespace Stomptown.Engine.Particles;
 
@@ -8,7 +9,7 @@ namespace Stomptown.Engine.Particles;
 /// values picked from ranges, gravity, drag, size and colour over life. Engine-driven each frame
 /// with the scene's frame time. Particles live in a preallocated array (grown while warming up,
 /// never beyond <see cref="ParticleMainModule.maxParticles"/>) and die by swap-remove, so a warm
-/// system allocates nothing per frame. Spread comes from a per-system deterministic stream seeded
+/// system allocates nothing per frame. Spread comes from a per-system <see cref="GameRandom"/> seeded
 /// from the scene's <see cref="ParticleRegistry"/> (or <see cref="randomSeed"/>).
 /// <para>Enabled, active systems are listed by <see cref="ParticleRegistry.For(Scene)"/>; the
 /// renderer reads <see cref="Particles"/> (world positions) and the <see cref="render"/> hints.</para>
@@ -25,7 +26,7 @@ public sealed class ParticleSystem : EngineBehaviour
     private float _time;
     private float _delayLeft;
     private float _rateCarry;
-    private ParticleRandom _random;
+    private GameRandom? _random;
     private ParticleRegistry? _registry;
     private bool _listed;
     private Vector3 _lastEmitterPosition;
@@ -181,16 +182,20 @@ public sealed class ParticleSystem : EngineBehaviour
         // A copy gets its own registry entry and its own random stream.
         _registry = null;
         _listed = false;
-        _random = default;
+        _random = null;
         _family = null;
         _hasLastEmitterPosition = false;
     }
 
+    // Each system draws from its own stream, so the game's random sequence does not depend on
+    // how many particles were emitted.
+    private GameRandom Rng => _random ??= new GameRandom(randomSeed != 0 ? randomSeed : 1UL);
+
     private void EnsureSeed()
     {
-        if (_random.isSeeded) return;
-        if (randomSeed != 0) _random = new ParticleRandom(randomSeed);
-        else if (scene != null) _random = new ParticleRandom(ParticleRegistry.For(scene).NextSeed());
+        if (_random != null) return;
+        if (randomSeed != 0) _random = new GameRandom(randomSeed);
+        else if (scene != null) _random = new GameRandom(ParticleRegistry.For(scene).NextSeed());
     }
 
     private bool SelfAlive() => (_playing && _emitting) || _count > 0;
@@ -205,7 +210,7 @@ public sealed class ParticleSystem : EngineBehaviour
         _delayLeft = main.startDelay;
         _rateCarry = 0f;
         _hasLastEmitterPosition = false;
-        if (randomSeed != 0) _random = new ParticleRandom(randomSeed);
+        if (randomSeed != 0) Rng.Reseed(randomSeed);
     }
 
     private void StopSelf(bool clear)
@@ -350,16 +355,16 @@ public sealed class ParticleSystem : EngineBehaviour
         if (_count >= main.maxParticles) return;
         EnsureCapacity(_count + 1);
         SampleShape(out var pos, out var dir);
-        var velocity = dir * main.startSpeed.Pick(ref _random);
+        var velocity = dir * main.startSpeed.Pick(Rng);
         ref var p = ref _particles[_count];
-        p.lifetime = MathF.Max(main.startLifetime.Pick(ref _random), 0.0001f);
+        p.lifetime = MathF.Max(main.startLifetime.Pick(Rng), 0.0001f);
         p.age = age;
-        p.startSize = main.startSize.Pick(ref _random);
-        p.rotation = main.startRotation.Pick(ref _random);
-        p.rotationSpeed = main.rotationSpeed.Pick(ref _random);
+        p.startSize = main.startSize.Pick(Rng);
+        p.rotation = main.startRotation.Pick(Rng);
+        p.rotationSpeed = main.rotationSpeed.Pick(Rng);
         p.rotation += p.rotationSpeed * age;
         p.axis = render.renderMode == ParticleRenderMode.MeshCube ? RandomUnit() : Vector3.UnitZ;
-        p.startColor = main.startColor.Pick(ref _random);
+        p.startColor = main.startColor.Pick(Rng);
         // Pre-aged particles have already felt gravity for their age.
         var fall = age > 0f ? ParticleGravity() * age : Vector3.Zero;
         if (main.simulationSpace == ParticleSimulationSpace.Local)
@@ -412,15 +417,15 @@ public sealed class ParticleSystem : EngineBehaviour
             case ParticleEmitShape.Hemisphere:
                 direction = RandomUnit();
                 if (s.kind == ParticleEmitShape.Hemisphere) direction.Y = MathF.Abs(direction.Y);
-                position = direction * (s.radius * MathF.Cbrt(_random.Value()));
+                position = direction * (s.radius * MathF.Cbrt(Rng.Value));
                 break;
             case ParticleEmitShape.Box:
-                position = new Vector3((_random.Value() - 0.5f) * s.boxSize.X, (_random.Value() - 0.5f) * s.boxSize.Y, (_random.Value() - 0.5f) * s.boxSize.Z);
+                position = new Vector3((Rng.Value - 0.5f) * s.boxSize.X, (Rng.Value - 0.5f) * s.boxSize.Y, (Rng.Value - 0.5f) * s.boxSize.Z);
                 direction = Vector3.UnitY;
                 break;
             default:
-                float phi = _random.Value() * MathF.Tau;
-                float rho = MathF.Sqrt(_random.Value());
+                float phi = Rng.Value * MathF.Tau;
+                float rho = MathF.Sqrt(Rng.Value);
                 float tilt = s.angle * EulerMath.Deg2Rad * rho;
                 float c = MathF.Cos(phi), sn = MathF.Sin(phi);
                 position = new Vector3(c * rho * s.radius, 0f, sn * rho * s.radius);
@@ -438,8 +443,8 @@ public sealed class ParticleSystem : EngineBehaviour
 
     private Vector3 RandomUnit()
     {
-        float z = _random.Value() * 2f - 1f;
-        float phi = _random.Value() * MathF.Tau;
+        float z = Rng.Value * 2f - 1f;
+        float phi = Rng.Value * MathF.Tau;
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(r * MathF.Cos(phi), z, r * MathF.Sin(phi));
     }

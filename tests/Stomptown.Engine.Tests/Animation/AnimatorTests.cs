@@ -156,9 +156,10 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Missing_parts_are_skipped_and_the_rest_still_moves()
+    public void Missing_parts_are_skipped_with_one_warning_and_the_rest_still_moves()
     {
         var rig = new AnimationTestRig();
+        using var log = Stomptown.Engine.Diagnostics.Log.Capture();
         var animator = rig.body.AddComponent<Animator>();
         var clip = new AnimationClip("walk", 1f, loop: true);
         clip.Track("Tail").Rotation(0f, new Vector3(0f, 30f, 0f));
@@ -167,8 +168,13 @@ public class AnimatorTests
         animator.Play("Walking");
 
         rig.Run(3);
+        animator.Play("Walking", 0f);
+        rig.Run(3);
 
         Assert.Equal(AnimationTestRig.ArmBind.Y + 1f, rig.arm.localPosition.Y, 5);
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(Stomptown.Engine.Diagnostics.LogLevel.Warning, warning.Level);
+        Assert.Equal("Animation 'walk' on 'Body': no part named 'Tail'; its track is skipped.", warning.Text);
     }
 
     [Fact]
