@@ -39,7 +39,7 @@ public sealed class ParticleRegistry
     }
 
     /// <summary>The scene's registry, created and registered on first use.</summary>
-    public static ParticleRegistry For(Scene scene)
+    public static ParticleRegistry Of(Scene scene)
     {
         var r = scene.GetService<ParticleRegistry>();
         if (r != null) return r;

@@ -11,7 +11,7 @@ namespace Stomptown.Engine.Particles;
 /// never beyond <see cref="ParticleMainModule.maxParticles"/>) and die by swap-remove, so a warm
 /// system allocates nothing per frame. Spread comes from a per-system <see cref="GameRandom"/> seeded
 /// from the scene's <see cref="ParticleRegistry"/> (or <see cref="randomSeed"/>).
-/// <para>Enabled, active systems are listed by <see cref="ParticleRegistry.For(Scene)"/>; the
+/// <para>Enabled, active systems are listed by <see cref="ParticleRegistry.Of(Scene)"/>; the
 /// renderer reads <see cref="Particles"/> (world positions) and the <see cref="render"/> hints.</para>
 /// </summary>
 public sealed class ParticleSystem : EngineBehaviour
@@ -158,7 +158,7 @@ public sealed class ParticleSystem : EngineBehaviour
     {
         if (scene != null)
         {
-            _registry = ParticleRegistry.For(scene);
+            _registry = ParticleRegistry.Of(scene);
             _registry.Add(this);
             _listed = true;
         }
@@ -195,7 +195,7 @@ public sealed class ParticleSystem : EngineBehaviour
     {
         if (_random != null) return;
         if (randomSeed != 0) _random = new GameRandom(randomSeed);
-        else if (scene != null) _random = new GameRandom(ParticleRegistry.For(scene).NextSeed());
+        else if (scene != null) _random = new GameRandom(ParticleRegistry.Of(scene).NextSeed());
     }
 
     private bool SelfAlive() => (_playing && _emitting) || _count > 0;

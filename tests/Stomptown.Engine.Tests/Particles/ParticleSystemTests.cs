@@ -242,7 +242,7 @@ public class ParticleSystemTests
         float[] Run1()
         {
             var scene = NewScene();
-            ParticleRegistry.For(scene).seed = 42;
+            ParticleRegistry.Of(scene).seed = 42;
             var ps = System(new GameObject("spark", scene), looping: true, duration: 1f, rate: 40f, lifetime: 1f);
             ps.shape.kind = ParticleEmitShape.Sphere;
             Run(scene, 0.5f);
@@ -261,7 +261,7 @@ public class ParticleSystemTests
         var a = new GameObject("a", scene) { layer = 9 };
         var psA = System(a, true, 1f, 1f, 1f);
         var psB = System(new GameObject("b", scene), true, 1f, 1f, 1f);
-        var registry = ParticleRegistry.For(scene);
+        var registry = ParticleRegistry.Of(scene);
 
         Assert.Equal(new[] { psA, psB }, registry.systems);
         Assert.Equal(9, registry[0].renderLayer);
@@ -286,6 +286,6 @@ public class ParticleSystemTests
         Assert.Equal(5, ps.emission.bursts[0].count);
         Assert.Equal(7, copy.particleCount);
         Assert.Equal(0, ps.particleCount);
-        Assert.Equal(1, ParticleRegistry.For(scene).Count);
+        Assert.Equal(1, ParticleRegistry.Of(scene).Count);
     }
 }
