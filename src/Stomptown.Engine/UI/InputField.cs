@@ -106,12 +106,12 @@ public sealed class InputField : Component, IPointerHandler
     }
 
     /// <summary>Applies typed characters: '\b' deletes, '\n' or '\r' ends editing, control characters are ignored.</summary>
-    internal void Type(string typed)
+    internal void Type(ReadOnlySpan<char> typed, bool backspace, bool enter)
     {
-        if (string.IsNullOrEmpty(typed)) return;
+        if (typed.IsEmpty && !backspace && !enter) return;
         _builder ??= new StringBuilder();
         _builder.Clear().Append(_text);
-        bool end = false;
+        bool end = enter;
         for (int i = 0; i < typed.Length && !end; i++)
         {
             char c = typed[i];
@@ -119,7 +119,8 @@ public sealed class InputField : Component, IPointerHandler
             else if (c == '\n' || c == '\r') end = true;
             else if (!char.IsControl(c) && (characterLimit <= 0 || _builder.Length < characterLimit)) _builder.Append(c);
         }
-        if (_builder.Length != _text.Length || !_builder.Equals(_text)) text = _builder.ToString();
+        if (backspace && _builder.Length > 0) _builder.Length--;
+        if (!_builder.Equals(_text.AsSpan())) text = _builder.ToString();
         if (end) DeactivateInputField();
     }
 

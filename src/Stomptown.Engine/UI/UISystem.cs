@@ -76,6 +76,24 @@ public sealed class UISystem
     /// <summary>Typed characters for the focused input field.</summary>
     public ITextInputSource? textInput { get; set; }
 
+    private InputSystemSource? _inputSource;
+
+    /// <summary>
+    /// Takes pointer, navigation and typing from the engine's input system. Safe whichever was created
+    /// first: the interface asks the input system to poll (once per frame) before it routes.
+    /// </summary>
+    public InputSystemSource UseInput(Input.InputSystem input)
+    {
+        _inputSource = new InputSystemSource(input);
+        _inputSystem = input;
+        pointer = _inputSource;
+        navigation = _inputSource;
+        textInput = _inputSource;
+        return _inputSource;
+    }
+
+    private Input.InputSystem? _inputSystem;
+
     /// <summary>Measures text for wrapping; the window backend sets one backed by its font.</summary>
     public ITextMeasurer textMeasurer
     {
@@ -154,6 +172,11 @@ public sealed class UISystem
     /// <summary>Routes this frame's pointer, navigation and typing (the input-phase system; tests may call it directly).</summary>
     public void ProcessInput()
     {
+        if (_inputSystem != null)
+        {
+            _inputSystem.Poll();
+            if (ReferenceEquals(pointer, _inputSource)) _inputSource!.Refresh();
+        }
         Layout(null);
         if (selected != null && (selected.isDestroyed || !selected.isActiveAndEnabled)) selected = null;
         if (focusedField != null && (focusedField.isDestroyed || !focusedField.isActiveAndEnabled)) Focus(null);
@@ -162,7 +185,7 @@ public sealed class UISystem
         if (focusedField != null)
         {
             if (navigation != null && navigation.cancel) Focus(null);
-            else if (textInput != null) focusedField.Type(textInput.inputString);
+            else if (textInput != null) focusedField.Type(textInput.inputString, textInput.backspacePressed, textInput.enterPressed);
             return;
         }
         if (navigation != null) Navigate(navigation);

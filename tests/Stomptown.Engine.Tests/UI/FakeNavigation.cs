@@ -11,11 +11,15 @@ public sealed class FakeNavigation : INavigationSource, ITextInputSource
     public bool next { get; set; }
     public bool submit { get; set; }
     public bool cancel { get; set; }
-    public string inputString { get; set; } = "";
+    public string typed { get; set; } = "";
+    public bool backspacePressed { get; set; }
+    public bool enterPressed { get; set; }
+    ReadOnlySpan<char> ITextInputSource.inputString => typed;
 
     public void EndFrame()
     {
         up = down = left = right = next = submit = cancel = false;
-        inputString = "";
+        typed = "";
+        backspacePressed = enterPressed = false;
     }
 }
