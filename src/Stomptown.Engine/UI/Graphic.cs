@@ -19,7 +19,7 @@ public abstract class Graphic : Component
     /// depend on the colour's alpha (an invisible button still works); a CanvasGroup with alpha 0 or
     /// blocksRaycasts false above it stops it catching.
     /// </summary>
-    public virtual bool raycastTarget { get; set; } = true;
+    public bool raycastTarget { get; set; } = true;
 
     /// <summary>The element's rectangle (null when the object has none: then nothing is drawn).</summary>
     public RectTransform? rectTransform

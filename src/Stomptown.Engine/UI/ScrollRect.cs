@@ -236,11 +236,11 @@ public sealed class ScrollRect : EngineBehaviour, IPointerHandler
         float hidden = axis == 0 ? b.width - view.width : b.height - view.height;
         float wantedMin = (axis == 0 ? view.xMin : view.yMin) - value * hidden;
         float shift = wantedMin - (axis == 0 ? b.xMin : b.yMin);
+        if (MathF.Abs(shift) < 0.0001f) return;
+        // Velocity is kept: arrow buttons nudge the position and then give the row a push.
         var pos = content.anchoredPosition;
         if (axis == 0) pos.X += shift; else pos.Y += shift;
-        if (MathF.Abs(shift) < 0.0001f) return;
         content.anchoredPosition = pos;
-        velocity = Vector2.Zero;
     }
 
     private Vector2 ToCanvas(Vector2 screen)

@@ -32,7 +32,7 @@ public sealed class Text : Graphic
     private bool _hasNumber;
 
     /// <summary>Creates a text that does not catch the pointer.</summary>
-    public Text() => base.raycastTarget = false;
+    public Text() => raycastTarget = false;
 
     /// <summary>The text; '\n' breaks lines.</summary>
     public string text

@@ -224,6 +224,8 @@ public sealed class UISystem
 
     private void Press(Vector2 pos)
     {
+        // A source that lost a release (focus change, window switch) must not leave a button held forever.
+        if (_pointerHeld) Release(pos);
         _pointerHeld = true;
         _pressPosition = pos;
         _lastPosition = pos;

@@ -158,6 +158,19 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void ASecondPressWithoutReleaseLetsTheFirstGo()
+    {
+        var (t, _, button, counts) = Fixture();
+        t.pointer.Press(Centre);
+        t.Step();
+        t.pointer.Press(Outside); // the release was lost
+        t.Step();
+        Assert.Equal(1, counts[2]);
+        Assert.False(button.isPressed);
+        Assert.Equal(0, counts[0]);
+    }
+
+    [Fact]
     public void PointerHandlerGetsPressDragAndRelease()
     {
         var t = new UITestScene(1920, 1080);

@@ -113,6 +113,20 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void AVelocityPushScrollsAndSettlesInsideTheBounds()
+    {
+        var (t, scroll, content) = Fixture();
+        scroll.verticalNormalizedPosition = 0.95f;
+        scroll.velocity = new Vector2(0, 1000);
+        t.Step();
+        float early = content.anchoredPosition.Y;
+        Assert.True(early > 60f, $"moved to {early}");
+        t.Step(600);
+        Assert.InRange(scroll.verticalNormalizedPosition, -0.001f, 1.001f);
+        Assert.Equal(Vector2.Zero, scroll.velocity);
+    }
+
+    [Fact]
     public void ContentIsClippedToTheViewport()
     {
         var (t, _, _) = Fixture();
