@@ -90,6 +90,14 @@ public sealed class InputField : Component, IPointerHandler
     protected internal override void Start() => Refresh();
 
     /// <inheritdoc />
+    protected internal override void OnInstantiated()
+    {
+        // A copy must not share the template's scratch builder.
+        _builder = null;
+        isFocused = false;
+    }
+
+    /// <inheritdoc />
     protected internal override void OnDisable() => DeactivateInputField();
 
     internal void BeginEdit()

@@ -67,6 +67,9 @@ public sealed class RectTransform : Component
         return this;
     }
 
+    /// <summary>Sets the width or height of the rectangle, keeping the anchors.</summary>
+    public void SetSizeWithCurrentAnchors(Axis axis, float size) => SetSizeWithCurrentAnchors((int)axis, size);
+
     /// <summary>Sets one axis of the rectangle's size (0 = horizontal, 1 = vertical) keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {

@@ -87,7 +87,7 @@ public class RectTransformTests
         var t = new UITestScene(1920, 1080);
         var canvas = t.Canvas();
         var rt = UIBuilder.CreateStretched(canvas.transform, "Fill");
-        rt.SetSizeWithCurrentAnchors(1, 300f);
+        rt.SetSizeWithCurrentAnchors(Axis.Vertical, 300f);
         Assert.Equal(Vector2.One, rt.anchorMax);
         Assert.Equal(300f, rt.rect.height, 3);
         Assert.Equal(1920f, rt.rect.width, 3);
