@@ -18,8 +18,6 @@ public abstract class Collider : Component
     internal int queryStamp;
     internal int layerBit;
     internal Bounds aabb;
-    internal Rigidbody? cachedBody;
-    internal bool cachedBodyValid;
 
     /// <summary>A trigger is found by queries (unless they skip triggers) but never blocks bodies or controllers.</summary>
     public bool isTrigger { get; set; }
@@ -34,16 +32,7 @@ public abstract class Collider : Component
     public int layer => gameObject.layer;
 
     /// <summary>The rigid body on this object or its nearest ancestor that has one, or null.</summary>
-    public Rigidbody? attachedRigidbody
-    {
-        get
-        {
-            if (cachedBodyValid && world != null) return cachedBody;
-            var rb = gameObject.GetComponentInParent<Rigidbody>();
-            if (world != null) { cachedBody = rb; cachedBodyValid = true; }
-            return rb;
-        }
-    }
+    public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>World-space axis-aligned bounds of the collider as it stands now.</summary>
     public Bounds bounds
@@ -120,8 +109,6 @@ public abstract class Collider : Component
         inLargeList = false;
         syncedVersion = int.MinValue;
         queryStamp = 0;
-        cachedBody = null;
-        cachedBodyValid = false;
     }
 
     /// <summary>World frame used by every shape: position, rotation and lossy scale of the object.</summary>

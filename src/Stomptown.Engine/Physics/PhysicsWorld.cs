@@ -130,7 +130,6 @@ public sealed class PhysicsWorld
         c.world = this;
         c.worldIndex = _colliders.Count;
         c.layerBit = 1 << c.gameObject.layer;
-        c.cachedBodyValid = false;
         _colliders.Add(c);
         c.RefreshShape();
         c.syncedVersion = c.transform.version;
@@ -151,7 +150,6 @@ public sealed class PhysicsWorld
         }
         c.world = null;
         c.worldIndex = -1;
-        c.cachedBodyValid = false;
         WakeBodiesNear(c.aabb, c);
     }
 
@@ -171,7 +169,7 @@ public sealed class PhysicsWorld
         c.RefreshShape();
         c.syncedVersion = c.transform.version;
         _grid.Update(c);
-        if (c.attachedRigidbody == null || c.attachedRigidbody.isKinematic) WakeBodiesNear(old, c);
+        WakeBodiesNear(old, c);
     }
 
     internal void EnsureSynced(Collider c)
@@ -184,7 +182,6 @@ public sealed class PhysicsWorld
         if (b.world == this) return;
         b.world = this;
         _bodies.Add(b);
-        RefreshAttachments(b);
     }
 
     internal void RemoveBody(Rigidbody b)
@@ -192,20 +189,14 @@ public sealed class PhysicsWorld
         if (b.world != this) return;
         _bodies.Remove(b);
         b.world = null;
-        RefreshAttachments(b);
-    }
-
-    private void RefreshAttachments(Rigidbody b)
-    {
-        // Colliders cache their body; a body appearing or leaving changes the answer below it.
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].transform.IsChildOf(b.transform)) _colliders[i].cachedBodyValid = false;
     }
 
     /// <summary>Wakes sleeping bodies that may have rested on a collider that moved or vanished.</summary>
     private void WakeBodiesNear(Bounds area, Collider moved)
     {
-        if (_bodies.Count == 0) return;
+        if (!AnyBodySleeping()) return;
+        var owner = moved.attachedRigidbody;
+        if (owner != null && !owner.isKinematic) return;
         area.Expand(0.05f);
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -213,6 +204,13 @@ public sealed class PhysicsWorld
             if (!b.IsSleeping() || b.shapeOwnedBy(moved)) continue;
             if (b.sleepBounds.Intersects(area)) b.WakeUp();
         }
+    }
+
+    private bool AnyBodySleeping()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].sleeping) return true;
+        return false;
     }
 
     // ---- queries ------------------------------------------------------------------------
@@ -360,6 +358,7 @@ public sealed class PhysicsWorld
         if (c.queryStamp == _stamp) return false;
         c.queryStamp = _stamp;
         if (!Accepts(c, mask, triggers)) return false;
+        if (c.aabb.SqrDistance(center) > radius * radius) return false;
         return c.IntersectSphere(center, radius);
     }
 

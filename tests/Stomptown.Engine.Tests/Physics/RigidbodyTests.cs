@@ -137,4 +137,35 @@ public class RigidbodyTests
         f.Run(1);
         Assert.Equal(0.1f, rb.angularVelocity.Length(), 3);
     }
+
+    [Theory]
+    [InlineData(-3f, 0f, 0f)]
+    [InlineData(2f, -2f, 30f)]
+    [InlineData(0f, 3f, 75f)]
+    public void A_wreck_thrown_by_an_explosion_tumbles_and_settles_above_the_ground(float dx, float dz, float yaw)
+    {
+        var f = new PhysicsFixture();
+        f.Box("building", new Vector3(12, 10, 0), new Vector3(6, 20, 30), layer: 8);
+        var rb = f.Body("car", new Vector3(0, 0.75f, 0), new Vector3(2, 1.5f, 4), mass: 10f);
+        rb.transform.rotation = EulerMath.Yaw(yaw);
+        rb.isKinematic = true;
+        f.Run(2);
+        rb.isKinematic = false;
+        rb.AddExplosionForce(4000f, new Vector3(dx, -4f, dz), 10f);
+        float highest = 0f, lowest = float.MaxValue;
+        int frames = 0;
+        for (; frames < 1200 && !rb.IsSleeping(); frames++)
+        {
+            f.Run(1);
+            var b = rb.GetComponent<BoxCollider>()!.bounds;
+            highest = MathF.Max(highest, b.min.Y);
+            lowest = MathF.Min(lowest, b.min.Y);
+        }
+        Assert.True(rb.IsSleeping(), "settles within 20 s");
+        Assert.True(highest > 0.5f, $"thrown up: {highest}");
+        Assert.True(lowest > -0.4f, $"never far below the ground: {lowest}");
+        var rest = rb.GetComponent<BoxCollider>()!.bounds;
+        Assert.InRange(rest.min.Y, -0.05f, 0.05f);
+        Assert.True(rest.max.X < 9.05f || rest.min.Y > 19.9f, "not left inside the building");
+    }
 }
