@@ -116,6 +116,36 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_static_collider_moves_in_the_grid_only_when_told()
+    {
+        var f = new PhysicsFixture();
+        var box = f.Box("statue", new Vector3(0, 0, 20), new Vector3(2, 2, 2));
+        box.isStatic = true;
+        box.transform.position = new Vector3(0, 0, 60);
+        f.Run(1);
+        Assert.True(f.world.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f, -1));
+        Assert.Equal(19f, h.distance, 4);
+        box.SyncTransform();
+        Assert.True(f.world.Raycast(Vector3.Zero, Vector3.UnitZ, out h, 100f, -1));
+        Assert.Equal(59f, h.distance, 4);
+    }
+
+    [Fact]
+    public void RaycastAll_keeps_the_nearest_hits_when_the_buffer_is_short()
+    {
+        var f = ThreeBoxes();
+        var two = new RaycastHit[2];
+        Assert.Equal(2, f.world.RaycastAll(Vector3.Zero, Vector3.UnitX, 100f, two, -1));
+        Assert.Equal("near", two[0].collider.name);
+        Assert.Equal("middle", two[1].collider.name);
+        var all = new RaycastHit[8];
+        Assert.Equal(2, f.world.RaycastAll(new Vector3(100, 0, 0), -Vector3.UnitX, 65f, all, (1 << 8) | (1 << 12) | (1 << 15)));
+        Assert.Equal("far", all[0].collider.name);
+        Assert.Equal(29f, all[0].distance, 4);
+        Assert.Equal("middle", all[1].collider.name);
+    }
+
+    [Fact]
     public void A_layer_change_reindexes_the_collider()
     {
         var f = ThreeBoxes();
