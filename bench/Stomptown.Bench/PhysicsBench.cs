@@ -47,9 +47,15 @@ public static class PhysicsBench
         }
         var buffer = new Collider[256];
 
-        // Warm both paths (JIT, pooled cells) before measuring.
-        int checksum = Rays(world, origins, dirs, lengths, masks, true) + Rays(world, origins, dirs, lengths, masks, false)
-            + Overlaps(world, origins, radii, masks, buffer, true) + Overlaps(world, origins, radii, masks, buffer, false);
+        // Warm both paths until the tiered JIT has promoted them, so neither is timed as tier-0 code.
+        int checksum = 0;
+        for (int round = 0; round < 4; round++)
+        {
+            for (int i = 0; i < 5; i++)
+                checksum = Rays(world, origins, dirs, lengths, masks, true) + Rays(world, origins, dirs, lengths, masks, false)
+                    + Overlaps(world, origins, radii, masks, buffer, true) + Overlaps(world, origins, radii, masks, buffer, false);
+            Thread.Sleep(100);
+        }
 
         var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();

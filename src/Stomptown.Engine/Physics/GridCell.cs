@@ -3,14 +3,14 @@ namespace Stomptown.Engine.Physics;
 /// <summary>One square of the grid: the colliders whose bounds touch it and the union of their layer bits.</summary>
 internal sealed class GridCell
 {
-    public Collider[] items = new Collider[8];
+    public GridEntry[] items = new GridEntry[8];
     public int count;
     public int layerMask;
 
     public void Add(Collider c)
     {
         if (count == items.Length) Array.Resize(ref items, count * 2);
-        items[count++] = c;
+        items[count++].Set(c);
         layerMask |= c.layerBit;
     }
 
@@ -19,16 +19,27 @@ internal sealed class GridCell
         int mask = 0;
         for (int i = 0; i < count; i++)
         {
-            if (items[i] == c)
+            if (items[i].collider == c)
             {
                 count--;
                 items[i] = items[count];
-                items[count] = null!;
+                items[count] = default;
                 i--;
                 continue;
             }
             mask |= items[i].layerBit;
         }
         layerMask = mask;
+    }
+
+    /// <summary>Copies the collider's new bounds into its entry (it moved but stayed in this cell).</summary>
+    public void Refresh(Collider c)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (items[i].collider != c) continue;
+            items[i].Set(c);
+            return;
+        }
     }
 }

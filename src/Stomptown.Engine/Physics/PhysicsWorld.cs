@@ -246,7 +246,8 @@ public sealed class PhysicsWorld
                 {
                     var items = cell.items;
                     for (int i = 0; i < cell.count; i++)
-                        TestRay(items[i], origin, direction, maxDistance, layerMask, hitTriggers, ref best, ref bestT, ref bestN);
+                        if ((items[i].layerBit & layerMask) != 0)
+                            TestRay(items[i].collider, origin, direction, maxDistance, layerMask, hitTriggers, ref best, ref bestT, ref bestN);
                 }
                 // Anything in a later cell is at least tExit away.
                 if (best != null && bestT <= tExit) break;
@@ -288,7 +289,8 @@ public sealed class PhysicsWorld
             if (cell == null || (cell.layerMask & layerMask) == 0) continue;
             var items = cell.items;
             for (int i = 0; i < cell.count; i++)
-                CollectRay(items[i], origin, direction, maxDistance, layerMask, hitTriggers, results, ref count);
+                if ((items[i].layerBit & layerMask) != 0)
+                    CollectRay(items[i].collider, origin, direction, maxDistance, layerMask, hitTriggers, results, ref count);
         }
         return count;
     }
@@ -336,6 +338,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < large.Count && count < results.Length; i++)
             if (SphereCandidate(large[i], center, radius, layerMask, hitTriggers)) results[count++] = large[i];
         if (count == results.Length) return count;
+        float r2 = radius * radius;
         int x0 = _grid.Cell(center.X - radius), x1 = _grid.Cell(center.X + radius);
         int z0 = _grid.Cell(center.Z - radius), z1 = _grid.Cell(center.Z + radius);
         for (int x = x0; x <= x1; x++)
@@ -343,10 +346,13 @@ public sealed class PhysicsWorld
             {
                 var cell = _grid.Get(x, z);
                 if (cell == null || (cell.layerMask & layerMask) == 0) continue;
+                var items = cell.items;
                 for (int i = 0; i < cell.count; i++)
                 {
-                    if (!SphereCandidate(cell.items[i], center, radius, layerMask, hitTriggers)) continue;
-                    results[count++] = cell.items[i];
+                    ref var e = ref items[i];
+                    if ((e.layerBit & layerMask) == 0 || e.SqrDistance(center.X, center.Y, center.Z) > r2) continue;
+                    if (!SphereCandidate(e.collider, center, radius, layerMask, hitTriggers)) continue;
+                    results[count++] = e.collider;
                     if (count == results.Length) return count;
                 }
             }
@@ -377,10 +383,13 @@ public sealed class PhysicsWorld
             {
                 var cell = _grid.Get(x, z);
                 if (cell == null || (cell.layerMask & layerMask) == 0) continue;
+                var items = cell.items;
                 for (int i = 0; i < cell.count; i++)
                 {
-                    if (!BoundsCandidate(cell.items[i], area, layerMask)) continue;
-                    results[count++] = cell.items[i];
+                    ref var e = ref items[i];
+                    if ((e.layerBit & layerMask) == 0 || !e.Intersects(area)) continue;
+                    if (!BoundsCandidate(e.collider, area, layerMask)) continue;
+                    results[count++] = e.collider;
                     if (count == results.Length) return count;
                 }
             }

@@ -7,7 +7,7 @@ namespace Stomptown.Engine.Physics;
 /// </summary>
 internal sealed class SpatialGrid
 {
-    private readonly Dictionary<long, GridCell> _cells = new();
+    private readonly Dictionary<long, GridCell> _cells = new(CellKeyComparer.Instance);
     private readonly Stack<GridCell> _spare = new();
     internal readonly List<Collider> large = new();
 
@@ -71,9 +71,21 @@ internal sealed class SpatialGrid
     {
         var b = c.aabb;
         if (!c.inLargeList && Cell(b.min.X) == c.minCx && Cell(b.min.Z) == c.minCz && Cell(b.max.X) == c.maxCx && Cell(b.max.Z) == c.maxCz)
+        {
+            for (int x = c.minCx; x <= c.maxCx; x++)
+                for (int z = c.minCz; z <= c.maxCz; z++)
+                    Get(x, z)?.Refresh(c);
             return;
+        }
+        if (c.inLargeList && LargeSpan(c) > maxCellsPerCollider) return;
         Remove(c);
         Insert(c);
+    }
+
+    private long LargeSpan(Collider c)
+    {
+        var b = c.aabb;
+        return ((long)Cell(b.max.X) - Cell(b.min.X) + 1) * ((long)Cell(b.max.Z) - Cell(b.min.Z) + 1);
     }
 
     private GridCell GetOrCreate(int cx, int cz)
