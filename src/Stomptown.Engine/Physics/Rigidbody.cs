@@ -148,7 +148,8 @@ public sealed class Rigidbody : Component
     /// explosion to zero at <paramref name="explosionRadius"/> (measured to the nearest point of the body's bounds;
     /// nothing beyond the radius; no falloff when the radius is 0). It points from an effective centre
     /// <paramref name="upwardsModifier"/> below the explosion towards the body's centre of mass, so a
-    /// positive modifier throws bodies upwards.
+    /// positive modifier throws bodies upwards. The push acts at the point of the body's bounds nearest to
+    /// the explosion, so an off-centre blast also turns the body.
     /// </summary>
     public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
@@ -166,7 +167,8 @@ public sealed class Rigidbody : Component
         var dir = c - from;
         float len = dir.Length();
         dir = len > 1e-6f ? dir / len : Vector3.UnitY;
-        AddForce(dir * (explosionForce * falloff), mode);
+        // Pushing at the body's nearest point rather than its centre gives wrecks a believable spin.
+        AddForceAtPosition(dir * (explosionForce * falloff), b.ClosestPoint(explosionPosition), mode);
     }
 
     /// <summary>Puts the body to sleep: it stops until a force, a velocity or a moved neighbour wakes it.</summary>

@@ -47,11 +47,11 @@ public class RigidbodyTests
         var bodies = new Rigidbody[distances.Length];
         for (int i = 0; i < distances.Length; i++)
         {
-            bodies[i] = f.Body("b" + i, new Vector3(distances[i] + 0.5f, 0.5f, i * 30f), Vector3.One);
+            bodies[i] = f.Body("b" + i, new Vector3(distances[i] + 0.5f, 5f, i * 30f), Vector3.One);
             bodies[i].useGravity = false;
         }
         for (int i = 0; i < bodies.Length; i++)
-            bodies[i].AddExplosionForce(1000f, new Vector3(0, 0.5f, i * 30f), 10f, 3f);
+            bodies[i].AddExplosionForce(1000f, new Vector3(0, 5f, i * 30f), 10f, 3f);
         f.Run(1);
         var speeds = new float[bodies.Length];
         for (int i = 0; i < bodies.Length; i++)
@@ -68,7 +68,7 @@ public class RigidbodyTests
         }
         Assert.True(speeds[0] > speeds[1] && speeds[1] > speeds[2]);
         Assert.Equal(0f, speeds[3]);
-        Assert.Equal(new Vector3(12.5f, 0.5f, 90f), bodies[3].transform.position);
+        Assert.Equal(new Vector3(12.5f, 5f, 90f), bodies[3].transform.position);
     }
 
     [Fact]
@@ -158,11 +158,11 @@ public class RigidbodyTests
         {
             f.Run(1);
             var b = rb.GetComponent<BoxCollider>()!.bounds;
-            highest = MathF.Max(highest, b.min.Y);
+            highest = MathF.Max(highest, rb.transform.position.Y);
             lowest = MathF.Min(lowest, b.min.Y);
         }
         Assert.True(rb.IsSleeping(), "settles within 20 s");
-        Assert.True(highest > 0.5f, $"thrown up: {highest}");
+        Assert.True(highest > 1.2f, $"thrown up: {highest}");
         Assert.True(lowest > -0.4f, $"never far below the ground: {lowest}");
         var rest = rb.GetComponent<BoxCollider>()!.bounds;
         Assert.InRange(rest.min.Y, -0.05f, 0.05f);
