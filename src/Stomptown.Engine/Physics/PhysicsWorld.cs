@@ -96,7 +96,7 @@ public sealed class PhysicsWorld
         if (dt <= 0f || _bodies.Count == 0) return;
         int n = Math.Clamp((int)MathF.Ceiling(dt / Math.Max(1e-4f, maxSubstep)), 1, 16);
         float h = dt / n;
-        for (int i = 0; i < _bodies.Count; i++) _solver.StepBody(_bodies[i], dt, h, n);
+        _solver.StepAll(_bodies, dt, h, n);
     }
 
     /// <summary>Re-indexes every non-static collider whose transform changed since it was indexed.</summary>

@@ -23,6 +23,7 @@ public sealed class Rigidbody : Component
     internal float sleepTimer;
     internal bool sleeping;
     internal Bounds sleepBounds;
+    internal int depth;
 
     /// <summary>Moved only by code: no gravity, forces or collisions.</summary>
     public bool isKinematic

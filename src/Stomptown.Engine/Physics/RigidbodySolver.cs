@@ -19,12 +19,62 @@ internal sealed class RigidbodySolver
 
     public RigidbodySolver(PhysicsWorld world) => _world = world;
 
-    public void StepBody(Rigidbody b, float dt, float h, int substeps)
+    private readonly List<Rigidbody> _moved = new();
+
+    /// <summary>
+    /// Steps every body. All poses are read before any is written, and writes go parents first, so a body
+    /// below another body (a ragdoll limb) is not mistaken for one teleported by code.
+    /// </summary>
+    public void StepAll(List<Rigidbody> bodies, float dt, float h, int substeps)
     {
-        if (b.isKinematic || !b.isActiveAndEnabled) return;
+        _moved.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.isKinematic || !b.isActiveAndEnabled) continue;
+            ReadPoseIfMoved(b, b.shape);
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.isKinematic || !b.isActiveAndEnabled || b.sleeping) continue;
+            Integrate(b, h, substeps);
+            b.depth = Depth(b);
+            InsertByDepth(b);
+        }
+        for (int i = 0; i < _moved.Count; i++) WritePose(_moved[i]);
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var b = _moved[i];
+            b.writtenVersion = b.transform.version;
+            b.shape?.EnsureFresh();
+            UpdateSleep(b, b.velocity, b.angularVelocity, dt);
+        }
+        _moved.Clear();
+    }
+
+    private static int Depth(Rigidbody b)
+    {
+        int d = 0;
+        for (var t = b.transform.parent; t != null; t = t.parent) d++;
+        return d;
+    }
+
+    private void InsertByDepth(Rigidbody b)
+    {
+        int at = _moved.Count;
+        _moved.Add(b);
+        while (at > 0 && _moved[at - 1].depth > b.depth)
+        {
+            _moved[at] = _moved[at - 1];
+            at--;
+        }
+        _moved[at] = b;
+    }
+
+    private void Integrate(Rigidbody b, float h, int substeps)
+    {
         var shape = b.shape;
-        ReadPoseIfMoved(b, shape);
-        if (b.sleeping) return;
         ref var v = ref b.velocityRef;
         ref var w = ref b.angularRef;
         v += b.pendingVelocity;
@@ -41,8 +91,6 @@ internal sealed class RigidbodySolver
             if (b.detectCollisions) Collide(b, shape, ref v, ref w, h);
             ClampAngular(b, ref w);
         }
-        WritePose(b, shape);
-        UpdateSleep(b, v, w, dt);
     }
 
     private static void ClampAngular(Rigidbody b, ref Vector3 w)
@@ -82,14 +130,12 @@ internal sealed class RigidbodySolver
         b.writtenVersion = t.version;
     }
 
-    private static void WritePose(Rigidbody b, Collider? shape)
+    private static void WritePose(Rigidbody b)
     {
         var t = b.transform;
-        var offset = ShapeOffsetLocal(shape, out _);
+        var offset = ShapeOffsetLocal(b.shape, out _);
         t.rotation = b.rot;
         t.position = b.com - Vector3.Transform(offset, b.rot);
-        b.writtenVersion = t.version;
-        shape?.EnsureFresh();
     }
 
     private static void UpdateSleep(Rigidbody b, Vector3 v, Vector3 w, float dt)

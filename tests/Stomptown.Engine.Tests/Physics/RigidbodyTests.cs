@@ -168,4 +168,23 @@ public class RigidbodyTests
         Assert.InRange(rest.min.Y, -0.05f, 0.05f);
         Assert.True(rest.max.X < 9.05f || rest.min.Y > 19.9f, "not left inside the building");
     }
+
+    [Fact]
+    public void A_body_below_another_body_falls_on_its_own()
+    {
+        var f = new PhysicsFixture();
+        var torso = f.Body("torso", new Vector3(0, 5, 0), Vector3.One);
+        var arm = new GameObject("arm", torso.transform);
+        arm.transform.localPosition = new Vector3(3, 3, 0);
+        arm.AddComponent<BoxCollider>();
+        var armBody = arm.AddComponent<Rigidbody>();
+        f.Run(20);
+        // Both fell the same distance under gravity: the arm was not dragged down twice by its parent.
+        Assert.Equal(3f, armBody.transform.position.Y - torso.transform.position.Y, 3);
+        f.Run(400);
+        Assert.True(torso.IsSleeping() && armBody.IsSleeping());
+        Assert.Equal(0.5f, torso.transform.position.Y, 1);
+        Assert.Equal(0.5f, armBody.transform.position.Y, 1);
+        Assert.Equal(3f, armBody.transform.position.X, 1);
+    }
 }
