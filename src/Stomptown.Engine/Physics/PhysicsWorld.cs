@@ -13,6 +13,7 @@ namespace Stomptown.Engine.Physics;
 /// <see cref="autoSyncTransforms"/> to re-check before every query, or call <see cref="SyncTransforms"/>.
 /// Character controllers and rigid bodies re-index themselves as soon as they move.
 /// </para>
+/// <para>Queries never allocate: results go to the caller's buffers and duplicates across cells are skipped by a per-query stamp.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -218,7 +219,12 @@ public sealed class PhysicsWorld
     private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
         (c.layerBit & layerMask) != 0 && (hitTriggers || !c.isTrigger);
 
-    /// <summary>Nearest hit of a ray on the layers of <paramref name="layerMask"/> within <paramref name="maxDistance"/>.</summary>
+    /// <summary>
+    /// Nearest hit of a ray on the layers of <paramref name="layerMask"/> within <paramref name="maxDistance"/>
+    /// (the direction need not be unit length). A ray that starts inside a collider hits it at distance 0,
+    /// at the origin, with the reversed direction as normal. Walks the grid cells along the ray and stops once
+    /// the nearest hit is closer than the next cell.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers = true)
     {
         hit = default;
@@ -331,7 +337,7 @@ public sealed class PhysicsWorld
 
     private int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask, bool hitTriggers)
     {
-        if (radius < 0f) return 0;
+        if (!(radius >= 0f)) return 0;
         BeginQuery();
         int count = 0;
         var large = _grid.large;
@@ -339,6 +345,12 @@ public sealed class PhysicsWorld
             if (SphereCandidate(large[i], center, radius, layerMask, hitTriggers)) results[count++] = large[i];
         if (count == results.Length) return count;
         float r2 = radius * radius;
+        if (AreaTooWideForGrid(center.X - radius, center.X + radius, center.Z - radius, center.Z + radius))
+        {
+            for (int i = 0; i < _colliders.Count && count < results.Length; i++)
+                if (SphereCandidate(_colliders[i], center, radius, layerMask, hitTriggers)) results[count++] = _colliders[i];
+            return count;
+        }
         int x0 = _grid.Cell(center.X - radius), x1 = _grid.Cell(center.X + radius);
         int z0 = _grid.Cell(center.Z - radius), z1 = _grid.Cell(center.Z + radius);
         for (int x = x0; x <= x1; x++)
@@ -376,6 +388,12 @@ public sealed class PhysicsWorld
         var large = _grid.large;
         for (int i = 0; i < large.Count && count < results.Length; i++)
             if (BoundsCandidate(large[i], area, layerMask)) results[count++] = large[i];
+        if (AreaTooWideForGrid(area.min.X, area.max.X, area.min.Z, area.max.Z))
+        {
+            for (int i = 0; i < _colliders.Count && count < results.Length; i++)
+                if (BoundsCandidate(_colliders[i], area, layerMask)) results[count++] = _colliders[i];
+            return count;
+        }
         int x0 = _grid.Cell(area.min.X), x1 = _grid.Cell(area.max.X);
         int z0 = _grid.Cell(area.min.Z), z1 = _grid.Cell(area.max.Z);
         for (int x = x0; x <= x1; x++)
@@ -454,11 +472,18 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    private bool AreaTooWideForGrid(float minX, float maxX, float minZ, float maxZ)
+    {
+        // Visiting more cells than exist (or a non-finite area) costs more than testing every collider.
+        float cells = ((maxX - minX) / _grid.cellSize + 1f) * ((maxZ - minZ) / _grid.cellSize + 1f);
+        return !(cells <= _grid.cellCount + 16);
+    }
+
     private bool RayTooLongForGrid(float maxDistance)
     {
         // A very long ray would walk more cells than there are colliders: testing them all is cheaper.
         float cells = maxDistance / _grid.cellSize * 2f;
-        return cells > _colliders.Count + 8;
+        return !(cells <= _colliders.Count + 8);
     }
 
     private static RaycastHit MakeHit(Collider c, Vector3 o, Vector3 d, float t, Vector3 n)

@@ -35,6 +35,19 @@ public class OverlapTests
     }
 
     [Fact]
+    public void Huge_areas_and_endless_rays_fall_back_to_testing_every_collider()
+    {
+        var f = new PhysicsFixture();
+        f.Box("here", Vector3.Zero, Vector3.One);
+        f.Box("far away", new Vector3(50000, 0, 0), Vector3.One);
+        var buffer = new Collider[4];
+        Assert.Equal(2, f.world.OverlapSphere(Vector3.Zero, 1e7f, buffer, -1));
+        Assert.True(f.world.Raycast(new Vector3(10, 0, 0), Vector3.UnitX, out var h, float.PositiveInfinity, -1));
+        Assert.Equal(49989.5f, h.distance, 1);
+        Assert.Equal(0, f.world.OverlapSphere(Vector3.Zero, float.NaN, buffer, -1));
+    }
+
+    [Fact]
     public void Triggers_can_be_skipped()
     {
         var f = new PhysicsFixture();
