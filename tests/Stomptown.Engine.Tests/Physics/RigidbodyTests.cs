@@ -187,4 +187,25 @@ public class RigidbodyTests
         Assert.Equal(0.5f, armBody.transform.position.Y, 1);
         Assert.Equal(3f, armBody.transform.position.X, 1);
     }
+
+    [Fact]
+    public void The_same_setup_gives_the_same_run()
+    {
+        static Vector3[] RunOnce()
+        {
+            var f = new PhysicsFixture();
+            f.Scatter(60, 20f, 4);
+            var bodies = new Rigidbody[8];
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                bodies[i] = f.Body("debris" + i, new Vector3(i * 2f - 8f, 30f + i, 0), new Vector3(1, 0.5f, 2), mass: 2f);
+                bodies[i].AddExplosionForce(3000f, new Vector3(0, 25f, -2f), 30f, 2f);
+            }
+            f.Run(240);
+            var result = new Vector3[bodies.Length];
+            for (int i = 0; i < bodies.Length; i++) result[i] = bodies[i].transform.position;
+            return result;
+        }
+        Assert.Equal(RunOnce(), RunOnce());
+    }
 }
