@@ -362,9 +362,10 @@ public sealed class PhysicsWorld
                 for (int i = 0; i < cell.count; i++)
                 {
                     ref var e = ref items[i];
-                    if ((e.layerBit & layerMask) == 0 || e.SqrDistance(center.X, center.Y, center.Z) > r2) continue;
-                    if (!SphereCandidate(e.collider, center, radius, layerMask, hitTriggers)) continue;
-                    results[count++] = e.collider;
+                    if ((e.layerBit & layerMask) == 0 || !e.IsHome(x, z, x0, z0) || e.SqrDistance(center.X, center.Y, center.Z) > r2) continue;
+                    var c = e.collider;
+                    if ((!hitTriggers && c.isTrigger) || !c.IntersectSphere(center, radius)) continue;
+                    results[count++] = c;
                     if (count == results.Length) return count;
                 }
             }
@@ -405,8 +406,8 @@ public sealed class PhysicsWorld
                 for (int i = 0; i < cell.count; i++)
                 {
                     ref var e = ref items[i];
-                    if ((e.layerBit & layerMask) == 0 || !e.Intersects(area)) continue;
-                    if (!BoundsCandidate(e.collider, area, layerMask)) continue;
+                    if ((e.layerBit & layerMask) == 0 || !e.IsHome(x, z, x0, z0) || !e.Intersects(area)) continue;
+                    if (e.collider.isTrigger) continue;
                     results[count++] = e.collider;
                     if (count == results.Length) return count;
                 }
