@@ -1,4 +1,4 @@
-using Stomptown.Engine.Diagnostics;
+using Stomptown.Game.Services;
 
 namespace Stomptown.Game.Core;
 
@@ -17,13 +17,8 @@ public static class AdPlacements
     public const string LOAD_END = "144";
 
     /// <summary>Reports a placement; the service decides what, if anything, is shown.</summary>
-    public static void Report(string code)
-    {
-        Log.Info("Placement " + code);
-    }
+    public static void Report(string code) => Publisher.Instance.ReportPlacement(code);
 
-    /// <summary>Asks the service for an interstitial.</summary>
-    public static void Interstitial()
-    {
-    }
+    /// <summary>Asks the service for an interstitial at a placement.</summary>
+    public static void Interstitial(string code) => Publisher.Instance.ShowInterstitial(code);
 }

@@ -10,12 +10,6 @@ public static class GameTexts
 {
     private static string Pick(string ch, string en) => LanguageManager.AdFanYi(ch, en);
 
-    public static string QuitTitle => Pick("退出", "Quit");
-    public static string QuitMessage => Pick("确定要退出吗？", "Are You Sure You Want To Quit?");
-    public static string Yes => Pick("是", "YES");
-    public static string No => Pick("否", "NO");
-    public static string Ok => Pick("好的", "OK");
-
     public static string Title => "STOMPTOWN";
     public static string TitleSub => Pick("怪兽踩城记", "A MONSTER OF A TOWN");
     public static string StartHint => Pick("按左或右开始踩踏！", "PRESS LEFT OR RIGHT TO STOMP!");
@@ -25,7 +19,7 @@ public static class GameTexts
     public static string Paused => Pick("暂停", "PAUSED");
     public static string Resume => Pick("继续", "RESUME");
     public static string Sound => Pick("声音", "SOUND");
-    public static string Quality => Pick("高画质", "HIGH QUALITY");
+    public static string LowQuality => Pick("省电画质", "LOW QUALITY");
     public static string LeftHand => Pick("左手模式", "LEFT-HAND MODE");
     public static string ResetTutorial => Pick("重置教程", "RESET TUTORIALS");
     public static string Back => Pick("返回", "BACK");
@@ -39,6 +33,7 @@ public static class GameTexts
 
     public static string CurtainText => Pick("按左或右开始", "TURN LEFT OR RIGHT TO START");
 
+    public static string Masthead => Pick("踩踏镇时报", "THE STOMPTOWN TIMES");
     public static string GameOverHeadline => Pick("怪兽倒下了！", "MONSTER DOWN!");
     public static string Score => Pick("得分", "SCORE");
     public static string Best => Pick("最佳", "BEST");

@@ -177,7 +177,7 @@ public sealed class HUD : Menu, IMonsterInput
         menus?.ShowPause();
         SetButtonAlpha(0f);
         AdPlacements.Report(AdPlacements.PAUSE);
-        AdPlacements.Interstitial();
+        AdPlacements.Interstitial(AdPlacements.PAUSE);
     }
 
     public void EndTutorial()

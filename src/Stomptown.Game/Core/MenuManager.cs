@@ -27,7 +27,6 @@ public sealed class MenuManager : EngineBehaviour
 
     private readonly List<Animator> m_Animators = new();
     private readonly List<OneClipPlayer> m_ClipPlayers = new();
-    private readonly KoMsgBoxHandler m_QuitAnswer;
     private InputSystem? m_Input;
     private int m_ShownCoins = int.MinValue;
 
@@ -44,8 +43,6 @@ public sealed class MenuManager : EngineBehaviour
     public LoadingScreen? loadingScreen;
     public Text? moneyTxt;
     public GameObject? gameRoot;
-
-    public MenuManager() => m_QuitAnswer = OnQuitAnswer;
 
     /// <summary>The screen manager of the running game scene (null before it starts).</summary>
     public static MenuManager? Instance => m_Instance != null && !m_Instance.isDestroyed ? m_Instance : null;
@@ -126,7 +123,8 @@ public sealed class MenuManager : EngineBehaviour
     {
         if (m_CurrentMenu != null && m_CurrentMenu == startScreen)
         {
-            KoMsgBox.Show(GameTexts.QuitTitle, GameTexts.QuitMessage, KoMsgBoxType.YES_NO, m_QuitAnswer);
+            // Title "Quit", "Are You Sure You Want To Quit?", YES saves and quits.
+            QuitDialog.Show(scene);
             return;
         }
         if (m_CurrentMenu != null && m_CurrentMenu == pauseScreen)
@@ -135,13 +133,6 @@ public sealed class MenuManager : EngineBehaviour
             GameData.IsPaused = false;
             RestartGame();
         }
-    }
-
-    private void OnQuitAnswer(KoMsgBoxResponse response)
-    {
-        if (response != KoMsgBoxResponse.YES) return;
-        SaveData.SaveOnQuit();
-        scene?.Quit();
     }
 
     private void RefreshCoins()

@@ -48,7 +48,7 @@ public sealed class StartScreen : Menu
     public void SettingsBtn_OnClick()
     {
         AdPlacements.Report(AdPlacements.PAUSE);
-        AdPlacements.Interstitial();
+        AdPlacements.Interstitial(AdPlacements.PAUSE);
         MenuManager.Instance?.ShowSettingsScreen();
     }
 

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Rendering;
+using Stomptown.Engine.UI;
+using Stomptown.Game.Audio;
+using Stomptown.Game.Content.Monsters.DefaultMonsterPlaceholder;
+using Stomptown.Game.Core;
+using Stomptown.Game.Dialogs;
+
+namespace Stomptown.Game.Content.Scenes;
+
+/// <summary>
+/// Composes "GameScene": the world root with the stage and the game controller, the screens on their
+/// canvases (HUD under the menus, the curtain between, dialogs on top), the audio manager and the dialogs,
+/// all wired to each other, and the screen manager that starts it all on the first frame.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const int HUD_ORDER = 10;
+    public const int CURTAIN_ORDER = 12;
+    public const int SCREENS_ORDER = 20;
+
+    public static MenuManager Build(Scene scene, GameLaunchOptions options)
+    {
+        var gameRoot = new GameObject("GameRoot", scene);
+        var light = StageBuilder.CreateLight(gameRoot.transform);
+        var rig = StageBuilder.CreateCameraRig(gameRoot.transform, out var gameCamera, out var screenShot);
+
+        var gc = new GameObject("GameController", gameRoot.transform).AddComponent<GameController>();
+        gc.gameRoot = gameRoot;
+        gc.cameraHolder = rig;
+        gc.gameCamera = gameCamera;
+        gc.screenShotCamera = screenShot;
+        gc.gameLight = light;
+        gc.characterPrefabs = MonsterTemplates();
+        gc.monsterOverride = options.monsterId;
+        gc.coinMaterial = new Material("Coin", Shader.DiffuseTint) { color = UiKit.CoinGold };
+        AttachWorlds(scene, gameRoot, gc, rig);
+
+        var audio = new GameObject("AudioManager", scene).AddComponent<AudioManager>();
+        audio.gameRoot = gameRoot;
+
+        var hudCanvas = UiKit.CreateCanvas(scene, "HudCanvas", HUD_ORDER);
+        var hud = HudBuilder.Build(hudCanvas.transform);
+        hud.gameController = gc;
+        hud.gameRoot = gameRoot;
+        gc.hud = hud;
+
+        var curtainCanvas = UiKit.CreateCanvas(scene, "CurtainCanvas", CURTAIN_ORDER);
+        var curtain = MenuScreensBuilder.BuildCurtain(curtainCanvas.transform);
+
+        var canvas = UiKit.CreateCanvas(scene, "ScreensCanvas", SCREENS_ORDER).transform;
+        var start = MenuScreensBuilder.BuildStart(canvas);
+        start.gameController = gc;
+        start.hud = hud;
+        var pause = MenuScreensBuilder.BuildPause(canvas, light);
+        var settings = MenuScreensBuilder.BuildSettings(canvas, light);
+        var gameOver = ProgressionScreensBuilder.BuildGameOver(canvas, gc, screenShot.GetComponent<Camera>()?.targetTexture);
+        var money = BuildMoney(canvas);
+        var select = ProgressionScreensBuilder.BuildCharacterSelect(canvas, gc, money.transform.parent!.gameObject);
+        var unlock = ProgressionScreensBuilder.BuildUnlock(canvas, gc);
+        start.characterSelect = select;
+
+        DialogFactory.CreateMsgBox(scene);
+        DialogFactory.CreateTextInputBox(scene);
+
+        var manager = new GameObject("MenuManager", scene).AddComponent<MenuManager>();
+        manager.gameController = gc;
+        manager.hud = hud;
+        manager.gameOver = gameOver;
+        manager.startScreen = start;
+        manager.characterSelect = select;
+        manager.settingsScreen = settings;
+        manager.boughtCharacterScreen = unlock;
+        manager.pauseScreen = pause;
+        manager.loadingScreen = curtain;
+        manager.moneyTxt = money;
+        manager.gameRoot = gameRoot;
+        return manager;
+    }
+
+    /// <summary>Every monster of the game, in the order of the selection screen.</summary>
+    private static Stomptown.Game.Monster.PlayerController[] MonsterTemplates() => new[] { DefaultMonsterTemplate.Build() };
+
+    /// <summary>The worlds of both environments; a plain ground stands in while no world is built.</summary>
+    private static void AttachWorlds(Scene scene, GameObject gameRoot, GameController gc, GameObject rig)
+    {
+        StageBuilder.CreateFallbackGround(rig.transform);
+    }
+
+    /// <summary>The coin balance, top left on every screen.</summary>
+    private static Text BuildMoney(Transform canvas)
+    {
+        var panel = UiKit.Panel(canvas, "MoneyHolder", UiKit.TopLeft, new Vector2(190f, -130f), new Vector2(300f, 100f), UiKit.Paper, 50f);
+        UiKit.Icon(panel.transform, "Coin", UiKit.Left, new Vector2(55f, 0f), 80f, IconKind.Coin, UiKit.CoinGold);
+        return UiKit.Label(panel.transform, "MoneyTxt", UiKit.Left, new Vector2(180f, 0f), new Vector2(180f, 80f), "0", 60f, UiKit.Ink, TextAnchor.MiddleLeft);
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Rendering;
+using Stomptown.Engine.UI;
+using Stomptown.Game.Core;
+
+namespace Stomptown.Game.Content.Scenes;
+
+/// <summary>
+/// The HUD's layout: the two screen halves as turn buttons with their arrows, the threat stars along the top,
+/// the score panel and hearts under them, the pause button top right, the rampage gauge and button at the
+/// bottom right (bottom left in left-hand mode) and the three tutorial panels.
+/// </summary>
+public static class HudBuilder
+{
+    /// <summary>Stars enough for the whole climb: the threat cap of 80 lights 40.</summary>
+    public const int STAR_COUNT = 40;
+    public const int HEART_COUNT = 10;
+    public const float GAUGE_HEIGHT = 360f;
+
+    public static HUD Build(Transform canvas)
+    {
+        var root = UiKit.Screen(canvas, "HUD");
+        var hud = root.gameObject.AddComponent<HUD>();
+        BuildTurnButtons(root.transform, hud);
+        BuildStars(root.transform, hud);
+        BuildScore(root.transform, hud);
+        BuildHearts(root.transform, hud);
+        hud.pauseBtn = UiKit.IconButton(root.transform, "PauseBtn", UiKit.TopRight, new Vector2(-90f, -90f), 130f,
+            UiKit.Accent, IconKind.Pause, hud.PauseBtn_OnClick).gameObject;
+        hud.gauge = BuildGauge(root.transform, hud, left: false);
+        hud.gaugeLeft = BuildGauge(root.transform, hud, left: true);
+        hud.rageBarHeight = GAUGE_HEIGHT;
+        var hands = root.gameObject.AddComponent<LeftHandController>();
+        hands.leftItems = new[] { hud.gaugeLeft };
+        hands.rightItems = new[] { hud.gauge };
+        BuildTutorials(root.transform, hud);
+        return hud;
+    }
+
+    private static void BuildTurnButtons(Transform root, HUD hud)
+    {
+        hud.leftBtnSprite = TurnHalf(root, "LeftBtn", 0f, IconKind.ArrowLeft, hud.LeftBtn_OnDown, hud.LeftBtn_OnUp);
+        hud.rightBtnSprite = TurnHalf(root, "RightBtn", 0.5f, IconKind.ArrowRight, hud.RightBtn_OnDown, hud.RightBtn_OnUp);
+    }
+
+    /// <summary>Half of the screen that turns the monster while held; its arrow is the visible part.</summary>
+    private static Image TurnHalf(Transform root, string name, float x0, IconKind arrow, Action down, Action up)
+    {
+        var go = new GameObject(name, root);
+        go.AddComponent<RectTransform>().Set(new Vector2(x0, 0f), new Vector2(x0 + 0.5f, 1f), UiKit.Center, Vector2.Zero, Vector2.Zero);
+        var area = go.AddComponent<Image>();
+        area.color = Color.clear;
+        var button = go.AddComponent<Button>();
+        button.transition = ButtonTransition.None;
+        button.onPress.AddListener(down);
+        button.onRelease.AddListener(up);
+        var anchor = x0 < 0.25f ? new Vector2(0.18f, 0.3f) : new Vector2(0.82f, 0.3f);
+        var disc = UIBuilder.CreateImage(go.transform, "Disc", anchor, Vector2.Zero, new Vector2(220f, 220f), new Color(1f, 1f, 1f, 0.25f));
+        disc.shape = UIShape.Circle;
+        disc.raycastTarget = false;
+        disc.gameObject.SetActive(false);
+        var icon = UiKit.Icon(go.transform, "Arrow", anchor, Vector2.Zero, 190f, arrow, new Color(1f, 1f, 1f, 0.85f));
+        return icon;
+    }
+
+    private static void BuildStars(Transform root, HUD hud)
+    {
+        var row = UIBuilder.CreateRect(root, "ThreatStars", UiKit.Top, new Vector2(0f, -40f), new Vector2(1440f, 44f));
+        hud.threatStars = new GameObject[STAR_COUNT];
+        const float step = 36f;
+        float x0 = -step * (STAR_COUNT - 1) * 0.5f;
+        for (int i = 0; i < STAR_COUNT; i++)
+        {
+            // Every fifth star is larger, so the count reads at a glance.
+            float size = i % 5 == 4 ? 42f : 34f;
+            var star = UiKit.Icon(row.transform, "Star" + i, UiKit.Center, new Vector2(x0 + i * step, 0f), size, IconKind.Star, UiKit.CoinGold);
+            star.gameObject.SetActive(false);
+            hud.threatStars[i] = star.gameObject;
+        }
+    }
+
+    private static void BuildScore(Transform root, HUD hud)
+    {
+        var panel = UiKit.Panel(root, "ScoreHolder", UiKit.Top, new Vector2(0f, -130f), new Vector2(520f, 110f), UiKit.Paper, 40f);
+        hud.scoreHolder = panel.gameObject;
+        hud.scoreTxt = UiKit.Label(panel.transform, "ScoreTxt", UiKit.Center, Vector2.Zero, new Vector2(480f, 96f), "0", 80f, UiKit.Ink);
+        hud.cowScore = CounterWithIcon(panel.transform, "CowScore", IconKind.Egg, Color.FromHex("#F4F1DE"));
+        hud.pumpkinScore = CounterWithIcon(panel.transform, "PumpkinScore", IconKind.Coin, Color.FromHex("#EF8354"));
+    }
+
+    private static Text CounterWithIcon(Transform panel, string name, IconKind icon, Color tint)
+    {
+        var t = UiKit.Label(panel, name, UiKit.Center, new Vector2(40f, 0f), new Vector2(400f, 96f), "0", 80f, UiKit.Ink);
+        UiKit.Icon(t.transform, "Icon", UiKit.Left, new Vector2(-40f, 0f), 70f, icon, tint);
+        t.gameObject.SetActive(false);
+        return t;
+    }
+
+    private static void BuildHearts(Transform root, HUD hud)
+    {
+        var row = UIBuilder.CreateRect(root, "Hearts", UiKit.Top, new Vector2(0f, -235f), new Vector2(700f, 70f));
+        var holder = row.gameObject.AddComponent<HeartHolder>();
+        holder.heartRed = Sample(row.transform, "HeartRed", UiKit.HeartRed);
+        holder.heartWhite = Sample(row.transform, "HeartWhite", Color.white);
+        // The warning glow sits behind the first heart, so it is made before the hearts.
+        var flash = UiKit.Icon(row.transform, "HeartFlash", UiKit.Left, new Vector2(40f, 0f), 92f, IconKind.Heart, new Color(1f, 0.9f, 0.2f, 0.8f));
+        flash.gameObject.SetActive(false);
+        holder.heartFlash = flash.gameObject;
+        holder.hearts = new Heart[HEART_COUNT];
+        const float step = 68f;
+        for (int k = 0; k < HEART_COUNT; k++)
+        {
+            // Hearts fill from the left; only as many as the monster's health allows are shown.
+            var rt = UIBuilder.CreateRect(row.transform, "Heart" + k, UiKit.Left, new Vector2(40f + k * step, 0f), new Vector2(62f, 62f));
+            var heart = rt.gameObject.AddComponent<Heart>();
+            heart.left = Half(rt.transform, "Left", 0);
+            heart.right = Half(rt.transform, "Right", 1);
+            holder.hearts[k] = heart;
+        }
+        hud.heartHolder = holder;
+    }
+
+    private static Image Sample(Transform parent, string name, Color color)
+    {
+        var img = UiKit.Icon(parent, name, UiKit.Center, Vector2.Zero, 10f, IconKind.Heart, color);
+        img.gameObject.SetActive(false);
+        return img;
+    }
+
+    private static Image Half(Transform heart, string name, int origin)
+    {
+        var img = UiKit.Icon(heart, name, UiKit.Center, Vector2.Zero, 62f, IconKind.Heart, UiKit.HeartRed);
+        img.type = ImageType.Filled;
+        img.fillMethod = FillMethod.Horizontal;
+        img.fillOrigin = origin;
+        img.fillAmount = 0.5f;
+        return img;
+    }
+
+    private static GameObject BuildGauge(Transform root, HUD hud, bool left)
+    {
+        var corner = left ? UiKit.BottomLeft : UiKit.BottomRight;
+        float side = left ? 1f : -1f;
+        var gauge = UIBuilder.CreateRect(root, left ? "GaugeLeft" : "Gauge", corner, new Vector2(side * 120f, 60f), new Vector2(140f, GAUGE_HEIGHT + 150f));
+        gauge.pivot = new Vector2(0.5f, 0f);
+        var frame = UiKit.Panel(gauge.transform, "Frame", UiKit.Bottom, new Vector2(0f, GAUGE_HEIGHT * 0.5f + 10f), new Vector2(96f, GAUGE_HEIGHT + 20f), UiKit.Ink, 24f);
+        var barRect = UIBuilder.CreateRect(frame.transform, "RageBar", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(70f, 0f));
+        barRect.pivot = new Vector2(0.5f, 0f);
+        var bar = barRect.gameObject.AddComponent<Image>();
+        bar.color = UiKit.Rampage;
+        bar.shape = UIShape.RoundedRect;
+        bar.cornerRadius = 14f;
+        bar.raycastTarget = false;
+        var icon = UIBuilder.CreateImage(gauge.transform, "MonsterIcon", UiKit.Bottom, new Vector2(0f, GAUGE_HEIGHT + 80f), new Vector2(120f, 120f), UiKit.Paper);
+        icon.SetPanel(UiKit.Paper, 60f, 5f, 6f);
+        icon.shape = UIShape.Circle;
+        icon.raycastTarget = false;
+        var flash = UiKit.Icon(icon.transform, "Flash", UiKit.Center, Vector2.Zero, 80f, IconKind.Star, Color.white);
+        var button = UiKit.TextButton(gauge.transform, "RampageBtn", UiKit.Bottom, new Vector2(-side * 230f, 60f),
+            new Vector2(300f, 120f), UiKit.Rampage, Core.GameTexts.Rampage, 56f, hud.RampageBtn_OnClick);
+        button.gameObject.SetActive(false);
+        if (left)
+        {
+            hud.rageBarLeft = bar;
+            hud.monsterIconLeft = icon;
+            hud.flashIconLeft = flash;
+            hud.rampageBtn2Left = button.gameObject;
+        }
+        else
+        {
+            hud.rageBar = bar;
+            hud.monsterIcon = icon;
+            hud.flashIcon = flash;
+            hud.rampageBtn2 = button.gameObject;
+            hud.rampageBtn = button;
+        }
+        gauge.gameObject.SetActive(false);
+        return gauge.gameObject;
+    }
+
+    private static void BuildTutorials(Transform root, HUD hud)
+    {
+        hud.damageBuildingsTutorial = Tutorial(root, "DamageBuildingsTutorial", Core.GameTexts.BuildingTutorial, hud);
+        hud.rampageTutorial = Tutorial(root, "RampageTutorial", Core.GameTexts.RampageTutorial, hud);
+        hud.rearDamageTutorial = Tutorial(root, "RearDamageTutorial", Core.GameTexts.RearTutorial, hud);
+        var tap = UiKit.Label(root, "TapText", UiKit.Center, new Vector2(0f, -190f), new Vector2(900f, 80f), Core.GameTexts.TapToContinue, 56f, Color.white, outline: 4f);
+        tap.gameObject.SetActive(false);
+        hud.tapText = tap.gameObject;
+    }
+
+    private static GameObject Tutorial(Transform root, string name, string text, HUD hud)
+    {
+        var screen = UiKit.Screen(root, name);
+        var tapArea = UiKit.Backdrop(screen.transform, "TapArea", new Color(0f, 0f, 0f, 0.35f));
+        var tap = tapArea.gameObject.AddComponent<Button>();
+        tap.transition = ButtonTransition.None;
+        tap.onClick.AddListener(hud.EndTutorial);
+        var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0f, 40f), new Vector2(1100f, 300f), UiKit.Paper, 36f);
+        UiKit.Label(panel.transform, "Text", UiKit.Center, Vector2.Zero, new Vector2(1000f, 240f), text, 64f, UiKit.Ink);
+        screen.gameObject.SetActive(false);
+        return screen.gameObject;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Rendering;
+using Stomptown.Engine.UI;
+using Stomptown.Game.Core;
+using T = Stomptown.Game.Core.GameTexts;
+
+namespace Stomptown.Game.Content.Scenes;
+
+/// <summary>The start, pause and settings screens and the loading curtain.</summary>
+public static class MenuScreensBuilder
+{
+    public static StartScreen BuildStart(Transform canvas)
+    {
+        var root = UiKit.Screen(canvas, "StartScreen");
+        var screen = root.gameObject.AddComponent<StartScreen>();
+        var title = UiKit.Label(root.transform, "Title", UiKit.Top, new Vector2(0f, -190f), new Vector2(1500f, 230f), T.Title, 210f, UiKit.CoinGold, outline: 10f);
+        title.shadowOffset = new Vector2(0f, -14f);
+        var sub = UiKit.Panel(root.transform, "Tagline", UiKit.Top, new Vector2(0f, -350f), new Vector2(760f, 86f), UiKit.Accent, 43f);
+        UiKit.Label(sub.transform, "Text", UiKit.Center, Vector2.Zero, new Vector2(720f, 70f), T.TitleSub, 50f, Color.white);
+        UiKit.IconButton(root.transform, "SettingsBtn", UiKit.TopRight, new Vector2(-100f, -100f), 140f, UiKit.Paper, IconKind.Gear, screen.SettingsBtn_OnClick);
+        var character = UiKit.TextButton(root.transform, "CharacterBtn", UiKit.Bottom, new Vector2(0f, 110f), new Vector2(460f, 130f),
+            UiKit.Good, T.Monsters, 60f, screen.CharacterBtn_OnClick);
+        var notice = UiKit.Icon(character.transform, "Notice", UiKit.TopRight, new Vector2(-10f, -10f), 60f, IconKind.Star, UiKit.Rampage);
+        notice.gameObject.SetActive(false);
+        screen.characterNotice = notice;
+        return screen;
+    }
+
+    public static PauseScreen BuildPause(Transform canvas, Light gameLight)
+    {
+        var root = UiKit.Screen(canvas, "PauseScreen");
+        UiKit.Backdrop(root.transform, "Dim", UiKit.Shade);
+        var screen = root.gameObject.AddComponent<PauseScreen>();
+        screen.gameLight = gameLight;
+        screen.radiobutton = InterfaceSprites.ToggleOff;
+        screen.radiobuttonPressed = InterfaceSprites.ToggleOn;
+        var panel = UiKit.Panel(root.transform, "Panel", UiKit.Center, Vector2.Zero, new Vector2(900f, 760f), UiKit.Paper, 44f);
+        var p = panel.transform;
+        UiKit.Label(p, "Title", UiKit.Top, new Vector2(0f, -90f), new Vector2(800f, 120f), T.Paused, 110f, UiKit.Accent, outline: 6f);
+        screen.muteSprite = UiKit.ToggleRow(p, "MuteBtn", new Vector2(0f, 130f), T.Sound, screen.MuteBtn_OnClick);
+        screen.qualitySprite = UiKit.ToggleRow(p, "QualityBtn", new Vector2(0f, -10f), T.LowQuality, screen.QualityBtn_OnClick);
+        UiKit.TextButton(p, "ResumeBtn", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(520f, 140f), UiKit.Good, T.Resume, 70f, screen.ResumeBtn_OnClick);
+        UiKit.Label(p, "BackHint", UiKit.Bottom, new Vector2(0f, 55f), new Vector2(800f, 60f), T.BackKeyHint, 36f, UiKit.Ink, bold: false);
+        return screen;
+    }
+
+    public static SettingsScreen BuildSettings(Transform canvas, Light gameLight)
+    {
+        var root = UiKit.Screen(canvas, "SettingsScreen");
+        UiKit.Backdrop(root.transform, "Dim", UiKit.Shade);
+        var screen = root.gameObject.AddComponent<SettingsScreen>();
+        screen.gameLight = gameLight;
+        screen.radiobutton = InterfaceSprites.ToggleOff;
+        screen.radiobuttonPress = InterfaceSprites.ToggleOn;
+        var panel = UiKit.Panel(root.transform, "Panel", UiKit.Center, Vector2.Zero, new Vector2(900f, 960f), UiKit.Paper, 44f);
+        var p = panel.transform;
+        UiKit.Label(p, "Title", UiKit.Top, new Vector2(0f, -90f), new Vector2(800f, 120f), T.Settings, 110f, UiKit.Accent, outline: 6f);
+        screen.muteSprite = UiKit.ToggleRow(p, "MuteBtn", new Vector2(0f, 240f), T.Sound, screen.MuteBtn_OnClick);
+        screen.qualitySprite = UiKit.ToggleRow(p, "QualityBtn", new Vector2(0f, 100f), T.LowQuality, screen.QualityBtn_OnClick);
+        screen.leftHandModeSprite = UiKit.ToggleRow(p, "LeftHandBtn", new Vector2(0f, -40f), T.LeftHand, screen.LeftHandModeBtn_OnClick);
+        UiKit.TextButton(p, "ResetTutorialBtn", UiKit.Center, new Vector2(0f, -180f), new Vector2(760f, 120f), Color.FromHex("#F2CC8F"),
+            T.ResetTutorial, 52f, screen.ResetTutorial_OnClick);
+        UiKit.TextButton(p, "BackBtn", UiKit.Bottom, new Vector2(0f, 110f), new Vector2(460f, 130f), UiKit.Accent, T.Back, 64f, screen.BackBtn_OnClick);
+        return screen;
+    }
+
+    /// <summary>The curtain: a full-screen sky tint that fades, with the start prompt sliding in over it.</summary>
+    public static LoadingScreen BuildCurtain(Transform canvas)
+    {
+        var root = UiKit.Screen(canvas, "LoadingScreen");
+        var screen = root.gameObject.AddComponent<LoadingScreen>();
+        var back = UiKit.Backdrop(root.transform, "Back", UiKit.Sky);
+        back.raycastTarget = false;
+        screen.back = back;
+        var text = UiKit.Label(root.transform, "Text", UiKit.Center, screen.startPos, new Vector2(1400f, 110f), T.CurtainText, 72f, Color.white, outline: 6f);
+        screen.text = text;
+        screen.textTransform = text.rectTransform;
+        return screen;
+    }
+}

@@ -1,0 +1,50 @@
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.Input;
+using Stomptown.Engine.Services;
+using Stomptown.Engine.Storage;
+using Stomptown.Engine.UI;
+using Stomptown.Game.Content.Scenes;
+using Stomptown.Game.Core;
+using Stomptown.Game.Persistence;
+using Stomptown.Game.Util;
+
+namespace Stomptown.Game;
+
+/// <summary>
+/// The one entry of the game for the executable and for test fixtures: settles the store, the random seed
+/// and the language, registers the first scene and "GameScene" with the scene's loader and loads the first.
+/// </summary>
+public static class GameEntry
+{
+    public const string FirstSceneName = "FirstScene";
+    public const string GameSceneName = "GameScene";
+    public const string StoreFileName = "prefs.json";
+
+    /// <summary>The options of the last composition (the game scene's builder reads them).</summary>
+    public static GameLaunchOptions Options { get; private set; } = new();
+
+    public static void Compose(Scene scene, GameLaunchOptions options)
+    {
+        Options = options;
+        if (!string.IsNullOrWhiteSpace(options.dataDir)) AppInfo.Current = new AppInfo(options.dataDir);
+        GameRandomSource.Reseed(options.seed);
+        LanguageManager.Init(options.language);
+        GameStorage.Store = options.store ?? OpenFileStore();
+        var input = InputSystem.Of(scene);
+        var ui = UISystem.Of(scene);
+        if (ui.pointer == null) ui.UseInput(input);
+        scene.Loader.Register(FirstSceneName, FirstSceneBuilder.Build);
+        scene.Loader.Register(GameSceneName, s => GameSceneBuilder.Build(s, Options));
+        scene.Loader.Load(options.skipFirstScene ? GameSceneName : FirstSceneName);
+    }
+
+    private static IKeyValueStore OpenFileStore()
+    {
+        var app = AppInfo.Current;
+        app.EnsureDataFolder();
+        string path = Path.Combine(app.DataFolder, StoreFileName);
+        Log.Info("Saves go to " + path);
+        return new FileKeyValueStore(path);
+    }
+}

@@ -1,0 +1,28 @@
+using Stomptown.Engine.Storage;
+
+namespace Stomptown.Game;
+
+/// <summary>How the game is started: what the command line (or a test fixture) chose.</summary>
+public sealed class GameLaunchOptions
+{
+    /// <summary>Seed of the game's random source (the same seed, input and step give the same run).</summary>
+    public ulong seed = 1;
+
+    /// <summary>"en" or "zh" to override the system language; null follows the system.</summary>
+    public string? language;
+
+    /// <summary>Data folder override (saves, log, death photo); null for the platform's folder.</summary>
+    public string? dataDir;
+
+    /// <summary>Monster to play instead of the saved one (when a template has this id).</summary>
+    public string? monsterId;
+
+    /// <summary>No window: the executable steps the scene at a fixed step.</summary>
+    public bool headless;
+
+    /// <summary>The store to save into; null opens "prefs.json" in the data folder. Tests pass a memory store.</summary>
+    public IKeyValueStore? store;
+
+    /// <summary>Skip the first scene's three-second count and build the game scene at once (tests, screenshots).</summary>
+    public bool skipFirstScene;
+}
