@@ -33,6 +33,7 @@ public sealed class RawImage : Graphic
     public Texture? texture { get; set; }
 }
 
+[Serializable]
 public sealed class UIEvent
 {
     private readonly List<Action> _l = new();
@@ -48,4 +49,10 @@ public sealed class Button : Component
     public bool interactable { get; set; } = true;
     public UIEvent onClick { get; private set; } = new();
     public void Click() { if (interactable) onClick.Invoke(); }
+}
+
+public sealed class Canvas : Component
+{
+    public System.Numerics.Vector2 referenceResolution { get; set; } = new(1920f, 1080f);
+    public float matchWidthOrHeight { get; set; }
 }
