@@ -1,0 +1,12 @@
+namespace Stomptown.Engine.Rendering;
+
+/// <summary>What a camera clears before drawing.</summary>
+public enum CameraClearFlags
+{
+    /// <summary>Colour (to the background colour) and depth.</summary>
+    SolidColor = 0,
+    /// <summary>Depth only: draws over what earlier cameras drew.</summary>
+    Depth = 1,
+    /// <summary>Nothing.</summary>
+    Nothing = 2,
+}

@@ -1,0 +1,35 @@
+using Stomptown.Engine.Core;
+
+namespace Stomptown.Engine.Rendering;
+
+/// <summary>Per-scene lighting and quality settings read by the renderer.</summary>
+public sealed class RenderSettings
+{
+    /// <summary>The settings of a scene, created with defaults on first use.</summary>
+    public static RenderSettings Of(Scene scene)
+    {
+        var s = scene.GetService<RenderSettings>();
+        if (s != null) return s;
+        s = new RenderSettings();
+        scene.SetService(s);
+        return s;
+    }
+
+    /// <summary>Light that reaches every surface (a cool fill against the warm sun).</summary>
+    public Color ambientColor { get; set; } = new(0.42f, 0.46f, 0.56f, 1f);
+
+    /// <summary>Quality switch: shadow maps are drawn only when this is on and the light asks for them.</summary>
+    public bool shadowsEnabled { get; set; } = true;
+
+    /// <summary>Linear distance fog.</summary>
+    public bool fog { get; set; }
+
+    /// <summary>Colour of the fog.</summary>
+    public Color fogColor { get; set; } = Color.grey;
+
+    /// <summary>Distance from the camera where fog starts.</summary>
+    public float fogStartDistance { get; set; } = 100f;
+
+    /// <summary>Distance from the camera where fog is complete.</summary>
+    public float fogEndDistance { get; set; } = 400f;
+}
