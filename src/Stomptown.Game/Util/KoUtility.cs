@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stomptown.Engine.Core;
+using Stomptown.Engine.Rendering;
 using Stomptown.Engine.Diagnostics;
 
 namespace Stomptown.Game.Util;
@@ -60,6 +61,22 @@ public static class KoUtility
 
     /// <summary>The length of the piece of <paramref name="text"/> from <paramref name="pos"/> that fits in <paramref name="max"/>.</summary>
     public static int BreakLine(string text, int pos, int max) => UtilityCore.BreakLine(text, pos, max);
+
+    /// <summary>Finds a texture resource by name for <see cref="CreatePlaneWithTexture"/>; null when there is none.</summary>
+    public static Func<string, object?> TextureResources
+    {
+        get => KoPlanes.ResourceLookup;
+        set => KoPlanes.ResourceLookup = value ?? (_ => null);
+    }
+
+    /// <summary>A scripted square of half-size <paramref name="size"/> facing -z, with a mesh and a renderer; null without a scene.</summary>
+    public static GameObject? CreatePlane(float size) => KoPlanes.CreatePlane(size);
+
+    /// <summary><see cref="CreatePlane"/> with a billboard (not turning) and <paramref name="mat"/>.</summary>
+    public static GameObject? CreateBillboardWithMaterial(Material mat, float size) => KoPlanes.CreateBillboardWithMaterial(mat, size);
+
+    /// <summary>A unit plane showing the texture resource <paramref name="textureName"/>; null, with an error line, on a failure.</summary>
+    public static GameObject? CreatePlaneWithTexture(string textureName) => KoPlanes.CreatePlaneWithTexture(textureName);
 
     /// <summary>A copy of the template <paramref name="t"/> in the active scene; null when there is none.</summary>
     public static GameObject? Instantiate(GameObject t) => UtilityCore.Instantiate(t);
