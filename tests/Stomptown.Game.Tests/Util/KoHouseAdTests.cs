@@ -1,3 +1,7 @@
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.Rendering;
+using Stomptown.Engine.UI;
 using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Util;
@@ -75,5 +79,45 @@ public sealed class KoHouseAdTests : IDisposable
     {
         Assert.True(KoLinkOpener.Open("https://example.com/a b;rm -rf"));
         Assert.Equal("https://example.com/a%20b;rm%20-rf", Assert.Single(_opened).AbsoluteUri);
+    }
+
+    [Fact]
+    public void RendererShowsThePictureBelowItAndOpensTheAdvert()
+    {
+        var scene = new Scene("ads");
+        var obj = new GameObject("banner", scene);
+        var renderer = obj.AddComponent<KoAdRenderer>();
+        var raw = new GameObject("picture", obj.transform).AddComponent<RawImage>();
+        var ad = new KoHouseAd { slotId = "menu", adURL = "https://example.com/monsters", image = new Texture2D(1, 1, "promo") };
+        using var log = Log.Capture();
+        renderer.SetAdvert(ad);
+        Assert.Same(ad.image, raw.texture);
+        Assert.Equal(["Setting image promo , menu", "Setting image promo"], log.Lines.Select(l => l.Text));
+        renderer.Click();
+        Assert.Equal("https://example.com/monsters", Assert.Single(_opened).AbsoluteUri);
+    }
+
+    [Fact]
+    public void RendererWithoutAnAdvertOpensTheStoreWebPage()
+    {
+        var obj = new GameObject("banner", new Scene("ads"));
+        var renderer = obj.AddComponent<KoAdRenderer>();
+        renderer.defaultLocationAndroid = "com.example.game&x=1";
+        renderer.Click();
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.example.game%26x%3D1", Assert.Single(_opened).AbsoluteUri);
+    }
+
+    [Fact]
+    public void PromoShowsItselfOnlyWithAPicture()
+    {
+        var obj = new GameObject("promo", new Scene("ads"));
+        var promo = obj.AddComponent<KoPromoAdRenderer>();
+        promo.Close();
+        promo.SetAdvert(new KoHouseAd());
+        Assert.False(obj.activeSelf);
+        promo.SetAdvert(new KoHouseAd { image = new Texture2D(1, 1, "p"), adURL = "market://x" });
+        Assert.True(obj.activeSelf);
+        promo.Click();
+        Assert.Empty(_opened);
     }
 }
