@@ -8,15 +8,21 @@ namespace Stomptown.Game.Util;
 /// The display language, decided once per process from the system language (or the <c>--lang</c> option) and
 /// never stored. Game code reads <see cref="mLanguage"/> and picks two-form texts with <see cref="AdFanYi"/>; no
 /// scene is needed for either. As a component it survives scene loads and re-applies the language to every
-/// language-aware picture and text after a load.
+/// language-aware picture and text after a load: it keeps a marker object that a load clears, and the first frame
+/// without the marker is the first frame of a new scene.
 /// </summary>
-public sealed class LanguageManager : Component
+public sealed class LanguageManager : EngineBehaviour
 {
+    /// <summary>Name of the object whose disappearance tells the manager a scene was loaded.</summary>
+    public const string SceneMarkerName = "LanguageManager scene marker";
+
     private static Language? s_language;
     private static LanguageManager? s_manager;
     private static readonly List<LanguageImageComponent> s_images = new();
     private static readonly List<LanguageTextComponent> s_texts = new();
     private static readonly List<LanguageTextMeshComponent> s_meshes = new();
+
+    private GameObject? _sceneMarker;
 
     /// <summary>Kept for callers of the library; unused.</summary>
     public static Language initLanguage;
@@ -96,6 +102,18 @@ public sealed class LanguageManager : Component
         _ = mLanguage;
     }
 
+    /// <summary>Applies the language once per scene load.</summary>
+    protected override void Update()
+    {
+        if (s_manager != this || (_sceneMarker != null && !_sceneMarker.isDestroyed))
+            return;
+        var owner = scene;
+        if (owner == null)
+            return;
+        _sceneMarker = new GameObject(SceneMarkerName, owner);
+        loadedEve(owner);
+    }
+
     /// <summary>Lets a later manager take over once this one is gone.</summary>
     protected override void OnDestroy()
     {
@@ -105,7 +123,7 @@ public sealed class LanguageManager : Component
         isLoad = false;
     }
 
-    /// <summary>Call after every scene load (the scene loader has no load event to hook): re-applies the language.</summary>
+    /// <summary>Re-applies the language after a scene load; the manager calls it itself on the first frame of each scene.</summary>
     public static void loadedEve(Scene scene) => ChangLanguge(scene);
 
     /// <summary>Applies the current language to every active language-aware component of the active scene.</summary>

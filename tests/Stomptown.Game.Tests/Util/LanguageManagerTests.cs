@@ -119,4 +119,25 @@ public sealed class LanguageManagerTests : IDisposable
         Assert.Same(zh, image.sprite);
         _ = comp;
     }
+
+    [Fact]
+    public void TheManagerReappliesTheLanguageAfterASceneLoad()
+    {
+        LanguageManager.mLanguage = Language.Chinese;
+        var scene = new Scene("t");
+        new GameObject("lang", scene).AddComponent<LanguageManager>();
+        var zh = Sprite.Create(new Stomptown.Engine.Rendering.Texture2D(1, 1, "zh"));
+        Image? image = null;
+        scene.Loader.Register("Next", s =>
+        {
+            var picture = new GameObject("flag", s);
+            image = picture.AddComponent<Image>();
+            picture.AddComponent(new LanguageImageComponent { ChineseSprite = zh });
+        });
+        scene.Step(0.016f);
+        scene.Loader.Load("Next");
+        Assert.Null(image!.sprite);
+        scene.Step(0.016f);
+        Assert.Same(zh, image.sprite);
+    }
 }

@@ -1,4 +1,5 @@
 using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Storage;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Persistence;
@@ -164,5 +165,17 @@ public sealed class SignViewInfoTests : IDisposable
         Assert.True(back[0].sign);
         Assert.Equal("2026-05-03", back[1].dateVal);
         Assert.Empty(SignViewInfo.ReadCycle(""));
+    }
+
+    [Fact]
+    public void FirstStartLogsTheLaterDatesTheSavedJsonAndTheDueCell()
+    {
+        using var log = Log.Capture();
+        OpenCalendar();
+        var texts = log.Lines.Select(l => l.Text).ToList();
+        Assert.Equal(["2026-05-03", "2026-05-04", "2026-05-05", "2026-05-06", "2026-05-07", "2026-05-08"], texts.Take(6));
+        Assert.StartsWith("保存成功？{\"target\":", texts[6]);
+        Assert.Contains("当前编号：0", texts);
+        Assert.DoesNotContain("当前编号：1", texts);
     }
 }
