@@ -91,6 +91,8 @@ public sealed class SignViewInfo : Component
     protected override void Start()
     {
         AdaptCanvas();
+        if (_initialised)
+            return;
         localSignInit();
         Init();
     }
@@ -284,7 +286,10 @@ public sealed class SignViewInfo : Component
         return cell;
     }
 
-    /// <summary>Where cells sit in their group: six in three columns over two rows, the seventh alone.</summary>
+    /// <summary>
+    /// Where cell i sits in its group (there are no layout groups to arrange them); without it every cell goes to
+    /// the world origin.
+    /// </summary>
     public Func<int, Vector2>? cellPosition;
 
     private void PlaceCell(GameObject copy, int i)
@@ -295,7 +300,11 @@ public sealed class SignViewInfo : Component
             return;
         }
         var p = cellPosition(i);
-        copy.transform.localPosition = new Vector3(p.X, p.Y, 0f);
+        var rect = copy.GetComponent<RectTransform>();
+        if (rect != null)
+            rect.anchoredPosition = p;
+        else
+            copy.transform.localPosition = new Vector3(p.X, p.Y, 0f);
     }
 
     private void ApplyLook(SignInItem cell, int i)
