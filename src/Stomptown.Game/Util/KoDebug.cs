@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Stomptown.Engine.Core;
+using Stomptown.Engine.UI;
 using EngineLog = Stomptown.Engine.Diagnostics.Log;
 
 namespace Stomptown.Game.Util;
@@ -20,8 +21,8 @@ public sealed class KoDebug : Component
     /// <summary>The overlay's lines, oldest first.</summary>
     public readonly List<string> m_LogList = new();
 
-    /// <summary>The overlay's text.</summary>
-    public string m_TextComponent = string.Empty;
+    /// <summary>The overlay's text; made with the instance.</summary>
+    public Text? m_TextComponent;
 
     private readonly StringBuilder _overlay = new();
 
@@ -41,6 +42,7 @@ public sealed class KoDebug : Component
             var obj = scene.CreateObject("KoDebug");
             obj.transform.position = new Vector3(0f, 1f, 0f);
             m_Instance = obj.AddComponent<KoDebug>();
+            m_Instance.m_TextComponent = obj.AddComponent<Text>();
             return m_Instance;
         }
     }
@@ -103,8 +105,11 @@ public sealed class KoDebug : Component
         _overlay.Clear();
         foreach (string line in m_LogList)
             _overlay.Append(line).Append('\n');
-        m_TextComponent = _overlay.ToString();
-        m_TextComponent = string.Empty;
+        if (m_TextComponent == null)
+            return;
+        // The overlay is switched off: the text is built and then cleared again, as the library always did.
+        m_TextComponent.text = _overlay.ToString();
+        m_TextComponent.text = string.Empty;
     }
 
     internal static void DumpException(Exception ex, Action<Exception> writeInfo)

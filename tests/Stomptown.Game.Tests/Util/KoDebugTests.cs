@@ -4,6 +4,7 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Util;
 
+[Collection(GlobalStateCollection.Name)]
 public sealed class KoDebugTests
 {
     [Fact]
@@ -78,14 +79,18 @@ public sealed class KoDebugTests
     [Fact]
     public void OverlayKeepsTheLastFiftyLinesAndShowsNothing()
     {
-        var obj = new GameObject("overlay");
-        var debug = obj.AddComponent<KoDebug>();
+        var saved = Scene.Active;
+        Scene.Active = new Scene("overlay");
+        var debug = KoDebug.Instance!;
+        Scene.Active = saved;
+        Assert.Same(debug, KoDebug.m_Instance);
+        Assert.Equal(new System.Numerics.Vector3(0f, 1f, 0f), debug.transform.position);
         for (int i = 1; i <= 51; i++)
             debug.AddLog("line " + i);
         Assert.Equal(50, debug.m_LogList.Count);
         Assert.Equal("line 2", debug.m_LogList[0]);
         Assert.Equal("line 51", debug.m_LogList[^1]);
-        Assert.Equal("", debug.m_TextComponent);
+        Assert.Equal("", debug.m_TextComponent!.text);
     }
 
     [Fact]
