@@ -127,12 +127,26 @@ public sealed class PrefsTests : IDisposable
         Assert.False(_store.HasKey("list"));
     }
 
-    [Fact]
-    public void DateTimeRoundTripsInTheCurrentCultureToTheSecond()
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    [InlineData("zh-CN")]
+    [InlineData("ja-JP")]
+    public void DateTimeRoundTripsInTheCurrentCultureToTheSecond(string culture)
     {
-        var when = new DateTime(2026, 5, 2, 13, 45, 10);
-        Prefs.SetDateTimeSecure("when", when);
-        Assert.Equal(when, Prefs.GetDateTimeSecure("when"));
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo(culture);
+            var when = new DateTime(2026, 5, 2, 13, 45, 10);
+            Prefs.SetDateTimeSecure("when", when);
+            Assert.Equal(when.ToString("G"), Prefs.GetString("when"));
+            Assert.Equal(when, Prefs.GetDateTimeSecure("when"));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
     }
 
     [Fact]

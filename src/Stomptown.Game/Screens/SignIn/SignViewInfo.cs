@@ -334,8 +334,11 @@ public sealed class SignViewInfo : Component
         var canvas = GetComponentInParent<Canvas>();
         if (canvas == null)
             return;
-        var app = AppInfo.Current;
-        if (app.ScreenWidth > app.ScreenHeight)
+        // The interface's own screen size is the one the canvas scales against; the device's is the fallback.
+        var ui = scene?.GetService<UISystem>();
+        int width = ui?.screenWidth ?? AppInfo.Current.ScreenWidth;
+        int height = ui?.screenHeight ?? AppInfo.Current.ScreenHeight;
+        if (width > height)
         {
             canvas.matchWidthOrHeight = 1f;
             canvas.referenceResolution = new Vector2(1024f, 576f);

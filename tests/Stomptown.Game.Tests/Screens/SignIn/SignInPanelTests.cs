@@ -101,4 +101,17 @@ public sealed class SignInPanelTests : IDisposable
         Assert.Equal("签到领好礼", view.Title!.text);
         Assert.Equal("第1天", view.cells[0].dayText!.text);
     }
+
+    [Theory]
+    [InlineData(1024, 576, 1f, 1024f)]
+    [InlineData(576, 1024, 0f, 576f)]
+    public void CanvasMatchesTheScreensOrientation(int width, int height, float match, float referenceWidth)
+    {
+        UISystem.Of(_scene).SetScreenSize(width, height);
+        var view = SignInPanel.Show(_scene);
+        Steps(1);
+        var canvas = view.GetComponent<Canvas>()!;
+        Assert.Equal(match, canvas.matchWidthOrHeight);
+        Assert.Equal(referenceWidth, canvas.referenceResolution.X);
+    }
 }

@@ -178,4 +178,21 @@ public sealed class SignViewInfoTests : IDisposable
         Assert.Contains("当前编号：0", texts);
         Assert.DoesNotContain("当前编号：1", texts);
     }
+
+    [Fact]
+    public void DaysAreWrittenInTheGregorianCalendarWhateverTheCulture()
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("th-TH");
+            var view = OpenCalendar();
+            Assert.Equal("2026-05-02", view.SignDateList[0].dateVal);
+            Assert.Equal(1, TodayCell(view));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
+    }
 }
