@@ -1,5 +1,6 @@
 using System.Collections;
 using Stomptown.Engine.Core;
+using Stomptown.Engine.Routines;
 using Stomptown.Engine.UI;
 
 namespace Stomptown.Game.Core;

@@ -67,8 +67,8 @@ public static class StageBuilder
         go.transform.localPosition = new Vector3(0f, -0.05f, 0f);
         var b = new MeshBuilder();
         b.AddPlane(Vector3.Zero, 1200f, 1200f, Color.FromHex("#7FB069"));
+        go.AddComponent<MeshFilter>().mesh = b.ToMesh("FallbackGround");
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = b.ToMesh("FallbackGround");
         r.sharedMaterial = new Material("Grass", Shader.DiffuseTint) { color = Color.white };
         r.castShadows = false;
         return go;

@@ -41,8 +41,8 @@ public static class DefaultMonsterTemplate
         var body = new GameObject("Body");
         body.transform.SetParent(holder.transform, false);
         body.layer = GameLayers.PLAYER_LAYER;
+        body.AddComponent<MeshFilter>().mesh = BuildMesh();
         var r = body.AddComponent<MeshRenderer>();
-        r.mesh = BuildMesh();
         r.sharedMaterial = pc.material;
         pc.body = body;
         return pc;

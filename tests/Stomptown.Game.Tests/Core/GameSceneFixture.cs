@@ -1,0 +1,121 @@
+using System.Numerics;
+using Stomptown.Engine.Audio;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Input;
+using Stomptown.Engine.Storage;
+using Stomptown.Engine.UI;
+using Stomptown.Game.Core;
+using Stomptown.Game.Monster;
+
+namespace Stomptown.Game.Tests.Core;
+
+/// <summary>
+/// The real game scene, headless: a fresh scene at a fixed step of 1/60 s, composed through the game's
+/// entry with a memory store (or the one given), stepped frame by frame with scripted input.
+/// </summary>
+public sealed class GameSceneFixture
+{
+    public const float Step = 1f / 60f;
+
+    public readonly Scene scene;
+    public readonly ScriptedInputBackend input = new();
+    public readonly IKeyValueStore store;
+
+    public GameSceneFixture(string language = "en", IKeyValueStore? store = null, bool skipFirstScene = true, ulong seed = 7)
+    {
+        ResetRunState();
+        this.store = store ?? new MemoryKeyValueStore();
+        scene = new Scene("Test");
+        scene.Time.fixedStep = Step;
+        Scene.Active = scene;
+        InputSystem.Of(scene).backend = input;
+        GameEntry.Compose(scene, new GameLaunchOptions
+        {
+            seed = seed,
+            language = language,
+            store = this.store,
+            headless = true,
+            skipFirstScene = skipFirstScene,
+        });
+        if (skipFirstScene) Frames(1);
+    }
+
+    public MenuManager Menus => MenuManager.Instance!;
+    public GameController Controller => Menus.gameController!;
+    public HUD Hud => Menus.hud!;
+    public PlayerController Monster => Controller.playerController!;
+    public UISystem UI => UISystem.Of(scene);
+    public SilentAudioBackend? Sound => AudioSystem.Of(scene).backend as SilentAudioBackend;
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) scene.Step(Step);
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Step));
+
+    /// <summary>Holds a key for one frame, then lets it go for one.</summary>
+    public void TapKey(Key key)
+    {
+        input.SetKey(key, true);
+        Frames(1);
+        input.SetKey(key, false);
+        Frames(1);
+    }
+
+    /// <summary>Clicks the centre of a widget through the interface, as a player's pointer would.</summary>
+    public void Click(Component widget)
+    {
+        var rt = widget.GetComponent<RectTransform>()!;
+        var r = rt.GetScreenRect();
+        var centre = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+        input.SetPointerPosition(centre.X, centre.Y);
+        Frames(1);
+        input.SetPointer(centre.X, centre.Y, true);
+        Frames(1);
+        input.SetPointer(centre.X, centre.Y, false);
+        Frames(1);
+    }
+
+    /// <summary>Starts a run the way a player does: a turn key held on the start screen.</summary>
+    public void StartRun()
+    {
+        TapKey(Key.RightArrow);
+    }
+
+    /// <summary>The monster dies at once.</summary>
+    public static void Kill()
+    {
+        GameData.inRampage = false;
+        GameData.playerHealth = 0f;
+    }
+
+    /// <summary>The run state at process start (it is static, like the game's).</summary>
+    public static void ResetRunState()
+    {
+        GameData.ShowRate = false;
+        GameData.threatLevel = 0f;
+        GameData.playerMaxHealth = 1f;
+        GameData.inRampage = false;
+        GameData.m_playerHealth = 1f;
+        GameData.CanSpawnCows = false;
+        GameData.CanSpawnXmas = false;
+        GameData.CanSpawnPumpkins = false;
+        GameData.LoadedInters = false;
+        GameData.CoinDoubler = false;
+        GameData.IsPaused = false;
+        GameData.InTrial = false;
+        GameData.TrialCount = 0;
+        GameData.TrialCharacter = "unlockeddefault";
+        GameData.HitFromBehind = false;
+        GameData.score = 0;
+        GameData.cowScore = 0;
+        GameData.pumpkinScore = 0;
+        GameData.destroyedBuilding = false;
+        GameData.lastCollisionPosition = Vector3.Zero;
+        GameData.rampageValue = 0;
+        GameData.rampageDuration = 0f;
+        GameData.rampageLimit = 0;
+        GameData.rampageTime = 0f;
+    }
+}
