@@ -1,3 +1,4 @@
+using Stomptown.Engine.Services;
 using Stomptown.Engine.Storage;
 
 namespace Stomptown.Game.Persistence;
@@ -22,6 +23,17 @@ public static class GameStorage
             s_store = value;
             SaveData.ResetCaches();
         }
+    }
+
+    /// <summary>
+    /// Opens the store file at <paramref name="path"/> and makes it the game's store. A damaged file is moved
+    /// aside with a warning by the store itself, and the game goes on from the backup or from defaults.
+    /// </summary>
+    public static FileKeyValueStore UseFile(string path, IClock? clock = null)
+    {
+        var store = new FileKeyValueStore(path, clock);
+        Store = store;
+        return store;
     }
 
     /// <summary>Reads a bool stored as the integer 1 (true) or anything else (false).</summary>
