@@ -1,9 +1,10 @@
 using Stomptown.Engine.UI;
 using Stomptown.Game.Dialogs;
+using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Dialogs;
 
-[Collection("GameStatics")]
+[Collection(GlobalStateCollection.Name)]
 public class DialogLanguageTests
 {
     [Theory]
@@ -11,8 +12,8 @@ public class DialogLanguageTests
     [InlineData(true, "是", "否", "确定", "退出", "确定要退出吗？")]
     public void The_dialogs_speak_the_players_language(bool chinese, string yes, string no, string ok, string title, string message)
     {
-        bool before = LocalText.Chinese;
-        LocalText.Chinese = chinese;
+        var before = LanguageManager.mLanguage;
+        LanguageManager.mLanguage = chinese ? Language.Chinese : Language.English;
         try
         {
             var f = new DialogFixture();
@@ -26,7 +27,7 @@ public class DialogLanguageTests
         }
         finally
         {
-            LocalText.Chinese = before;
+            LanguageManager.mLanguage = before;
         }
     }
 

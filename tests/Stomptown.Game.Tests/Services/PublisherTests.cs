@@ -8,7 +8,7 @@ using Stomptown.Game.Tests.Dialogs;
 
 namespace Stomptown.Game.Tests.Services;
 
-[Collection("GameStatics")]
+[Collection(GlobalStateCollection.Name)]
 public class PublisherTests
 {
     private static (DialogFixture, LocalPublisherService) Fresh()
