@@ -5,7 +5,7 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Audio;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection("GameState")]
 public class AudioManagerTests
 {
     [Theory]
@@ -195,7 +195,7 @@ public class AudioManagerTests
     }
 }
 
-[Collection(GlobalStateCollection.Name)]
+[Collection("GameState")]
 public class AudioAllocationTests
 {
     [Fact]
