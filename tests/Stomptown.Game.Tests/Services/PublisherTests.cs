@@ -80,6 +80,18 @@ public class PublisherTests
     }
 
     [Fact]
+    public void A_break_taken_down_by_a_scene_load_answers_false_once()
+    {
+        var (f, service) = Fresh();
+        var answers = new List<bool>();
+        service.ShowRewardedVideo("gift", answers.Add);
+        f.Scene.Loader.Register("Other", _ => { });
+        f.Scene.Loader.Load("Other");
+        f.Frames(2);
+        Assert.Equal([false], answers);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_break_early()
     {
         var (f, service) = Fresh();
