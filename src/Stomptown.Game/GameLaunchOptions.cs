@@ -23,6 +23,9 @@ public sealed class GameLaunchOptions
     /// <summary>The store to save into; null opens "prefs.json" in the data folder. Tests pass a memory store.</summary>
     public IKeyValueStore? store;
 
+    /// <summary>A screen to walk to after start-up for a screenshot ("start", "hud", "pause", "settings", "quit"), or null.</summary>
+    public string? screenTour;
+
     /// <summary>Skip the first scene's three-second count and build the game scene at once (tests, screenshots).</summary>
     public bool skipFirstScene;
 }

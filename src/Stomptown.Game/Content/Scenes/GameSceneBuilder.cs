@@ -76,6 +76,8 @@ public static class GameSceneBuilder
         manager.loadingScreen = curtain;
         manager.moneyTxt = money;
         manager.gameRoot = gameRoot;
+        if (!string.IsNullOrEmpty(options.screenTour))
+            new GameObject("ScreenTour", scene).AddComponent<ScreenTour>().target = options.screenTour;
         return manager;
     }
 

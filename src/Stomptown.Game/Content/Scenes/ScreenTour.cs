@@ -1,0 +1,57 @@
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Game.Core;
+
+namespace Stomptown.Game.Content.Scenes;
+
+/// <summary>
+/// Walks the game to one screen by pressing its real buttons a few frames apart, so that a screenshot of
+/// that screen can be taken from the command line: "start", "hud", "pause", "settings" or "quit".
+/// </summary>
+public sealed class ScreenTour : EngineBehaviour
+{
+    public const int StepFrames = 4;
+
+    public string target = "start";
+
+    private int m_Frame;
+
+    // After the screen manager, so a step sees the frame's switches done.
+    public override int UpdateOrder => 1000;
+
+    protected override void Update()
+    {
+        var menus = MenuManager.Instance;
+        if (menus == null) return;
+        m_Frame++;
+        if (m_Frame % StepFrames != 0) return;
+        int step = m_Frame / StepFrames;
+        if (!Advance(menus, step)) enabled = false;
+    }
+
+    /// <summary>Takes step <paramref name="step"/> towards the target; false once the target is reached.</summary>
+    private bool Advance(MenuManager menus, int step)
+    {
+        switch (target)
+        {
+            case "start":
+                return false;
+            case "hud":
+                if (step == 1) menus.startScreen?.StartGame();
+                return false;
+            case "pause":
+                if (step == 1) { menus.startScreen?.StartGame(); return true; }
+                menus.hud?.PauseBtn_OnClick();
+                return false;
+            case "settings":
+                menus.startScreen?.SettingsBtn_OnClick();
+                return false;
+            case "quit":
+                Dialogs.QuitDialog.Show(scene);
+                return false;
+            default:
+                Log.Warning("ScreenTour: unknown screen \"" + target + "\"");
+                return false;
+        }
+    }
+}
