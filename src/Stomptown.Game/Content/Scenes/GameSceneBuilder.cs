@@ -93,7 +93,7 @@ public static class GameSceneBuilder
     /// <summary>The coin balance, top left on every screen.</summary>
     private static Text BuildMoney(Transform canvas)
     {
-        var panel = UiKit.Panel(canvas, "MoneyHolder", UiKit.TopLeft, new Vector2(190f, -130f), new Vector2(300f, 100f), UiKit.Paper, 50f);
+        var panel = UiKit.Panel(canvas, "MoneyHolder", UiKit.TopLeft, new Vector2(40f, -40f), new Vector2(300f, 100f), UiKit.Paper, 50f);
         UiKit.Icon(panel.transform, "Coin", UiKit.Left, new Vector2(55f, 0f), 80f, IconKind.Coin, UiKit.CoinGold);
         return UiKit.Label(panel.transform, "MoneyTxt", UiKit.Left, new Vector2(180f, 0f), new Vector2(180f, 80f), "0", 60f, UiKit.Ink, TextAnchor.MiddleLeft);
     }

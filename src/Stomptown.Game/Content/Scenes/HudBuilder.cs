@@ -25,7 +25,6 @@ public static class HudBuilder
         BuildTurnButtons(root.transform, hud);
         BuildStars(root.transform, hud);
         BuildScore(root.transform, hud);
-        BuildHearts(root.transform, hud);
         hud.pauseBtn = UiKit.IconButton(root.transform, "PauseBtn", UiKit.TopRight, new Vector2(-90f, -90f), 130f,
             UiKit.Accent, IconKind.Pause, hud.PauseBtn_OnClick).gameObject;
         hud.gauge = BuildGauge(root.transform, hud, left: false);
@@ -66,24 +65,27 @@ public static class HudBuilder
 
     private static void BuildStars(Transform root, HUD hud)
     {
-        var row = UIBuilder.CreateRect(root, "ThreatStars", UiKit.Top, new Vector2(0f, -40f), new Vector2(1440f, 44f));
+        var row = UIBuilder.CreateRect(root, "ThreatStars", UiKit.Top, new Vector2(0f, -20f), new Vector2(1200f, 44f));
         hud.threatStars = new GameObject[STAR_COUNT];
-        const float step = 36f;
+        const float step = 30f;
         float x0 = -step * (STAR_COUNT - 1) * 0.5f;
         for (int i = 0; i < STAR_COUNT; i++)
         {
             // Every fifth star is larger, so the count reads at a glance.
-            float size = i % 5 == 4 ? 42f : 34f;
+            float size = i % 5 == 4 ? 38f : 30f;
             var star = UiKit.Icon(row.transform, "Star" + i, UiKit.Center, new Vector2(x0 + i * step, 0f), size, IconKind.Star, UiKit.CoinGold);
             star.gameObject.SetActive(false);
             hud.threatStars[i] = star.gameObject;
         }
     }
 
+    /// <summary>The score panel with the hearts under it: one group, hidden together on the title screen.</summary>
     private static void BuildScore(Transform root, HUD hud)
     {
-        var panel = UiKit.Panel(root, "ScoreHolder", UiKit.Top, new Vector2(0f, -130f), new Vector2(520f, 110f), UiKit.Paper, 40f);
-        hud.scoreHolder = panel.gameObject;
+        var group = UIBuilder.CreateRect(root, "ScoreHolder", UiKit.Top, Vector2.Zero, new Vector2(560f, 300f));
+        hud.scoreHolder = group.gameObject;
+        var panel = UiKit.Panel(group.transform, "ScorePanel", UiKit.Top, new Vector2(0f, -80f), new Vector2(520f, 110f), UiKit.Paper, 40f);
+        BuildHearts(group.transform, hud);
         hud.scoreTxt = UiKit.Label(panel.transform, "ScoreTxt", UiKit.Center, Vector2.Zero, new Vector2(480f, 96f), "0", 80f, UiKit.Ink);
         hud.cowScore = CounterWithIcon(panel.transform, "CowScore", IconKind.Egg, Color.FromHex("#F4F1DE"));
         hud.pumpkinScore = CounterWithIcon(panel.transform, "PumpkinScore", IconKind.Coin, Color.FromHex("#EF8354"));
@@ -99,12 +101,12 @@ public static class HudBuilder
 
     private static void BuildHearts(Transform root, HUD hud)
     {
-        var row = UIBuilder.CreateRect(root, "Hearts", UiKit.Top, new Vector2(0f, -235f), new Vector2(700f, 70f));
+        var row = UIBuilder.CreateRect(root, "Hearts", UiKit.Top, new Vector2(0f, -200f), new Vector2(520f, 70f));
         var holder = row.gameObject.AddComponent<HeartHolder>();
         holder.heartRed = Sample(row.transform, "HeartRed", UiKit.HeartRed);
         holder.heartWhite = Sample(row.transform, "HeartWhite", Color.white);
         // The warning glow sits behind the first heart, so it is made before the hearts.
-        var flash = UiKit.Icon(row.transform, "HeartFlash", UiKit.Left, new Vector2(40f, 0f), 92f, IconKind.Heart, new Color(1f, 0.9f, 0.2f, 0.8f));
+        var flash = UiKit.Icon(row.transform, "HeartFlash", UiKit.Left, new Vector2(-5f, 0f), 92f, IconKind.Heart, new Color(1f, 0.9f, 0.2f, 0.8f));
         flash.gameObject.SetActive(false);
         holder.heartFlash = flash.gameObject;
         holder.hearts = new Heart[HEART_COUNT];
@@ -112,7 +114,7 @@ public static class HudBuilder
         for (int k = 0; k < HEART_COUNT; k++)
         {
             // Hearts fill from the left; only as many as the monster's health allows are shown.
-            var rt = UIBuilder.CreateRect(row.transform, "Heart" + k, UiKit.Left, new Vector2(40f + k * step, 0f), new Vector2(62f, 62f));
+            var rt = UIBuilder.CreateRect(row.transform, "Heart" + k, UiKit.Left, new Vector2(10f + k * step, 0f), new Vector2(62f, 62f));
             var heart = rt.gameObject.AddComponent<Heart>();
             heart.left = Half(rt.transform, "Left", 0);
             heart.right = Half(rt.transform, "Right", 1);

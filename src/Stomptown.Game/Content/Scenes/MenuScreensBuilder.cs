@@ -14,9 +14,9 @@ public static class MenuScreensBuilder
     {
         var root = UiKit.Screen(canvas, "StartScreen");
         var screen = root.gameObject.AddComponent<StartScreen>();
-        var title = UiKit.Label(root.transform, "Title", UiKit.Top, new Vector2(0f, -190f), new Vector2(1500f, 230f), T.Title, 210f, UiKit.CoinGold, outline: 10f);
+        var title = UiKit.Label(root.transform, "Title", UiKit.Top, new Vector2(0f, -100f), new Vector2(1500f, 230f), T.Title, 210f, UiKit.CoinGold, outline: 10f);
         title.shadowOffset = new Vector2(0f, -14f);
-        var sub = UiKit.Panel(root.transform, "Tagline", UiKit.Top, new Vector2(0f, -350f), new Vector2(760f, 86f), UiKit.Accent, 43f);
+        var sub = UiKit.Panel(root.transform, "Tagline", UiKit.Top, new Vector2(0f, -320f), new Vector2(760f, 86f), UiKit.Accent, 43f);
         UiKit.Label(sub.transform, "Text", UiKit.Center, Vector2.Zero, new Vector2(720f, 70f), T.TitleSub, 50f, Color.white);
         UiKit.IconButton(root.transform, "SettingsBtn", UiKit.TopRight, new Vector2(-100f, -100f), 140f, UiKit.Paper, IconKind.Gear, screen.SettingsBtn_OnClick);
         var character = UiKit.TextButton(root.transform, "CharacterBtn", UiKit.Bottom, new Vector2(0f, 110f), new Vector2(460f, 130f),
@@ -37,11 +37,11 @@ public static class MenuScreensBuilder
         screen.radiobuttonPressed = InterfaceSprites.ToggleOn;
         var panel = UiKit.Panel(root.transform, "Panel", UiKit.Center, Vector2.Zero, new Vector2(900f, 760f), UiKit.Paper, 44f);
         var p = panel.transform;
-        UiKit.Label(p, "Title", UiKit.Top, new Vector2(0f, -90f), new Vector2(800f, 120f), T.Paused, 110f, UiKit.Accent, outline: 6f);
-        screen.muteSprite = UiKit.ToggleRow(p, "MuteBtn", new Vector2(0f, 130f), T.Sound, screen.MuteBtn_OnClick);
-        screen.qualitySprite = UiKit.ToggleRow(p, "QualityBtn", new Vector2(0f, -10f), T.LowQuality, screen.QualityBtn_OnClick);
-        UiKit.TextButton(p, "ResumeBtn", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(520f, 140f), UiKit.Good, T.Resume, 70f, screen.ResumeBtn_OnClick);
-        UiKit.Label(p, "BackHint", UiKit.Bottom, new Vector2(0f, 55f), new Vector2(800f, 60f), T.BackKeyHint, 36f, UiKit.Ink, bold: false);
+        UiKit.Label(p, "Title", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), T.Paused, 110f, UiKit.Accent, outline: 6f);
+        screen.muteSprite = UiKit.ToggleRow(p, "MuteBtn", new Vector2(0f, 150f), T.Sound, screen.MuteBtn_OnClick);
+        screen.qualitySprite = UiKit.ToggleRow(p, "QualityBtn", new Vector2(0f, 10f), T.LowQuality, screen.QualityBtn_OnClick);
+        UiKit.TextButton(p, "ResumeBtn", UiKit.Bottom, new Vector2(0f, 100f), new Vector2(520f, 140f), UiKit.Good, T.Resume, 70f, screen.ResumeBtn_OnClick);
+        UiKit.Label(p, "BackHint", UiKit.Bottom, new Vector2(0f, 30f), new Vector2(800f, 60f), T.BackKeyHint, 36f, UiKit.Ink, bold: false);
         return screen;
     }
 
@@ -55,13 +55,13 @@ public static class MenuScreensBuilder
         screen.radiobuttonPress = InterfaceSprites.ToggleOn;
         var panel = UiKit.Panel(root.transform, "Panel", UiKit.Center, Vector2.Zero, new Vector2(900f, 960f), UiKit.Paper, 44f);
         var p = panel.transform;
-        UiKit.Label(p, "Title", UiKit.Top, new Vector2(0f, -90f), new Vector2(800f, 120f), T.Settings, 110f, UiKit.Accent, outline: 6f);
-        screen.muteSprite = UiKit.ToggleRow(p, "MuteBtn", new Vector2(0f, 240f), T.Sound, screen.MuteBtn_OnClick);
-        screen.qualitySprite = UiKit.ToggleRow(p, "QualityBtn", new Vector2(0f, 100f), T.LowQuality, screen.QualityBtn_OnClick);
-        screen.leftHandModeSprite = UiKit.ToggleRow(p, "LeftHandBtn", new Vector2(0f, -40f), T.LeftHand, screen.LeftHandModeBtn_OnClick);
-        UiKit.TextButton(p, "ResetTutorialBtn", UiKit.Center, new Vector2(0f, -180f), new Vector2(760f, 120f), Color.FromHex("#F2CC8F"),
+        UiKit.Label(p, "Title", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), T.Settings, 110f, UiKit.Accent, outline: 6f);
+        screen.muteSprite = UiKit.ToggleRow(p, "MuteBtn", new Vector2(0f, 220f), T.Sound, screen.MuteBtn_OnClick);
+        screen.qualitySprite = UiKit.ToggleRow(p, "QualityBtn", new Vector2(0f, 85f), T.LowQuality, screen.QualityBtn_OnClick);
+        screen.leftHandModeSprite = UiKit.ToggleRow(p, "LeftHandBtn", new Vector2(0f, -50f), T.LeftHand, screen.LeftHandModeBtn_OnClick);
+        UiKit.TextButton(p, "ResetTutorialBtn", UiKit.Center, new Vector2(0f, -185f), new Vector2(760f, 110f), Color.FromHex("#F2CC8F"),
             T.ResetTutorial, 52f, screen.ResetTutorial_OnClick);
-        UiKit.TextButton(p, "BackBtn", UiKit.Bottom, new Vector2(0f, 110f), new Vector2(460f, 130f), UiKit.Accent, T.Back, 64f, screen.BackBtn_OnClick);
+        UiKit.TextButton(p, "BackBtn", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(460f, 130f), UiKit.Accent, T.Back, 64f, screen.BackBtn_OnClick);
         return screen;
     }
 
@@ -73,7 +73,8 @@ public static class MenuScreensBuilder
         var back = UiKit.Backdrop(root.transform, "Back", UiKit.Sky);
         back.raycastTarget = false;
         screen.back = back;
-        var text = UiKit.Label(root.transform, "Text", UiKit.Center, screen.startPos, new Vector2(1400f, 110f), T.CurtainText, 72f, Color.white, outline: 6f);
+        // Anchored below the monster, so the prompt rests between it and the buttons.
+        var text = UiKit.Label(root.transform, "Text", new Vector2(0.5f, 0.2f), screen.startPos, new Vector2(1400f, 110f), T.CurtainText, 72f, Color.white, outline: 6f);
         screen.text = text;
         screen.textTransform = text.rectTransform;
         return screen;

@@ -132,7 +132,7 @@ public static class UiKit
         var row = TextButton(parent, name, Center, position, new Vector2(760f, 120f), Paper, "", 52f, onClick);
         var text = row.GetComponentInChildren<Text>();
         if (text != null) GameObject.Destroy(text.gameObject);
-        Label(row.transform, "Label", Left, new Vector2(40f + 250f, 0f), new Vector2(500f, 90f), label, 52f, Ink, TextAnchor.MiddleLeft);
+        Label(row.transform, "Label", Left, new Vector2(40f, 0f), new Vector2(440f, 90f), label, 52f, Ink, TextAnchor.MiddleLeft);
         var sw = UIBuilder.CreateImage(row.transform, "Switch", Right, new Vector2(-110f, 0f), new Vector2(150f, 80f), Color.white);
         sw.raycastTarget = false;
         sw.sprite = InterfaceSprites.ToggleOff;
