@@ -179,7 +179,16 @@ public sealed class GameController : Component, IWorldGameController
         cityManager?.gameObject.SetActive(!fantasy);
     }
 
-    private IRunEffects? FindEffects() => fxManager ??= scene?.FindObjectOfType<IRunEffects>(true);
+    private bool m_LookedForEffects;
+
+    /// <summary>The scene's effects manager, looked up once (a scene scan is too slow for every frame).</summary>
+    private IRunEffects? FindEffects()
+    {
+        if (fxManager != null || m_LookedForEffects) return fxManager;
+        m_LookedForEffects = true;
+        fxManager = scene?.FindObjectOfType<IRunEffects>(true);
+        return fxManager;
+    }
 
     // ---------- the frame ----------
 

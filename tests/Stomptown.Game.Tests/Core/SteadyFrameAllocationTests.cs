@@ -1,0 +1,32 @@
+using Stomptown.Engine.Input;
+using Stomptown.Game.Core;
+
+namespace Stomptown.Game.Tests.Core;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class SteadyFrameAllocationTests
+{
+    /// <summary>The screens, the controller, the HUD and the interface; the world has its own measurements.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_steady_frame_of_the_title_or_a_run_allocates_nothing(bool playing)
+    {
+        var f = new GameSceneFixture();
+        f.Controller.cityManager = null;
+        f.Controller.fantasyManager = null;
+        if (playing) f.StartRun();
+        // Turning, stars and the score counter all change during the measured frames.
+        f.input.SetKey(Key.LeftArrow, playing);
+        f.Seconds(3f);
+        GameData.threatLevel = 12f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            GameData.threatLevel += 0.1f;
+            f.Frames(1);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes allocated in 60 frames");
+    }
+}
