@@ -26,6 +26,9 @@ public sealed class GameLaunchOptions
     /// <summary>A screen to walk to after start-up for a screenshot ("start", "hud", "pause", "settings", "quit"), or null.</summary>
     public string? screenTour;
 
+    /// <summary>Build the city and fantasy worlds; tests of the screens alone leave them out and get a plain ground.</summary>
+    public bool withWorld = true;
+
     /// <summary>Skip the first scene's three-second count and build the game scene at once (tests, screenshots).</summary>
     public bool skipFirstScene;
 }

@@ -182,4 +182,23 @@ public sealed class GameControllerTests
         Assert.Single(live);
         Assert.Equal(f.Controller.startPosition.X, f.Monster.transform.position.X);
     }
+
+    [Fact]
+    public void The_city_is_shown_for_a_city_monster_and_drives_its_tiles()
+    {
+        var f = new GameSceneFixture(withWorld: true);
+        var city = f.Controller.cityManager;
+        var fantasy = f.Controller.fantasyManager;
+        Assert.NotNull(city);
+        Assert.NotNull(fantasy);
+        Assert.Same(city, f.Controller.worldManager);
+        Assert.True(city!.gameObject.activeInHierarchy);
+        Assert.False(fantasy!.gameObject.activeInHierarchy);
+        f.StartRun();
+        f.Seconds(2f);
+        Assert.NotEmpty(city.tiles);
+        f.Controller.ChangeCurrentMonster();
+        Assert.True(city.gameObject.activeInHierarchy);
+        Assert.False(fantasy.gameObject.activeInHierarchy);
+    }
 }

@@ -11,7 +11,8 @@ namespace Stomptown.Game.Tests.Core;
 
 /// <summary>
 /// The real game scene, headless: a fresh scene at a fixed step of 1/60 s, composed through the game's
-/// entry with a memory store (or the one given), stepped frame by frame with scripted input.
+/// entry with a memory store (or the one given), stepped frame by frame with scripted input. The worlds
+/// are left out (a plain ground instead) unless a test asks for them: building them takes a quarter second.
 /// </summary>
 public sealed class GameSceneFixture
 {
@@ -21,7 +22,7 @@ public sealed class GameSceneFixture
     public readonly ScriptedInputBackend input = new();
     public readonly IKeyValueStore store;
 
-    public GameSceneFixture(string language = "en", IKeyValueStore? store = null, bool skipFirstScene = true, ulong seed = 7)
+    public GameSceneFixture(string language = "en", IKeyValueStore? store = null, bool skipFirstScene = true, ulong seed = 7, bool withWorld = false)
     {
         ResetRunState();
         this.store = store ?? new MemoryKeyValueStore();
@@ -36,6 +37,7 @@ public sealed class GameSceneFixture
             store = this.store,
             headless = true,
             skipFirstScene = skipFirstScene,
+            withWorld = withWorld,
         });
         if (skipFirstScene) Frames(1);
     }

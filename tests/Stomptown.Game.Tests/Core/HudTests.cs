@@ -168,6 +168,35 @@ public sealed class HudTests
         Assert.Equal(!left, f.Hud.IsRightDown());
     }
 
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(0.75f, false)]
+    public void Holding_a_half_of_the_screen_starts_the_run_and_turns_that_way(float x, bool left)
+    {
+        var f = new GameSceneFixture();
+        float px = f.UI.screenWidth * x, py = f.UI.screenHeight * 0.6f;
+        f.input.SetPointerPosition(px, py);
+        f.Frames(1);
+        f.input.SetPointer(px, py, true);
+        f.Frames(10);
+        Assert.Same(f.Hud, f.Menus.currentMenu);
+        Assert.Equal(left, f.Hud.leftDown);
+        Assert.Equal(!left, f.Hud.rightDown);
+        Assert.Equal(left, f.Monster.rotation < 0f);
+        f.input.SetPointer(px, py, false);
+        f.Frames(1);
+        Assert.False(f.Hud.leftDown || f.Hud.rightDown);
+    }
+
+    [Fact]
+    public void The_buttons_of_the_title_lie_over_the_turn_halves()
+    {
+        var f = new GameSceneFixture();
+        f.Click(ScriptedSessionTests.Find<Stomptown.Engine.UI.Button>(f.Menus.startScreen!, "SettingsBtn"));
+        Assert.Same(f.Menus.settingsScreen, f.Menus.currentMenu);
+        Assert.False(f.Hud.leftDown || f.Hud.rightDown);
+    }
+
     [Fact]
     public void Game_over_comes_two_scaled_seconds_after_death()
     {

@@ -26,7 +26,7 @@ public sealed class SaveSurvivesKillTests : IDisposable
     public void Nothing_saved_between_runs_is_lost()
     {
         Directory.CreateDirectory(_dir);
-        var f = new GameSceneFixture(store: new FileKeyValueStore(StorePath));
+        var f = new GameSceneFixture(store: new FileKeyValueStore(StorePath), withWorld: true);
         f.StartRun();
         Assert.Equal(1, Reopen().GetInt("TotalPlays"));
 

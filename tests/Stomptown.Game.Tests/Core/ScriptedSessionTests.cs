@@ -17,7 +17,7 @@ public sealed class ScriptedSessionTests
     public void Start_run_pause_resume_settings_back(string language)
     {
         var store = new MemoryKeyValueStore();
-        var f = new GameSceneFixture(language, store);
+        var f = new GameSceneFixture(language, store, withWorld: true);
         var m = f.Menus;
 
         // Start: the title over the attract world, the HUD behind it in start mode.

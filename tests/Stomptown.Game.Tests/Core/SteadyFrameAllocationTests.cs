@@ -13,8 +13,6 @@ public sealed class SteadyFrameAllocationTests
     public void A_steady_frame_of_the_title_or_a_run_allocates_nothing(bool playing)
     {
         var f = new GameSceneFixture();
-        f.Controller.cityManager = null;
-        f.Controller.fantasyManager = null;
         if (playing) f.StartRun();
         // Turning, stars and the score counter all change during the measured frames.
         f.input.SetKey(Key.LeftArrow, playing);

@@ -35,7 +35,7 @@ public static class GameSceneBuilder
         gc.characterPrefabs = MonsterTemplates();
         gc.monsterOverride = options.monsterId;
         gc.coinMaterial = new Material("Coin", Shader.DiffuseTint) { color = UiKit.CoinGold };
-        AttachWorlds(scene, gameRoot, gc, rig);
+        AttachWorlds(scene, gameRoot, gc, rig, options.withWorld);
 
         var audio = new GameObject("AudioManager", scene).AddComponent<AudioManager>();
         audio.gameRoot = gameRoot;
@@ -85,7 +85,7 @@ public static class GameSceneBuilder
     private static Stomptown.Game.Monster.PlayerController[] MonsterTemplates() => new[] { DefaultMonsterTemplate.Build() };
 
     /// <summary>The worlds of both environments; a plain ground stands in while no world is built.</summary>
-    private static void AttachWorlds(Scene scene, GameObject gameRoot, GameController gc, GameObject rig)
+    private static void AttachWorlds(Scene scene, GameObject gameRoot, GameController gc, GameObject rig, bool withWorld)
     {
         StageBuilder.CreateFallbackGround(rig.transform);
     }
