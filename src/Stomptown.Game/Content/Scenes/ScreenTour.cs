@@ -7,10 +7,13 @@ namespace Stomptown.Game.Content.Scenes;
 /// <summary>
 /// Walks the game to one screen by pressing its real buttons a few frames apart, so that a screenshot of
 /// that screen can be taken from the command line: "start", "hud", "pause", "settings" or "quit".
+/// "gameover" plays a short run to its end (a setting changed on the pause screen, a coin picked up) and
+/// logs <see cref="GameOverLine"/> once the game-over screen has saved.
 /// </summary>
 public sealed class ScreenTour : EngineBehaviour
 {
     public const int StepFrames = 4;
+    public const string GameOverLine = "ScreenTour: game over reached";
 
     public string target = "start";
 
@@ -27,6 +30,25 @@ public sealed class ScreenTour : EngineBehaviour
         if (m_Frame % StepFrames != 0) return;
         int step = m_Frame / StepFrames;
         if (!Advance(menus, step)) enabled = false;
+    }
+
+    private static bool PlayToGameOver(MenuManager menus, int step)
+    {
+        switch (step)
+        {
+            case 1: menus.startScreen?.StartGame(); return true;
+            case 2: menus.hud?.PauseBtn_OnClick(); return true;
+            case 3: menus.pauseScreen?.QualityBtn_OnClick(); return true;
+            case 4: menus.pauseScreen?.ResumeBtn_OnClick(); return true;
+            case 5:
+                Persistence.SaveData.Coins = Persistence.SaveData.Coins + 7;
+                GameData.inRampage = false;
+                GameData.playerHealth = 0f;
+                return true;
+        }
+        if (menus.currentMenu != menus.gameOver) return true;
+        Log.Info(GameOverLine);
+        return false;
     }
 
     /// <summary>Takes step <paramref name="step"/> towards the target; false once the target is reached.</summary>
@@ -49,6 +71,8 @@ public sealed class ScreenTour : EngineBehaviour
             case "quit":
                 Dialogs.QuitDialog.Show(scene);
                 return false;
+            case "gameover":
+                return PlayToGameOver(menus, step);
             default:
                 Log.Warning("ScreenTour: unknown screen \"" + target + "\"");
                 return false;
