@@ -195,8 +195,9 @@ public sealed class GameController : Component, IWorldGameController
     public void MyUpdate(bool inGame)
     {
         var pc = playerController;
-        if (pc == null) return;
-        if (hud != null && hud.inTutorial)
+        var hud = this.hud;
+        if (pc == null || hud == null) return;
+        if (hud.inTutorial)
         {
             pc.TutorialUpdate();
             return;

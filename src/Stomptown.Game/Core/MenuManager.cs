@@ -167,6 +167,17 @@ public sealed class MenuManager : EngineBehaviour
             || (gran != null && SaveData.CharacterUnlocked(gran.unlockReferenceName));
     }
 
+    /// <summary>
+    /// The window lost or got back its focus. A run being played pauses when the player looks away, as if the
+    /// pause button had been pressed; coming back leaves it paused.
+    /// </summary>
+    public void OnApplicationFocus(bool focused)
+    {
+        if (focused || m_CurrentMenu == null || m_CurrentMenu != hud || hud == null) return;
+        if (GameData.IsPaused || hud.inTutorial || GameData.playerHealth <= 0f) return;
+        hud.PauseBtn_OnClick();
+    }
+
     // ---------- group operations ----------
 
     /// <summary>Stops every animation below the game root (a tutorial panel or the pause screen opened).</summary>

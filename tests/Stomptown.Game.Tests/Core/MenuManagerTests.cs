@@ -180,4 +180,27 @@ public sealed class MenuManagerTests
         Assert.True(GameData.playerHealth > 0f);
         Assert.Equal(0, GameData.rampageValue);
     }
+
+    [Theory]
+    [InlineData(true, false)]   // focus back: nothing
+    [InlineData(false, true)]   // focus lost while playing: paused
+    public void Losing_the_window_focus_pauses_a_run(bool focused, bool paused)
+    {
+        var f = new GameSceneFixture();
+        f.StartRun();
+        f.Menus.OnApplicationFocus(focused);
+        Assert.Equal(paused, GameData.IsPaused);
+        Assert.Equal(paused, f.Menus.currentMenu == f.Menus.pauseScreen);
+        f.Menus.OnApplicationFocus(false);
+        Assert.True(GameData.IsPaused); // never toggled back by a second loss
+    }
+
+    [Fact]
+    public void Losing_the_focus_on_the_title_does_nothing()
+    {
+        var f = new GameSceneFixture();
+        f.Menus.OnApplicationFocus(false);
+        Assert.Same(f.Menus.startScreen, f.Menus.currentMenu);
+        Assert.False(GameData.IsPaused);
+    }
 }

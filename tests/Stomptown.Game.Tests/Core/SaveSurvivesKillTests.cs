@@ -44,9 +44,12 @@ public sealed class SaveSurvivesKillTests : IDisposable
         f.Seconds(5f);
         Assert.Same(f.Menus.gameOver, f.Menus.currentMenu);
 
+        // The monster may still pick up coins and smash things on its way down; what counts is what the game held.
         var afterRun = Reopen();
-        Assert.Equal(7, afterRun.GetInt("Coins"));
-        Assert.Equal(4321, afterRun.GetInt("BestScore"));
+        Assert.Equal(SaveData.Coins, afterRun.GetInt("Coins"));
+        Assert.True(afterRun.GetInt("Coins") >= 7);
+        Assert.Equal(SaveData.BestScore, afterRun.GetInt("BestScore"));
+        Assert.True(afterRun.GetInt("BestScore") >= 4321);
         Assert.Equal(1, afterRun.GetInt("TotalPlays"));
         Assert.True(afterRun.GetFloat("GameTime") > 0f);
     }

@@ -96,7 +96,7 @@ public sealed class PlayerController : Component, IWorldPlayer
     }
 
     /// <summary>One frame of the live monster.</summary>
-    public void MyUpdate(IMonsterInput? hud, Light? gameLight)
+    public void MyUpdate(IMonsterInput hud, Light? gameLight)
     {
         BeginRun();
         RampageColorUpdate();
