@@ -215,7 +215,9 @@ public abstract class TileLoader : Component
     public void RecycleTile(Tile t)
     {
         t.ResetTile();
-        previousRecycle = StartRoutine(RecycleRoutine(t));
+        var routine = StartRoutine(RecycleRoutine(t));
+        // The routine usually finishes inside StartRoutine and has cleared the handle already.
+        previousRecycle = routine.IsRunning ? routine : null;
     }
 
     private IEnumerator RecycleRoutine(Tile t)
