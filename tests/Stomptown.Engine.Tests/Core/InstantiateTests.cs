@@ -76,4 +76,25 @@ public class InstantiateTests
         Assert.False(h.activeSelf);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), h.transform.localPosition);
     }
+
+    internal sealed class Counter : EngineBehaviour
+    {
+        public int ticks;
+        protected internal override void Update() => ticks++;
+    }
+
+    [Fact]
+    public void Copy_of_a_live_engine_behaviour_is_updated_on_its_own()
+    {
+        var scene = new Scene();
+        scene.Time.fixedStep = 1f / 60f;
+        var live = scene.CreateObject("live");
+        live.AddComponent<Counter>();
+        scene.Step(0);
+        var copy = scene.Instantiate(live).GetComponent<Counter>()!;
+        copy.ticks = 0;
+        scene.Step(0);
+        scene.Step(0);
+        Assert.Equal(2, copy.ticks);
+    }
 }
