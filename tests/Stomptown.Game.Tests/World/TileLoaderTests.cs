@@ -91,7 +91,7 @@ public sealed class TileLoaderTests
         try
         {
             var w = new TestWorld(Level.File(Level.Tile("A", false, 1, 1, 1, 1,
-                buildings: new[] { Level.Piece("House") }, props: new[] { Level.Piece("Tree") })));
+                buildings: new[] { Level.Piece("House") }, props: Enumerable.Range(0, 10).Select(i => Level.Piece("Tree", i)).ToArray())));
             var t = w.Place(new TileLocation(0, 0), 0);
             var b = t.buildings[0];
             var p = t.props[0];
@@ -100,6 +100,12 @@ public sealed class TileLoaderTests
             b.coin = coin;
             b.rubble = rubble;
             w.loader.RecycleTile(t);
+            // Eleven pieces go back a few per frame; the tile is spent once the last one is parked.
+            Assert.NotNull(w.loader.previousRecycle);
+            Assert.DoesNotContain(t, w.loader.spentTiles);
+            Assert.Equal(1, w.loader.RecyclingCount);
+            w.Step(2);
+            Assert.Equal(0, w.loader.RecyclingCount);
             Assert.Null(b.coin);
             Assert.Null(b.rubble);
             Assert.Same(coin, effects.coins.Single());

@@ -143,10 +143,12 @@ public sealed class TileTests
         var again = w.loader.GetTile(new TileLocation(2, 0), w.manager.gameObject, new List<Tile>(), false, false, w.manager)!;
         Assert.Same(tile, again);
         w.Step(30);
-        w.loader.RecycleTile(again);
+        // A world restart hands a tile back at once and may place it again in the same frame.
+        w.loader.RecycleTileInstantly(again);
         var third = w.loader.GetTile(new TileLocation(4, 0), w.manager.gameObject, new List<Tile>(), false, false, w.manager)!;
         w.Step(6);
         // Only the new routine adds pieces: one at once, one after 0.1 s.
+        Assert.Same(again, third);
         Assert.Equal(2, Pieces(third));
     }
 
