@@ -27,7 +27,7 @@ internal static class FantasyPieces
         void Add(BuildingPiece piece, LotSize lot, params string[] themes)
         {
             buildings.Add(piece);
-            set.specs.Add(new BuildingSpec(piece.name, lot, themes));
+            set.kinds.Add(new BuildingKind(piece.name, lot, themes));
         }
 
         Add(PieceFactory.Building("CottageWhite", 10f, 9f, 10f, FantasyModels.Cottage(10f, 9f, 6f, 4.5f, P.Cream, P.Thatch)), LotSize.Small, Village, Farm);
