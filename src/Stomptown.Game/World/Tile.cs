@@ -43,6 +43,10 @@ public sealed class Tile : Component
 
     private Routine? m_SpawnRoutine;
 
+    // Where the loader is in handing this tile's pieces back (stage: ground, buildings, props, done).
+    internal int recycleStage;
+    internal int recycleIndex;
+
     public Tile()
     {
         crossRoads = new[] { "CrossRoad", "DesertCrossRoad", "FantasyCrossRoad" };

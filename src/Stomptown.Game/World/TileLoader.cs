@@ -48,7 +48,7 @@ public abstract class TileLoader : Component
     public const int TILES_IN_USE = 12;
 
     private bool m_Loaded;
-    private int m_Recycling;
+    private readonly List<Tile> m_InFlight = new();
     private Tile? m_LastRecycled;
     private readonly Dictionary<string, Transform> m_Folders = new();
     private readonly List<TileData> m_Candidates = new();
@@ -241,52 +241,88 @@ public abstract class TileLoader : Component
     public void RecycleTile(Tile t)
     {
         t.Kill();
-        m_Recycling++;
+        m_InFlight.Add(t);
         m_LastRecycled = t;
         var routine = StartRoutine(RecycleRoutine(t));
         previousRecycle = routine.IsRunning ? routine : null;
     }
 
     /// <summary>Dropped tiles whose pieces are still on their way back to the pools.</summary>
-    public int RecyclingCount => m_Recycling;
+    public int RecyclingCount => m_InFlight.Count;
 
     // PERF: a dropped tile hands its pieces back a few per frame. Returning a hundred pieces with their colliders in
     // one go costs about a millisecond; the tile is out of sight by then, so nothing shows the difference.
     private IEnumerator RecycleRoutine(Tile t)
     {
         skip = false;
-        int budget = RECYCLE_PIECES_PER_FRAME;
-        var ground = t.groundPieces;
-        for (int i = 0; i < ground.Count; i++)
+        while (!ReturnSome(t, skip ? 1 : RECYCLE_PIECES_PER_FRAME))
         {
-            Park(ground[i].gameObject, ground[i].name, Vector3.Zero);
             if (skip) yield return WaitForEndOfFrame.Instance;
-            else if (--budget == 0) { budget = RECYCLE_PIECES_PER_FRAME; yield return null; }
+            else yield return null;
         }
-        ground.Clear();
-        var buildings = t.buildings;
-        for (int i = 0; i < buildings.Count; i++)
+    }
+
+    // Parks up to count pieces of a dropped tile, ground first, then buildings, then props, each in list order;
+    // true once the tile is spent. Progress lives on the tile so an interrupted return can be finished later.
+    private bool ReturnSome(Tile t, int count)
+    {
+        for (; count > 0; count--)
         {
-            buildings[i].Reset();
-            ReturnBuilding(buildings[i], ScatterSpot());
-            if (skip) yield return WaitForEndOfFrame.Instance;
-            else if (--budget == 0) { budget = RECYCLE_PIECES_PER_FRAME; yield return null; }
+            int i = t.recycleIndex;
+            if (t.recycleStage == 0)
+            {
+                if (i >= t.groundPieces.Count) { NextStage(t); count++; continue; }
+                Park(t.groundPieces[i].gameObject, t.groundPieces[i].name, Vector3.Zero);
+            }
+            else if (t.recycleStage == 1)
+            {
+                if (i >= t.buildings.Count) { NextStage(t); count++; continue; }
+                t.buildings[i].Reset();
+                ReturnBuilding(t.buildings[i], ScatterSpot());
+            }
+            else if (t.recycleStage == 2)
+            {
+                if (i >= t.props.Count) { NextStage(t); count++; continue; }
+                var p = t.props[i];
+                p.Reset();
+                p.DisableCollider();
+                Park(p.gameObject, p.name, ScatterSpot());
+            }
+            else
+            {
+                FinishRecycle(t);
+                return true;
+            }
+            t.recycleIndex++;
         }
-        buildings.Clear();
-        var props = t.props;
-        for (int i = 0; i < props.Count; i++)
-        {
-            props[i].Reset();
-            props[i].DisableCollider();
-            Park(props[i].gameObject, props[i].name, ScatterSpot());
-            if (skip) yield return WaitForEndOfFrame.Instance;
-            else if (--budget == 0) { budget = RECYCLE_PIECES_PER_FRAME; yield return null; }
-        }
-        props.Clear();
+        return false;
+    }
+
+    private static void NextStage(Tile t)
+    {
+        if (t.recycleStage == 0) t.groundPieces.Clear();
+        else if (t.recycleStage == 1) t.buildings.Clear();
+        else if (t.recycleStage == 2) t.props.Clear();
+        t.recycleStage++;
+        t.recycleIndex = 0;
+    }
+
+    private void FinishRecycle(Tile t)
+    {
         ReturnPumpkins(t);
+        t.recycleStage = 0;
+        t.recycleIndex = 0;
+        m_InFlight.Remove(t);
         spentTiles.Add(t);
         if (m_LastRecycled == t) previousRecycle = null;
-        m_Recycling--;
+    }
+
+    // The engine stops the loader's routines when its object goes inactive; tiles half returned are finished here
+    // so that no piece is lost between a tile and the pools.
+    protected override void OnDisable()
+    {
+        while (m_InFlight.Count > 0) ReturnSome(m_InFlight[0], int.MaxValue / 2);
+        previousRecycle = null;
     }
 
     /// <summary>Takes back a tile at once, every piece parked at the loader's origin (world restart).</summary>

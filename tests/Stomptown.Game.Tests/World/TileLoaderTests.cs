@@ -125,6 +125,22 @@ public sealed class TileLoaderTests
     }
 
     [Fact]
+    public void A_loader_switched_off_mid_return_finishes_handing_the_pieces_back()
+    {
+        var w = new TestWorld(Level.File(Level.Tile("A", false, 1, 1, 1, 1,
+            buildings: new[] { Level.Piece("House") }, props: Enumerable.Range(0, 20).Select(i => Level.Piece("Tree", i)).ToArray())));
+        var t = w.Place(new TileLocation(0, 0), 0);
+        w.loader.RecycleTile(t);
+        Assert.Equal(1, w.loader.RecyclingCount);
+        w.loader.gameObject.SetActive(false);
+        Assert.Equal(0, w.loader.RecyclingCount);
+        Assert.Contains(t, w.loader.spentTiles);
+        Assert.Empty(t.props);
+        Assert.Equal(20, w.loader.recycleDictionary["Tree"].Count);
+        Assert.Single(w.loader.recycleDictionary["House"]);
+    }
+
+    [Fact]
     public void Removing_cows_keeps_the_other_props_in_order()
     {
         var w = new TestWorld(Level.File(Level.Tile("A", false, 1, 1, 1, 1,
