@@ -4,6 +4,7 @@ using Stomptown.Engine.Rendering;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Audio;
 using Stomptown.Game.Content.Monsters.DefaultMonsterPlaceholder;
+using Stomptown.Game.Content.World;
 using Stomptown.Game.Core;
 using Stomptown.Game.Dialogs;
 
@@ -87,7 +88,15 @@ public static class GameSceneBuilder
     /// <summary>The worlds of both environments; a plain ground stands in while no world is built.</summary>
     private static void AttachWorlds(Scene scene, GameObject gameRoot, GameController gc, GameObject rig, bool withWorld)
     {
-        StageBuilder.CreateFallbackGround(rig.transform);
+        if (!withWorld)
+        {
+            StageBuilder.CreateFallbackGround(rig.transform);
+            return;
+        }
+        gc.cityManager = WorldContent.CreateCity(scene);
+        gc.fantasyManager = WorldContent.CreateFantasy(scene);
+        gc.cityManager.transform.parent!.SetParent(gameRoot.transform, true);
+        gc.fantasyManager.transform.parent!.SetParent(gameRoot.transform, true);
     }
 
     /// <summary>The coin balance, top left on every screen.</summary>
