@@ -27,7 +27,8 @@ public static class GameEntry
     public static void Compose(Scene scene, GameLaunchOptions options)
     {
         Options = options;
-        if (!string.IsNullOrWhiteSpace(options.dataDir)) AppInfo.Current = new AppInfo(options.dataDir);
+        // Only the folder changes: the platform may have filled in the screen and the language already.
+        if (!string.IsNullOrWhiteSpace(options.dataDir)) AppInfo.Current.DataFolder = Path.GetFullPath(options.dataDir);
         GameRandomSource.Reseed(options.seed);
         LanguageManager.Init(options.language);
         GameStorage.Store = options.store ?? OpenFileStore();
