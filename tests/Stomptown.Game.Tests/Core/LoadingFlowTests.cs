@@ -78,4 +78,16 @@ public sealed class LoadingFlowTests
         f.Seconds(0.5f);
         Assert.False(curtain.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void LoadGame_waits_a_second_then_loads_the_game_scene()
+    {
+        var f = new GameSceneFixture(skipFirstScene: false);
+        f.scene.Loader.Register("Plain", s => new Stomptown.Engine.Core.GameObject("Loader", s).AddComponent<LoadGame>());
+        f.scene.Loader.Load("Plain");
+        f.Seconds(0.9f);
+        Assert.Equal("Plain", f.scene.name);
+        f.Seconds(0.2f);
+        Assert.Equal(GameEntry.GameSceneName, f.scene.name);
+    }
 }
