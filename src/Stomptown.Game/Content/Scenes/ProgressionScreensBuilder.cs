@@ -19,19 +19,19 @@ public static class ProgressionScreensBuilder
         var paper = UiKit.Panel(root.transform, "Newspaper", UiKit.Center, new Vector2(0f, 80f), new Vector2(1100f, 720f), Color.FromHex("#F4F1DE"), 12f);
         screen.newspaper = paper.gameObject;
         var p = paper.transform;
-        UiKit.Label(p, "Masthead", UiKit.Top, new Vector2(0f, -50f), new Vector2(1000f, 70f), T.Masthead, 52f, UiKit.Ink);
-        UIBuilder.CreateImage(p, "Rule", UiKit.Top, new Vector2(0f, -95f), new Vector2(1000f, 6f), UiKit.Ink).raycastTarget = false;
-        screen.headline = UiKit.Label(p, "Headline", UiKit.Top, new Vector2(0f, -170f), new Vector2(1000f, 120f), T.GameOverHeadline, 100f, UiKit.Ink);
+        UiKit.Label(p, "Masthead", UiKit.Top, new Vector2(0f, -25f), new Vector2(1000f, 70f), T.Masthead, 52f, UiKit.Ink);
+        UIBuilder.CreateImage(p, "Rule", UiKit.Top, new Vector2(0f, -105f), new Vector2(1000f, 6f), UiKit.Ink).raycastTarget = false;
+        screen.headline = UiKit.Label(p, "Headline", UiKit.Top, new Vector2(0f, -130f), new Vector2(1000f, 120f), T.GameOverHeadline, 100f, UiKit.Ink);
         if (deathPhoto != null)
         {
-            var photo = UIBuilder.CreateRect(p, "Photo", UiKit.Left, new Vector2(290f, -90f), new Vector2(480f, 270f)).gameObject.AddComponent<RawImage>();
+            var photo = UIBuilder.CreateRect(p, "Photo", UiKit.Left, new Vector2(60f, -90f), new Vector2(520f, 292f)).gameObject.AddComponent<RawImage>();
             photo.texture = deathPhoto;
             photo.raycastTarget = false;
         }
-        UiKit.Label(p, "ScoreLabel", UiKit.Right, new Vector2(-270f, 10f), new Vector2(440f, 60f), T.Score, 48f, UiKit.Ink, bold: false);
-        screen.currentScore = UiKit.Label(p, "CurrentScore", UiKit.Right, new Vector2(-270f, -60f), new Vector2(440f, 100f), "0", 96f, UiKit.Accent, outline: 4f);
-        UiKit.Label(p, "BestLabel", UiKit.Right, new Vector2(-270f, -140f), new Vector2(440f, 60f), T.Best, 48f, UiKit.Ink, bold: false);
-        screen.bestScore = UiKit.Label(p, "BestScore", UiKit.Right, new Vector2(-270f, -200f), new Vector2(440f, 80f), "0", 72f, UiKit.Ink);
+        UiKit.Label(p, "ScoreLabel", UiKit.Right, new Vector2(-60f, 10f), new Vector2(440f, 60f), T.Score, 48f, UiKit.Ink, bold: false);
+        screen.currentScore = UiKit.Label(p, "CurrentScore", UiKit.Right, new Vector2(-60f, -60f), new Vector2(440f, 100f), "0", 96f, UiKit.Accent, outline: 4f);
+        UiKit.Label(p, "BestLabel", UiKit.Right, new Vector2(-60f, -140f), new Vector2(440f, 60f), T.Best, 48f, UiKit.Ink, bold: false);
+        screen.bestScore = UiKit.Label(p, "BestScore", UiKit.Right, new Vector2(-60f, -210f), new Vector2(440f, 80f), "0", 72f, UiKit.Ink);
         var row = UIBuilder.CreateRect(root.transform, "BaseButtonHolder", UiKit.Bottom, new Vector2(0f, 110f), new Vector2(1300f, 150f));
         screen.retryBtn = UiKit.TextButton(row.transform, "RetryBtn", UiKit.Center, Vector2.Zero, new Vector2(460f, 140f), UiKit.Good, T.Retry, 72f, screen.RetryBtn_OnClick).gameObject;
         screen.settingsBtn = UiKit.IconButton(row.transform, "SettingsBtn", UiKit.Center, new Vector2(-400f, 0f), 140f, UiKit.Paper, IconKind.Gear, screen.SettingsBtn_OnClick).gameObject;
