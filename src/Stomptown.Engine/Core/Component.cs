@@ -78,6 +78,12 @@ public abstract class Component
         c.enabledCalled = false;
         c.destroyed = false;
         c.routines = null;
+        // A copy of a live behaviour must register on its own when it is enabled.
+        if (c is EngineBehaviour eb)
+        {
+            eb.registered = false;
+            eb.enableSequence = 0;
+        }
         return c;
     }
 
