@@ -57,12 +57,13 @@ internal static class WindowRunner
             Scene.Active = _scene;
             if (o.fixedStep || o.screenshotPath != null) _scene.Time.fixedStep = HeadlessRunner.Step;
             Engine.Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            PlatformServices.RegisterWindow(_scene, o, _fonts);
+            PlatformServices.RegisterWindow(_scene, o);
             SceneComposer.Compose(_scene, o);
             _scene.FindObjectsOfType(_overlays);
             var feeds = new List<IParticleFeed>();
             _scene.FindObjectsOfType(feeds, true);
             _renderer.particleFeeds.AddRange(feeds);
+            _renderer.particleFeeds.Add(new ParticleRegistryFeed(_scene));
             _scene.AddSystem(FramePhase.Render, RenderScene);
         }
 

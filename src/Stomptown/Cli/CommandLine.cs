@@ -54,8 +54,7 @@ internal static class CommandLine
     /// <summary>"zh" when the system's language is Chinese, "en" otherwise.</summary>
     public static string SystemLanguage()
     {
-        var name = CultureInfo.CurrentUICulture.Name;
-        if (string.IsNullOrEmpty(name)) name = Environment.GetEnvironmentVariable("LANG") ?? "";
-        return name.StartsWith("zh", StringComparison.OrdinalIgnoreCase) ? "zh" : "en";
+        var name = Stomptown.Engine.Services.AppInfo.ResolveLanguage(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
+        return name.StartsWith("Chinese", StringComparison.Ordinal) ? "zh" : "en";
     }
 }

@@ -46,6 +46,7 @@ internal sealed class DemoParticles : EngineBehaviour, IParticleFeed
 
     public void Feed(ParticleBatch batch, int cullingMask)
     {
+        batch = batch.additive;
         if (!isActiveAndEnabled || (cullingMask & (1 << gameObject.layer)) == 0) return;
         for (int i = 0; i < _pos.Length; i++)
         {

@@ -1,22 +1,37 @@
+using Stomptown.Engine.Audio;
 using Stomptown.Engine.Core;
+using Stomptown.Engine.Input;
+using Stomptown.Engine.Particles;
 
 namespace Stomptown.Platform;
 
 /// <summary>Registers the platform's services on a scene before the game composes it, and shuts them down.</summary>
 internal static class PlatformServices
 {
-    /// <summary>Headless: silent audio, scripted-free input, no fonts.</summary>
+    private static RaylibAudioBackend? s_audio;
+
+    /// <summary>Headless: the silent audio backend, no input backend (nothing pressed), seeded particles.</summary>
     public static void RegisterHeadless(Scene scene, LaunchOptions o)
     {
+        AudioSystem.Of(scene);
+        InputSystem.Of(scene);
+        ParticleRegistry.Of(scene).seed = o.seed;
     }
 
-    /// <summary>Window: raylib audio (or silent), raylib input, the real text measurer.</summary>
-    public static void RegisterWindow(Scene scene, LaunchOptions o, FontManager fonts)
+    /// <summary>Window: raylib audio (or the silent backend when no device opens), raylib input.</summary>
+    public static void RegisterWindow(Scene scene, LaunchOptions o)
     {
+        RegisterHeadless(scene, o);
+        s_audio = RaylibAudioBackend.TryOpen();
+        if (s_audio != null) AudioSystem.Of(scene).backend = s_audio;
+        InputSystem.Of(scene).backend = new RaylibInputBackend();
     }
 
-    /// <summary>Saves and releases what the services hold.</summary>
+    /// <summary>Stops sound and closes the device.</summary>
     public static void Shutdown(Scene scene)
     {
+        AudioSystem.Of(scene).StopAll();
+        s_audio?.Dispose();
+        s_audio = null;
     }
 }

@@ -29,7 +29,6 @@ internal sealed unsafe class LitProgram
         locCameraPos = Loc("cameraPos");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        Log.Info($"Renderer: {name} program ready.");
     }
 
     private int Loc(string n) => Raylib.GetShaderLocation(shader, n);

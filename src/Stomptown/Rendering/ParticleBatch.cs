@@ -24,11 +24,23 @@ public sealed class ParticleBatch
 
     internal readonly EngineMesh mesh = new("Particles") { isDynamic = true };
 
+    /// <summary>Creates a batch for alpha-blended particles with a sibling for additive ones.</summary>
+    public ParticleBatch() : this(true) { }
+
+    private ParticleBatch(bool withAdditive) => additive = withAdditive ? new ParticleBatch(false) : this;
+
+    /// <summary>The batch for particles whose light adds up (fire, flashes); itself on that batch.</summary>
+    public ParticleBatch additive { get; }
+
     /// <summary>Particles added since <see cref="Clear"/>.</summary>
     public int count { get; private set; }
 
-    /// <summary>Empties the batch.</summary>
-    public void Clear() => count = 0;
+    /// <summary>Empties the batch (and its additive sibling).</summary>
+    public void Clear()
+    {
+        count = 0;
+        if (additive != this) additive.Clear();
+    }
 
     /// <summary>Adds one particle: centre, full size in world units, colour (alpha fades it).</summary>
     public void Add(Vector3 position, float size, Color32 color)

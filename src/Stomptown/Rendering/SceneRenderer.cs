@@ -46,6 +46,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap _shadow;
     private readonly ParticleBatch _particles = new();
     private readonly GpuMesh _particleGpu = new();
+    private readonly GpuMesh _additiveGpu = new();
     private readonly Stomptown.Engine.Rendering.Texture2D _particleTexture;
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<DrawItem> _opaque = new();
@@ -396,12 +397,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (particleFeeds.Count == 0) return;
         _particles.Clear();
         for (int i = 0; i < particleFeeds.Count; i++) particleFeeds[i].Feed(_particles, cam.cullingMask);
-        if (_particles.count == 0) return;
-        _particles.Build(cam.transform.right, cam.transform.up);
-        _particleGpu.Sync(_particles.mesh);
+        DrawParticleBatch(_particles, _particleGpu, cam);
+        if (_particles.additive.count == 0) return;
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        DrawParticleBatch(_particles.additive, _additiveGpu, cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void DrawParticleBatch(ParticleBatch batch, GpuMesh gpu, EngineCamera cam)
+    {
+        if (batch.count == 0) return;
+        batch.Build(cam.transform.right, cam.transform.up);
+        gpu.Sync(batch.mesh);
         _lit.SetTextures(_res.Texture(_particleTexture), _res.white, RlColor.White);
         _lit.SetDrawState(ShaderSources.ModeUnlit, false, 0f);
-        Raylib.DrawMesh(_particleGpu.mesh, _lit.material, Matrix4x4.Identity);
+        Raylib.DrawMesh(gpu.mesh, _lit.material, Matrix4x4.Identity);
         drawCalls++;
     }
 
@@ -463,6 +474,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _batcher.Unload();
         _particleGpu.Release();
+        _additiveGpu.Release();
         _shadow.Unload();
         _res.Unload();
         _lit.Unload(); _litInstanced.Unload(); _depth.Unload(); _depthInstanced.Unload();
