@@ -22,6 +22,7 @@ public static class SceneComposer
         {
             case "demo": DemoScene.Build(scene, options); return;
             case "handedness": HandednessScene.Build(scene, options); return;
+            case "city": CityBenchScene.Build(scene, options); return;
         }
         var game = FindGame();
         if (game == null)

@@ -62,7 +62,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Sources of particles, asked once per camera.</summary>
     public List<IParticleFeed> particleFeeds { get; } = new();
 
-    /// <summary>Bench switch: every renderer drawn with its own call, no merging and no instancing.</summary>
+    /// <summary>Bench switch: every renderer drawn with its own call in every pass, with no merging, instancing or culling.</summary>
     public bool naive { get; set; }
 
     /// <summary>Draw calls of the last frame (all passes).</summary>
@@ -194,7 +194,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (mesh == null || mesh.indexCount == 0 || r.materials.Length == 0) continue;
             var mat = r.materials[0];
             if (mat == null || mat.transparent) continue;
-            if (!GlMath.Visible(_planes, r.bounds)) continue;
+            if (!naive && !GlMath.Visible(_planes, r.bounds)) continue;
             _casters.Add(new DrawItem { renderer = r, material = mat, mesh = mesh, sortKey = mesh.id });
         }
         _casters.Sort(s_opaqueOrder);
@@ -324,7 +324,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mats = r.materials;
             if (mats.Length == 0) continue;
             var b = r.bounds;
-            if (!GlMath.Visible(_planes, b)) continue;
+            if (!naive && !GlMath.Visible(_planes, b)) continue;
             for (int m = 0; m < mats.Length; m++)
             {
                 var mat = mats[m];

@@ -15,7 +15,9 @@ in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
 #ifdef INSTANCED
-in mat4 instanceTransform;
+// One fixed location in every program: raylib leaves the instance divisor on in the mesh's VAO,
+// so a location shared with a per-vertex attribute would turn that attribute per-instance.
+layout(location = 8) in mat4 instanceTransform;
 uniform mat4 matView;
 uniform mat4 matProjection;
 #else
@@ -128,7 +130,9 @@ void main()
     public static string DepthVertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + @"
 in vec3 vertexPosition;
 #ifdef INSTANCED
-in mat4 instanceTransform;
+// One fixed location in every program: raylib leaves the instance divisor on in the mesh's VAO,
+// so a location shared with a per-vertex attribute would turn that attribute per-instance.
+layout(location = 8) in mat4 instanceTransform;
 uniform mat4 matView;
 uniform mat4 matProjection;
 #else
