@@ -75,11 +75,12 @@ internal static class DemoWorld
         var grass = new Material("Grass") { color = Grass };
         var road = new Material("Road") { color = Asphalt };
         var plane = new MeshBuilder().AddPlane(Vector3.Zero, size, size, Color.white).ToMesh("Ground");
-        Static(scene, "Ground", plane, grass, Vector3.Zero, 9);
+        Static(scene, "Ground", plane, grass, Vector3.Zero, 9).GetComponent<MeshRenderer>()!.castShadows = false;
         var roads = new MeshBuilder()
             .AddBox(new Vector3(RoadX, 0.05f, 0f), new Vector3(17f, 0.1f, size), Color.white)
             .AddBox(new Vector3(0f, 0.05f, RoadZ), new Vector3(size, 0.1f, 17f), Color.white)
             .ToMesh("Roads");
-        Static(scene, "Roads", roads, road, Vector3.Zero, 9);
+        // Flat ground pieces throw no visible shadow: keeping them out of the shadow map saves its fill.
+        Static(scene, "Roads", roads, road, Vector3.Zero, 9).GetComponent<MeshRenderer>()!.castShadows = false;
     }
 }

@@ -40,7 +40,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly OpaqueOrder s_opaqueOrder = new();
     private static readonly BackToFront s_backToFront = new();
 
-    private readonly LitProgram _lit, _litInstanced, _depth, _depthInstanced;
+    private readonly ProgramCache _programs = new();
+    private readonly LitProgram _depth, _depthInstanced;
     private readonly GpuResources _res;
     private readonly StaticBatcher _batcher = new();
     private readonly ShadowMap _shadow;
@@ -57,7 +58,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] _ground = new Vector3[4];
     private readonly Camera3D _dummy = new(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective);
     private bool _shadowsOn;
-    private readonly LitProgram[] _litPrograms;
+ private int _frame, _cameraStamp;
+    private Vector3 _lightDir, _lightColor, _ambient, _fogColor, _cameraPos;
+    private Vector2 _fogRange;
+    private float _shadowStrength;
+    private bool _fogOn;
+    private Matrix4x4 _lightVP;
 
     /// <summary>Sources of particles, asked once per camera.</summary>
     public List<IParticleFeed> particleFeeds { get; } = new();
@@ -71,25 +77,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Static batches currently held.</summary>
     public int staticBatches => _batcher.batchCount;
 
+    /// <summary>Shadow map edge in texels.</summary>
+    public const int DefaultShadowMapSize = 2048;
+
     /// <summary>Creates the programs and the shadow map; needs an open window.</summary>
-    public SceneRenderer(int shadowMapSize = 2048)
+    public SceneRenderer(int shadowMapSize = DefaultShadowMapSize)
     {
-        _lit = new LitProgram(ShaderSources.LitVertex(false), ShaderSources.LitFragment, false, "lit");
-        _litInstanced = new LitProgram(ShaderSources.LitVertex(true), ShaderSources.LitFragment, true, "lit instanced");
         _depth = new LitProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false, "depth");
         _depthInstanced = new LitProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true, "depth instanced");
-        _litPrograms = new[] { _lit, _litInstanced };
         _res = new GpuResources();
         _shadow = new ShadowMap(shadowMapSize);
+        _programs.hardwareCompare = _shadow.valid && GlExtras.EnableDepthCompare(_shadow.target.Depth.Id);
         _particleTexture = SoftDisc(32);
-        int slot = 10;
-        foreach (var p in new[] { _lit, _litInstanced })
-        {
-            Rlgl.EnableShader(p.shader.Id);
-            Rlgl.SetUniform(p.locShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
-            Rlgl.DisableShader();
-            p.SetFloat(p.locShadowTexel, 1f / shadowMapSize);
-        }
     }
 
     /// <summary>Draws every enabled camera of the scene in depth order, then serves render-texture readbacks.</summary>
@@ -136,22 +135,41 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(RenderSettings s, Light? light)
     {
-        var dir = light != null ? Vector3.Normalize(light.direction) : -Vector3.UnitY;
+        _frame++;
+        _lightDir = light != null ? Vector3.Normalize(light.direction) : -Vector3.UnitY;
         var lc = light != null ? light.color * light.intensity : Stomptown.Engine.Rendering.Color.black;
-        var amb = s.ambientColor;
-        var lightVP = Matrix4x4.Transpose(_shadow.view * _shadow.projection);
-        foreach (var p in _litPrograms)
+        _lightColor = new Vector3(lc.r, lc.g, lc.b);
+        _ambient = new Vector3(s.ambientColor.r, s.ambientColor.g, s.ambientColor.b);
+        _shadowStrength = light?.shadowStrength ?? 1f;
+        _lightVP = Matrix4x4.Transpose(_shadow.view * _shadow.projection);
+        _fogOn = s.fog;
+        _fogColor = new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b);
+        _fogRange = new Vector2(s.fogStartDistance, s.fogEndDistance);
+    }
+
+    // The program for a material; frame and camera uniforms are sent the first time it is used in each.
+    private LitProgram Program(in MaterialLook look, bool receive, bool instanced)
+    {
+        bool shadows = _shadowsOn && receive && look.mode != ShaderSources.ModeUnlit;
+        var p = _programs.Get(look.mode, look.main != null, shadows, _fogOn, instanced);
+        if (p.frameStamp != _frame)
         {
-            p.SetVec3(p.locLightDir, dir);
-            p.SetVec3(p.locLightColor, new Vector3(lc.r, lc.g, lc.b));
-            p.SetVec3(p.locAmbient, new Vector3(amb.r, amb.g, amb.b));
-            p.SetInt(p.locShadowsOn, _shadowsOn ? 1 : 0);
-            p.SetFloat(p.locShadowStrength, light?.shadowStrength ?? 1f);
-            p.SetMatrix(p.locLightVP, lightVP);
-            p.SetInt(p.locFogOn, s.fog ? 1 : 0);
-            p.SetVec3(p.locFogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b));
-            p.SetVec2(p.locFogRange, new Vector2(s.fogStartDistance, s.fogEndDistance));
+            p.frameStamp = _frame;
+            p.SetVec3(p.locLightDir, _lightDir);
+            p.SetVec3(p.locLightColor, _lightColor);
+            p.SetVec3(p.locAmbient, _ambient);
+            p.SetFloat(p.locShadowStrength, _shadowStrength);
+            p.SetFloat(p.locShadowTexel, 1f / _shadow.size);
+            p.SetMatrix(p.locLightVP, _lightVP);
+            p.SetVec3(p.locFogColor, _fogColor);
+            p.SetVec2(p.locFogRange, _fogRange);
         }
+        if (p.cameraStamp != _cameraStamp)
+        {
+            p.cameraStamp = _cameraStamp;
+            p.SetVec3(p.locCameraPos, _cameraPos);
+        }
+        return p;
     }
 
     private void RenderShadows(RenderRegistry reg, Light light, EngineCamera main)
@@ -160,6 +178,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadow.Fit(_ground, light.direction, 60f);
         var vp = _shadow.view * _shadow.projection;
         GlMath.FrustumPlanes(ToEngineClip(vp), _planes);
+        // Never render into the map while it is still bound for sampling from the last frame.
+        Rlgl.ActiveTextureSlot(10);
+        Rlgl.EnableTexture(_res.white.Id);
+        Rlgl.ActiveTextureSlot(0);
         Raylib.BeginTextureMode(_shadow.target);
         Rlgl.ClearScreenBuffers();
         Raylib.BeginMode3D(_dummy);
@@ -198,7 +220,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _casters.Add(new DrawItem { renderer = r, material = mat, mesh = mesh, sortKey = mesh.id });
         }
         _casters.Sort(s_opaqueOrder);
-        DrawRuns(_casters, _depth, _depthInstanced, false);
+        DrawRuns(_casters, false);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         Rlgl.SetCullFace(1);
@@ -244,18 +266,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         var camPos = cam.transform.position;
-        _lit.SetVec3(_lit.locCameraPos, camPos);
-        _litInstanced.SetVec3(_litInstanced.locCameraPos, camPos);
+        _cameraPos = camPos;
+        _cameraStamp++;
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         BindShadowMap();
         if (!naive) DrawStatic(cam);
         CollectDynamic(reg, cam, camPos);
-        DrawRuns(_opaque, _lit, _litInstanced, true);
+        DrawRuns(_opaque, true);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawParticles(cam);
-        for (int i = 0; i < _transparent.Count; i++) DrawOne(_transparent[i], _lit, true);
+        for (int i = 0; i < _transparent.Count; i++) DrawOne(_transparent[i], true);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
@@ -300,10 +322,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var batch = chunk.batches[b];
                 if (!cam.DrawsLayer(batch.layer) || !GlMath.Visible(_planes, batch.bounds)) continue;
                 var look = batch.look;
-                _lit.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), RlColor.White);
-                _lit.SetDrawState(look.mode, batch.receive, look.blend);
-                if (look.transparent) { Rlgl.DisableDepthMask(); Raylib.DrawMesh(batch.gpu.mesh, _lit.material, Matrix4x4.Identity); Rlgl.EnableDepthMask(); }
-                else Raylib.DrawMesh(batch.gpu.mesh, _lit.material, Matrix4x4.Identity);
+                var p = Program(look, batch.receive, false);
+                p.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), RlColor.White);
+                p.SetBlend(look.blend);
+                if (look.transparent) { Rlgl.DisableDepthMask(); Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity); Rlgl.EnableDepthMask(); }
+                else Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity);
                 drawCalls++;
             }
         }
@@ -347,7 +370,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Runs of the same mesh and material become one instanced call; lone items are drawn as they are.
-    private void DrawRuns(List<DrawItem> items, LitProgram single, LitProgram instanced, bool shade)
+    private void DrawRuns(List<DrawItem> items, bool shade)
     {
         int i = 0;
         while (i < items.Count)
@@ -358,16 +381,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             int n = j - i;
             if (n < 4)
             {
-                for (int k = i; k < j; k++) DrawOne(items[k], single, shade);
+                for (int k = i; k < j; k++) DrawOne(items[k], shade);
             }
             else
             {
                 if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
                 for (int k = 0; k < n; k++) _instances[k] = Matrix4x4.Transpose(items[i + k].renderer.transform.localToWorldMatrix);
                 var first = items[i];
-                if (shade) SetMaterial(instanced, first.material, first.renderer.receiveShadows);
+                var program = shade ? Shade(first.material, first.renderer.receiveShadows, true) : _depthInstanced;
                 var gpu = _res.Mesh(first.mesh);
-                Raylib.DrawMeshInstanced(gpu.mesh, instanced.material, _instances, n);
+                Raylib.DrawMeshInstanced(gpu.mesh, program.material, _instances, n);
                 drawCalls++;
             }
             i = j;
@@ -377,19 +400,21 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static bool SameDraw(in DrawItem a, in DrawItem b) =>
         a.material == b.material && a.renderer.receiveShadows == b.renderer.receiveShadows;
 
-    private void DrawOne(in DrawItem item, LitProgram p, bool shade)
+    private void DrawOne(in DrawItem item, bool shade)
     {
-        if (shade) SetMaterial(p, item.material, item.renderer.receiveShadows);
+        var p = shade ? Shade(item.material, item.renderer.receiveShadows, false) : _depth;
         var gpu = _res.Mesh(item.mesh);
         Raylib.DrawMesh(gpu.mesh, p.material, Matrix4x4.Transpose(item.renderer.transform.localToWorldMatrix));
         drawCalls++;
     }
 
-    private void SetMaterial(LitProgram p, EngineMaterial m, bool receive)
+    private LitProgram Shade(EngineMaterial m, bool receive, bool instanced)
     {
         var look = MaterialLook.Of(m);
+        var p = Program(look, receive, instanced);
         p.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), ToRl(m.color));
-        p.SetDrawState(look.mode, receive, look.blend);
+        p.SetBlend(look.blend);
+        return p;
     }
 
     private void DrawParticles(EngineCamera cam)
@@ -410,9 +435,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (batch.count == 0) return;
         batch.Build(cam.transform.right, cam.transform.up);
         gpu.Sync(batch.mesh);
-        _lit.SetTextures(_res.Texture(_particleTexture), _res.white, RlColor.White);
-        _lit.SetDrawState(ShaderSources.ModeUnlit, false, 0f);
-        Raylib.DrawMesh(gpu.mesh, _lit.material, Matrix4x4.Identity);
+        var p = Program(new MaterialLook(ShaderSources.ModeUnlit, _particleTexture, null, 0f, true), false, false);
+        p.SetTextures(_res.Texture(_particleTexture), _res.white, RlColor.White);
+        Raylib.DrawMesh(gpu.mesh, p.material, Matrix4x4.Identity);
         drawCalls++;
     }
 
@@ -477,6 +502,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _additiveGpu.Release();
         _shadow.Unload();
         _res.Unload();
-        _lit.Unload(); _litInstanced.Unload(); _depth.Unload(); _depthInstanced.Unload();
+        _programs.Unload(); _depth.Unload(); _depthInstanced.Unload();
     }
 }
