@@ -46,7 +46,6 @@ internal sealed class DemoParticles : EngineBehaviour, IParticleFeed
 
     public void Feed(ParticleBatch batch, int cullingMask)
     {
-        batch = batch.additive;
         if (!isActiveAndEnabled || (cullingMask & (1 << gameObject.layer)) == 0) return;
         for (int i = 0; i < _pos.Length; i++)
         {
