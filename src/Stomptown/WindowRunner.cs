@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.UI;
 using Stomptown.Platform;
 using Stomptown.Rendering;
 
@@ -45,6 +46,7 @@ internal static class WindowRunner
         private readonly Painter _painter;
         private readonly SceneRenderer _renderer;
         private readonly List<IOverlay> _overlays = new();
+        private readonly UIDrawListRenderer _ui;
         private int _fps = -1;
 
         public WindowSession(LaunchOptions o)
@@ -53,12 +55,15 @@ internal static class WindowRunner
             _fonts = new FontManager();
             _painter = new Painter(_fonts);
             _renderer = new SceneRenderer();
+            _ui = new UIDrawListRenderer(_painter, _renderer);
             _scene = new Scene("Main");
             Scene.Active = _scene;
             if (o.fixedStep || o.screenshotPath != null) _scene.Time.fixedStep = HeadlessRunner.Step;
             Engine.Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            PlatformServices.RegisterWindow(_scene, o);
+            PlatformServices.RegisterWindow(_scene, o, _fonts);
             SceneComposer.Compose(_scene, o);
+            // The game registered its texts while composing: build the atlases before anything is measured.
+            _fonts.Refresh();
             _scene.FindObjectsOfType(_overlays);
             var feeds = new List<IParticleFeed>();
             _scene.FindObjectsOfType(feeds, true);
@@ -82,11 +87,13 @@ internal static class WindowRunner
                 if (target != _fps) { _fps = target; Raylib.SetTargetFPS(_o.screenshotPath != null || _o.bench ? 0 : target); }
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Engine.Rendering.Screen.SetSize(w, h);
+                UISystem.Of(_scene).SetScreenSize(w, h);
                 Engine.Rendering.Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 _scene.Step(Raylib.GetFrameTime());
+                _ui.Draw(UISystem.Of(_scene).DrawList);
                 for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(_painter, w, h);
                 frame++;
                 bool last = frame >= limit || _scene.Time.unscaledTimeAsDouble >= seconds;

@@ -56,8 +56,7 @@ internal static class DemoScene
         fountain.transform.position = new Vector3(-6f, 0.5f, -14f);
         fountain.AddComponent<DemoParticles>().count = 250;
 
-        var overlay = new GameObject("Demo Panel", scene);
-        overlay.AddComponent<DemoPanel>().language = options.language;
+        DemoPanel.Build(scene, options.language);
     }
 
     private static void AddTotem(Scene scene, Vector3 at)

@@ -2,6 +2,7 @@ using Stomptown.Engine.Audio;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Input;
 using Stomptown.Engine.Particles;
+using Stomptown.Engine.UI;
 
 namespace Stomptown.Platform;
 
@@ -14,14 +15,16 @@ internal static class PlatformServices
     public static void RegisterHeadless(Scene scene, LaunchOptions o)
     {
         AudioSystem.Of(scene);
-        InputSystem.Of(scene);
+        var input = InputSystem.Of(scene);
+        UISystem.Of(scene).UseInput(input);
         ParticleRegistry.Of(scene).seed = o.seed;
     }
 
-    /// <summary>Window: raylib audio (or the silent backend when no device opens), raylib input.</summary>
-    public static void RegisterWindow(Scene scene, LaunchOptions o)
+    /// <summary>Window: raylib audio (or the silent backend when no device opens), raylib input, the real font's text measurer.</summary>
+    public static void RegisterWindow(Scene scene, LaunchOptions o, FontManager fonts)
     {
         RegisterHeadless(scene, o);
+        UISystem.Of(scene).textMeasurer = new FontTextMeasurer(fonts);
         s_audio = RaylibAudioBackend.TryOpen();
         if (s_audio != null) AudioSystem.Of(scene).backend = s_audio;
         InputSystem.Of(scene).backend = new RaylibInputBackend();

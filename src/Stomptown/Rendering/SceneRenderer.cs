@@ -74,6 +74,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame (all passes).</summary>
     public int drawCalls { get; private set; }
 
+    /// <summary>GPU copies of engine textures and meshes (shared with the interface drawing).</summary>
+    internal GpuResources resources => _res;
+
     /// <summary>Static batches currently held.</summary>
     public int staticBatches => _batcher.batchCount;
 
