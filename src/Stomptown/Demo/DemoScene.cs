@@ -20,7 +20,7 @@ internal static class DemoScene
     {
         GlyphRegistry.AddRange(Texts);
         var rng = new DemoRandom(options.seed);
-        DemoWorld.AddCamera(scene, Vector3.Zero);
+        DemoWorld.AddCamera(scene, Vector3.Zero).cullingMask = ~(1 << DemoPreview.PreviewLayer);
         DemoWorld.AddSun(scene);
         DemoWorld.AddGround(scene, 800f);
 
@@ -31,6 +31,10 @@ internal static class DemoScene
             .ToMesh("House");
         var materials = new Material[DemoWorld.BuildingHex.Length];
         for (int i = 0; i < materials.Length; i++) materials[i] = new Material("Building" + i) { color = Color.FromHex(DemoWorld.BuildingHex[i]) };
+        // One material wears snow on its roofs, as shared world materials do for the snow monsters.
+        materials[4].shader = Shader.Find(Shader.DiffuseSnow);
+        materials[4].SetTexture("_SnowTexture", SnowTexture());
+        materials[4].SetFloat("_BlendAlpha", 0.8f);
 
         int placed = 0;
         for (int gx = -16; gx <= 16; gx++)
@@ -51,7 +55,8 @@ internal static class DemoScene
         var tower = DemoWorld.Static(scene, "Tower", box, materials[2], new Vector3(-14f, 0, 4f), 8);
         tower.transform.localScale = new Vector3(7f, 26f, 7f);
 
-        AddTotem(scene, new Vector3(16f, 0, -6f));
+        var totem = AddTotem(scene, new Vector3(16f, 0, -6f));
+        DemoPreview.Build(scene, totem);
         var fountain = new GameObject("Sparks", scene);
         fountain.transform.position = new Vector3(-6f, 0.5f, -14f);
         fountain.AddComponent<DemoParticles>().count = 250;
@@ -59,7 +64,21 @@ internal static class DemoScene
         DemoPanel.Build(scene, options.language);
     }
 
-    private static void AddTotem(Scene scene, Vector3 at)
+    private static Texture2D SnowTexture()
+    {
+        var t = new Texture2D(32, 32, "Snow");
+        var rng = new DemoRandom(99);
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+            {
+                byte v = (byte)(230 + rng.Range(0, 25));
+                t.SetPixel(x, y, new Color32(v, v, 255, 255));
+            }
+        t.Apply();
+        return t;
+    }
+
+    private static Mesh AddTotem(Scene scene, Vector3 at)
     {
         var body = new MeshBuilder()
             .AddCylinder(new Vector3(0, 3f, 0), 2.2f, 6f, 8, Color.FromHex("#81B29A"))
@@ -82,5 +101,6 @@ internal static class DemoScene
         rr.sharedMaterial = new Material("Ribbon", Shader.Unlit) { transparent = true, renderQueue = 3000 };
         rr.castShadows = false;
         ribbon.AddComponent<DemoRibbon>().centre = at;
+        return body;
     }
 }

@@ -2,6 +2,7 @@ using Stomptown.Engine.Audio;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Input;
 using Stomptown.Engine.Particles;
+using Stomptown.Engine.Storage;
 using Stomptown.Engine.UI;
 
 namespace Stomptown.Platform;
@@ -30,9 +31,10 @@ internal static class PlatformServices
         InputSystem.Of(scene).backend = new RaylibInputBackend();
     }
 
-    /// <summary>Stops sound and closes the device.</summary>
+    /// <summary>Saves the scene's key-value store (when it has one), stops sound and closes the device.</summary>
     public static void Shutdown(Scene scene)
     {
+        scene.GetService<IKeyValueStore>()?.Save();
         AudioSystem.Of(scene).StopAll();
         s_audio?.Dispose();
         s_audio = null;

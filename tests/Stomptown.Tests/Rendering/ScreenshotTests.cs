@@ -95,4 +95,25 @@ public sealed class ScreenshotTests : IClassFixture<Screenshots>
         Assert.True(blueX / blueN < 640, "the blue box (west) is not on the left half");
         Assert.True(greenN > 100 && greenY / greenN < 300, "the green box (north) is not up the screen");
     }
+
+    [DisplayFact]
+    public void A_camera_rendering_into_a_texture_is_read_back_to_a_png()
+    {
+        var path = _shots.demoPhotoPath;
+        Assert.True(File.Exists(path), "the preview photo was not written");
+        var img = PngImage.Load(path);
+        Assert.Equal(256, img.width);
+        Assert.Equal(256, img.height);
+        var bg = img[4, 4];
+        Assert.True(Near(bg, (156, 137, 184), 6), $"preview background is {bg}");
+        int grey = 0;
+        for (int y = 0; y < 256; y += 2)
+            for (int x = 0; x < 256; x += 2)
+            {
+                var c = img[x, y];
+                if (Math.Abs(c.r - c.g) < 6 && Math.Abs(c.g - c.b) < 6 && c.r > 60) grey++;
+            }
+        // The locked preview uses the black-and-white shader: the model comes out grey.
+        Assert.True(grey > 1500, $"only {grey} grey model samples");
+    }
 }

@@ -6,10 +6,11 @@ namespace Stomptown.Tests.Rendering;
 public sealed class Screenshots
 {
     private readonly Lazy<PngImage> _demoEn, _demoZh, _handedness;
+    private string? _demoEnFolder;
 
     public Screenshots()
     {
-        _demoEn = new(() => Take("demo", "en"));
+        _demoEn = new(() => Take("demo", "en", f => _demoEnFolder = f));
         _demoZh = new(() => Take("demo", "zh"));
         _handedness = new(() => Take("handedness", "en"));
     }
@@ -18,9 +19,20 @@ public sealed class Screenshots
     public PngImage demoZh => _demoZh.Value;
     public PngImage handedness => _handedness.Value;
 
-    private static PngImage Take(string scene, string lang)
+    /// <summary>The render-texture photo the demo writes into its data folder during a screenshot run.</summary>
+    public string demoPhotoPath
+    {
+        get
+        {
+            _ = _demoEn.Value;
+            return Path.Combine(_demoEnFolder!, "p.png");
+        }
+    }
+
+    private static PngImage Take(string scene, string lang, Action<string>? folder = null)
     {
         var dir = GameProcess.TempFolder();
+        folder?.Invoke(dir);
         var png = Path.Combine(dir, $"{scene}-{lang}.png");
         var r = GameProcess.Run(["--scene", scene, "--lang", lang, "--screenshot", png, "--data-dir", dir]);
         Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
