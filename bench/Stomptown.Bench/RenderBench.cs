@@ -18,6 +18,8 @@ namespace Stomptown.Bench;
 /// </summary>
 public static class RenderBench
 {
+    private static SceneRenderer active = null!;
+
     public static void Run(string[] args)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -41,12 +43,21 @@ public static class RenderBench
         CityBenchScene.Build(scene, new LaunchOptions());
         var renderer = new SceneRenderer(shadowMap);
         renderer.particleFeeds.Add(new ParticleRegistryFeed(scene));
-        scene.AddSystem(FramePhase.Render, () => renderer.Render(scene));
+        active = renderer;
+        scene.AddSystem(FramePhase.Render, () => active.Render(scene));
         Console.WriteLine($"scene: {CityBenchScene.StaticBoxes} static boxes in {CityBenchScene.Materials} materials, {CityBenchScene.MovingBoxes} moving boxes, {CityBenchScene.Particles} particles, shadows on ({shadowMap}² map), 1280x720, no vsync, no MSAA");
 
         var batched = Measure(scene, renderer, seconds);
         int batches = renderer.staticBatches;
         Console.WriteLine($"batched: {batched.fps,6:0.0} fps  (median {batched.median:0.00} ms, worst {batched.worst:0.00} ms, {batched.draws} draw calls, {batches} static batches)");
+        int other = shadowMap == 2048 ? 1024 : 2048;
+        var second = new SceneRenderer(other);
+        second.particleFeeds.Add(new ParticleRegistryFeed(scene));
+        active = second;
+        var small = Measure(scene, second, seconds);
+        Console.WriteLine($"batched, {other}² shadow map: {small.fps,6:0.0} fps  (median {small.median:0.00} ms, {small.draws} draw calls)");
+        active = renderer;
+        second.Dispose();
         RenderSettings.Of(scene).shadowsEnabled = false;
         var noShadows = Measure(scene, renderer, seconds);
         Console.WriteLine($"batched, shadows off: {noShadows.fps,6:0.0} fps  (median {noShadows.median:0.00} ms, {noShadows.draws} draw calls)");

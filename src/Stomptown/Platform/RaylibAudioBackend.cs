@@ -30,7 +30,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default device; null (after one warning) when none opens.</summary>
     public static RaylibAudioBackend? TryOpen()
     {
+        // raylib reports a missing device itself over several lines; ours is the one line the player sees.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device opened; the game runs without sound.");
