@@ -187,6 +187,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Raylib.BeginTextureMode(_shadow.target);
         Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(false, false, false, false);
         Raylib.BeginMode3D(_dummy);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_shadow.projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_shadow.view));
@@ -225,6 +226,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _casters.Sort(s_opaqueOrder);
         DrawRuns(_casters, false);
         Raylib.EndMode3D();
+        Rlgl.ColorMask(true, true, true, true);
         Raylib.EndTextureMode();
         Rlgl.SetCullFace(1);
     }

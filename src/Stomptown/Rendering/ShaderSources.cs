@@ -162,8 +162,8 @@ void main()
 }
 ";
 
+    // Writes nothing: with no colour output and colour writes masked, llvmpipe takes its depth-only path.
     public const string DepthFragment = @"#version 330
-out vec4 finalColor;
-void main() { finalColor = vec4(1.0); }
+void main() { }
 ";
 }
