@@ -91,6 +91,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _res = new GpuResources();
         _shadow = new ShadowMap(shadowMapSize);
         _programs.hardwareCompare = _shadow.valid && GlExtras.EnableDepthCompare(_shadow.target.Depth.Id);
+        if (_shadow.valid && !_programs.hardwareCompare) Log.Info("Shadow map: no hardware depth compare; filtering in the shader.");
         _particleTexture = SoftDisc(32);
     }
 
