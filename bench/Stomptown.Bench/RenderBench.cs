@@ -49,7 +49,7 @@ public static class RenderBench
 
         var batched = Measure(scene, renderer, seconds);
         int batches = renderer.staticBatches;
-        Console.WriteLine($"batched: {batched.fps,6:0.0} fps  (median {batched.median:0.00} ms, worst {batched.worst:0.00} ms, {batched.draws} draw calls, {batches} static batches)");
+        Console.WriteLine($"batched: {batched.fps,6:0.0} fps  (median {batched.median:0.00} ms, worst {batched.worst:0.00} ms, {batched.draws} draw calls, {batches} static batches, {batched.bytes:0} bytes allocated per frame)");
         int other = shadowMap == 2048 ? 1024 : 2048;
         var second = new SceneRenderer(other);
         second.particleFeeds.Add(new ParticleRegistryFeed(scene));
@@ -70,10 +70,11 @@ public static class RenderBench
         Raylib.CloseWindow();
     }
 
-    private static (double fps, double median, double worst, int draws) Measure(Scene scene, SceneRenderer renderer, float seconds)
+    private static (double fps, double median, double worst, int draws, double bytes) Measure(Scene scene, SceneRenderer renderer, float seconds)
     {
         for (int i = 0; i < 30; i++) Frame(scene);
-        var times = new List<double>();
+        var times = new List<double>(4096);
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
         while (total.Elapsed.TotalSeconds < seconds)
         {
@@ -82,8 +83,9 @@ public static class RenderBench
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         double elapsed = total.Elapsed.TotalSeconds;
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)Math.Max(1, times.Count);
         times.Sort();
-        return (times.Count / elapsed, times[times.Count / 2], times[^1], renderer.drawCalls);
+        return (times.Count / elapsed, times[times.Count / 2], times[^1], renderer.drawCalls, bytes);
     }
 
     private static void Frame(Scene scene)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
@@ -27,18 +28,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public long sortKey;
     }
 
-    private sealed class OpaqueOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => a.sortKey.CompareTo(b.sortKey);
-    }
-
-    private sealed class BackToFront : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.distance.CompareTo(a.distance);
-    }
-
-    private static readonly OpaqueOrder s_opaqueOrder = new();
-    private static readonly BackToFront s_backToFront = new();
+    // PERF: cached delegates over spans; List.Sort(IComparer) makes a new delegate on every call.
+    private static readonly Comparison<DrawItem> s_opaqueOrder = static (a, b) => a.sortKey.CompareTo(b.sortKey);
+    private static readonly Comparison<DrawItem> s_backToFront = static (a, b) => b.distance.CompareTo(a.distance);
 
     private readonly ProgramCache _programs = new();
     private readonly LitProgram _depth, _depthInstanced;
@@ -224,7 +216,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!naive && !GlMath.Visible(_planes, r.bounds)) continue;
             _casters.Add(new DrawItem { renderer = r, material = mat, mesh = mesh, sortKey = mesh.id });
         }
-        _casters.Sort(s_opaqueOrder);
+        CollectionsMarshal.AsSpan(_casters).Sort(s_opaqueOrder);
         DrawRuns(_casters, false);
         Raylib.EndMode3D();
         Rlgl.ColorMask(true, true, true, true);
@@ -371,8 +363,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
             }
         }
-        _opaque.Sort(s_opaqueOrder);
-        _transparent.Sort(s_backToFront);
+        CollectionsMarshal.AsSpan(_opaque).Sort(s_opaqueOrder);
+        CollectionsMarshal.AsSpan(_transparent).Sort(s_backToFront);
     }
 
     // Runs of the same mesh and material become one instanced call; lone items are drawn as they are.
