@@ -50,6 +50,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] _ground = new Vector3[4];
     private readonly Camera3D _dummy = new(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective);
     private bool _shadowsOn;
+    private Scene? _scene;
+    private readonly EngineMesh _cube = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Stomptown.Engine.Rendering.Color.white).ToMesh("ParticleCube");
  private int _frame, _cameraStamp;
     private Vector3 _lightDir, _lightColor, _ambient, _fogColor, _cameraPos;
     private Vector2 _fogRange;
@@ -91,6 +93,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Render(Scene scene)
     {
         drawCalls = 0;
+        _scene = scene;
         _res.BeginFrame();
         var reg = RenderRegistry.Of(scene);
         var settings = RenderSettings.Of(scene);
@@ -272,6 +275,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!naive) DrawStatic(cam);
         CollectDynamic(reg, cam, camPos);
         DrawRuns(_opaque, true);
+        DrawCubeParticles(cam);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawParticles(cam);
@@ -413,6 +417,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         p.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), ToRl(m.color));
         p.SetBlend(look.blend);
         return p;
+    }
+
+    // Debris: each live particle of a cube-mode system as a small lit cube turned about its axis.
+    private void DrawCubeParticles(EngineCamera cam)
+    {
+        if (_scene == null) return;
+        var reg = Stomptown.Engine.Particles.ParticleRegistry.Of(_scene);
+        for (int s = 0; s < reg.Count; s++)
+        {
+            var sys = reg[s];
+            if (sys.render.renderMode != Stomptown.Engine.Particles.ParticleRenderMode.MeshCube || !cam.DrawsLayer(sys.renderLayer)) continue;
+            var ps = sys.Particles;
+            if (ps.Length == 0) continue;
+            var gpu = _res.Mesh(_cube);
+            var p = Program(new MaterialLook(ShaderSources.ModeTint, null, null, 0f, false), true, false);
+            for (int i = 0; i < ps.Length; i++)
+            {
+                ref readonly var q = ref ps[i];
+                var axis = q.axis.LengthSquared() > 1e-6f ? Vector3.Normalize(q.axis) : Vector3.UnitY;
+                var m = Matrix4x4.CreateScale(q.size) * Matrix4x4.CreateFromAxisAngle(axis, q.rotation * EulerMath.Deg2Rad) * Matrix4x4.CreateTranslation(q.position);
+                p.SetTextures(_res.white, _res.white, ToRl(q.color));
+                Raylib.DrawMesh(gpu.mesh, p.material, Matrix4x4.Transpose(m));
+                drawCalls++;
+            }
+        }
     }
 
     private void DrawParticles(EngineCamera cam)
