@@ -63,6 +63,7 @@ internal static class DemoScene
         fountain.AddComponent<DemoParticles>().count = 250;
 
         AddDebris(scene, new Vector3(6f, 1f, 10f));
+        AddSparks(scene, new Vector3(16f, 8f, -6f));
         DemoPanel.Build(scene, options.language);
     }
 
@@ -82,6 +83,26 @@ internal static class DemoScene
         ps.main.simulationSpace = ParticleSimulationSpace.World;
         ps.emission.rateOverTime = 12f;
         ps.shape.angle = 35f;
+    }
+
+    // Spark streaks stretched along their velocity, blending additively.
+    private static void AddSparks(Scene scene, Vector3 at)
+    {
+        var go = new GameObject("Sparks", scene);
+        go.transform.position = at;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.render.shape = ParticleShape.Spark;
+        ps.render.blend = ParticleBlend.Additive;
+        ps.render.velocityScale = 0.08f;
+        ps.main.startLifetime = new FloatRange(0.4f, 0.8f);
+        ps.main.startSpeed = new FloatRange(10f, 18f);
+        ps.main.startSize = 0.35f;
+        ps.main.startColor = new ColorRange(Color.FromHex("#FFF3B0"), Color.FromHex("#FFB703"));
+        ps.main.gravityModifier = 1f;
+        ps.main.simulationSpace = ParticleSimulationSpace.World;
+        ps.emission.rateOverTime = 40f;
+        ps.shape.kind = ParticleEmitShape.Sphere;
+        ps.shape.radius = 0.5f;
     }
 
     private static Texture2D SnowTexture()

@@ -23,6 +23,12 @@ public sealed class ParticleRegistryFeed : IParticleFeed
             if (sys.render.renderMode == ParticleRenderMode.MeshCube) continue;
             var target = sys.render.blend == ParticleBlend.Additive ? batch.additive : batch;
             var ps = sys.Particles;
+            if (sys.render.shape == ParticleShape.Spark)
+            {
+                float k = sys.render.velocityScale;
+                for (int i = 0; i < ps.Length; i++) target.Add(ps[i].position, ps[i].size, ps[i].color.ToColor32(), ps[i].velocity * k);
+                continue;
+            }
             for (int i = 0; i < ps.Length; i++) target.Add(ps[i].position, ps[i].size, ps[i].color.ToColor32());
         }
     }
