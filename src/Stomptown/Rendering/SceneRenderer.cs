@@ -36,7 +36,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitProgram _depth, _depthInstanced;
     private readonly GpuResources _res;
     private readonly StaticBatcher _batcher = new();
-    private readonly ShadowMap _shadow;
+    // Two maps used in turn: drawing into the one the last frame sampled would make llvmpipe wait for that frame.
+    private readonly ShadowMap[] _shadowMaps = new ShadowMap[2];
+    private ShadowMap _shadow;
     private readonly ParticleBatch _particles = new();
     private readonly GpuMesh _particleGpu = new();
     private readonly GpuMesh _additiveGpu = new();
@@ -83,8 +85,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _depth = new LitProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false, "depth");
         _depthInstanced = new LitProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true, "depth instanced");
         _res = new GpuResources();
-        _shadow = new ShadowMap(shadowMapSize);
-        _programs.hardwareCompare = _shadow.valid && GlExtras.EnableDepthCompare(_shadow.target.Depth.Id);
+        _shadowMaps[0] = new ShadowMap(shadowMapSize);
+        _shadowMaps[1] = new ShadowMap(shadowMapSize);
+        _shadow = _shadowMaps[0];
+        _programs.hardwareCompare = _shadowMaps[0].valid && _shadowMaps[1].valid
+            && GlExtras.EnableDepthCompare(_shadowMaps[0].target.Depth.Id) && GlExtras.EnableDepthCompare(_shadowMaps[1].target.Depth.Id);
         if (_shadow.valid && !_programs.hardwareCompare) Log.Info("Shadow map: no hardware depth compare; filtering in the shader.");
         _particleTexture = SoftDisc(32);
     }
@@ -100,6 +105,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!naive) _batcher.Update(reg.renderers);
         SortCameras(reg.cameras);
         var light = reg.mainLight;
+        _shadow = _shadowMaps[_res.frame & 1];
         _shadowsOn = settings.shadowsEnabled && light != null && light.shadows == LightShadows.Hard && _shadow.valid;
         var main = MainCamera();
         if (_shadowsOn && main != null) RenderShadows(reg, light!, main);
@@ -527,7 +533,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _batcher.Unload();
         _particleGpu.Release();
         _additiveGpu.Release();
-        _shadow.Unload();
+        _shadowMaps[0].Unload();
+        _shadowMaps[1].Unload();
         _res.Unload();
         _programs.Unload(); _depth.Unload(); _depthInstanced.Unload();
     }
