@@ -318,24 +318,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
+    // Batches wider than a few chunks (ground planes, long roads) go last: the buildings standing on
+    // them are then already in the depth buffer and hide much of their area from shading.
     private void DrawStatic(EngineCamera cam)
     {
-        var chunks = _batcher.chunks;
-        for (int c = 0; c < chunks.Count; c++)
+        for (int pass = 0; pass < 2; pass++)
         {
-            var chunk = chunks[c];
-            if (!GlMath.Visible(_planes, chunk.bounds)) continue;
-            for (int b = 0; b < chunk.batches.Count; b++)
+            var chunks = _batcher.chunks;
+            for (int c = 0; c < chunks.Count; c++)
             {
-                var batch = chunk.batches[b];
-                if (!cam.DrawsLayer(batch.layer) || !GlMath.Visible(_planes, batch.bounds)) continue;
-                var look = batch.look;
-                var p = Program(look, batch.receive, false);
-                p.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), RlColor.White);
-                p.SetBlend(look.blend);
-                if (look.transparent) { Rlgl.DisableDepthMask(); Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity); Rlgl.EnableDepthMask(); }
-                else Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity);
-                drawCalls++;
+                var chunk = chunks[c];
+                if (!GlMath.Visible(_planes, chunk.bounds)) continue;
+                for (int b = 0; b < chunk.batches.Count; b++)
+                {
+                    var batch = chunk.batches[b];
+                    var size = batch.bounds.size;
+                    bool wide = MathF.Max(size.X, size.Z) > 2f * StaticBatcher.ChunkSize;
+                    if (wide != (pass == 1)) continue;
+                    if (!cam.DrawsLayer(batch.layer) || !GlMath.Visible(_planes, batch.bounds)) continue;
+                    var look = batch.look;
+                    var p = Program(look, batch.receive, false);
+                    p.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), RlColor.White);
+                    p.SetBlend(look.blend);
+                    if (look.transparent) { Rlgl.DisableDepthMask(); Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity); Rlgl.EnableDepthMask(); }
+                    else Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity);
+                    drawCalls++;
+                }
             }
         }
     }
