@@ -67,6 +67,19 @@ public static class RenderBench
         Console.WriteLine($"naive:   {naive.fps,6:0.0} fps  (median {naive.median:0.00} ms, worst {naive.worst:0.00} ms, {naive.draws} draw calls: one per object and pass)");
         Console.WriteLine($"batched / naive: {batched.fps / Math.Max(0.01, naive.fps):0.0}x");
         renderer.Dispose();
+
+        // The game's own city tiles, walked by the world demo's stand-in monster at the play zoom.
+        var world = new Scene("World");
+        Scene.Active = world;
+        world.Time.fixedStep = 1f / 60f;
+        Stomptown.Game.Content.World.WorldDemo.Compose(world, false, 7, 40f);
+        var worldRenderer = new SceneRenderer(shadowMap);
+        worldRenderer.particleFeeds.Add(new ParticleRegistryFeed(world));
+        active = worldRenderer;
+        world.AddSystem(FramePhase.Render, () => active.Render(world));
+        var w = Measure(world, worldRenderer, seconds);
+        Console.WriteLine($"game city tiles (world demo, zoom 40, shadows on): {w.fps,6:0.0} fps  (median {w.median:0.00} ms, {w.draws} draw calls, {worldRenderer.staticBatches} static batches, {RenderRegistry.Of(world).renderers.Count} renderers)");
+        worldRenderer.Dispose();
         Raylib.CloseWindow();
     }
 
