@@ -1,0 +1,43 @@
+using Stomptown.Engine.Core;
+using Stomptown.Game.Core;
+using Stomptown.Game.Persistence;
+
+namespace Stomptown.Game;
+
+/// <summary>
+/// The executable's way into the game: it finds this composition in the game assembly and hands over the
+/// command line, which becomes the game's launch options.
+/// </summary>
+public sealed class GameComposition : IGameComposition
+{
+    /// <summary>Names a screen to walk to after start-up (for screenshots of that screen).</summary>
+    public const string TourVariable = "STOMPTOWN_TOUR";
+
+    private static bool s_Hooked;
+
+    public void Compose(Scene scene, LaunchOptions options)
+    {
+        HookApplicationEvents();
+        string? tour = Environment.GetEnvironmentVariable(TourVariable);
+        GameEntry.Compose(scene, new GameLaunchOptions
+        {
+            seed = options.seed,
+            language = options.language,
+            dataDir = options.dataDir,
+            monsterId = options.monster,
+            headless = options.headless,
+            screenTour = string.IsNullOrWhiteSpace(tour) ? null : tour.Trim(),
+            // A screenshot of a screen is taken a few frames in; the first scene's three seconds would hide it.
+            skipFirstScene = options.screenshotPath != null,
+        });
+    }
+
+    /// <summary>Closing the window saves what is cached; looking away from the window pauses a run.</summary>
+    private static void HookApplicationEvents()
+    {
+        if (s_Hooked) return;
+        s_Hooked = true;
+        ApplicationEvents.Quitting += SaveData.SaveOnQuit;
+        ApplicationEvents.FocusChanged += focused => MenuManager.Instance?.OnApplicationFocus(focused);
+    }
+}
