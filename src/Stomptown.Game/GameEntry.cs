@@ -35,8 +35,9 @@ public static class GameEntry
         var input = InputSystem.Of(scene);
         var ui = UISystem.Of(scene);
         if (ui.pointer == null) ui.UseInput(input);
-        scene.Loader.Register(FirstSceneName, FirstSceneBuilder.Build);
-        scene.Loader.Register(GameSceneName, s => GameSceneBuilder.Build(s, Options));
+        // Language-aware pictures and texts of either scene take the language once the scene is built.
+        scene.Loader.Register(FirstSceneName, s => { FirstSceneBuilder.Build(s); LanguageManager.loadedEve(s); });
+        scene.Loader.Register(GameSceneName, s => { GameSceneBuilder.Build(s, Options); LanguageManager.loadedEve(s); });
         scene.Loader.Load(options.skipFirstScene ? GameSceneName : FirstSceneName);
     }
 
