@@ -158,7 +158,8 @@ public static class HudBuilder
         icon.SetPanel(UiKit.Paper, 60f, 5f, 6f);
         icon.shape = UIShape.Circle;
         icon.raycastTarget = false;
-        var flash = UiKit.Icon(icon.transform, "Flash", UiKit.Center, Vector2.Zero, 80f, IconKind.Star, Color.white);
+        // The flash sits on the icon's corner, so the monster's portrait stays in view.
+        var flash = UiKit.Icon(icon.transform, "Flash", UiKit.TopRight, new Vector2(14f, 14f), 56f, IconKind.Star, Color.white);
         var button = UiKit.TextButton(gauge.transform, "RampageBtn", UiKit.Bottom, new Vector2(-side * 230f, 60f),
             new Vector2(300f, 120f), UiKit.Rampage, Core.GameTexts.Rampage, 56f, hud.RampageBtn_OnClick);
         button.gameObject.SetActive(false);
