@@ -1,5 +1,6 @@
 using Stomptown.Engine.Core;
 using Stomptown.Engine.UI;
+using Stomptown.Game.Dialogs;
 using Stomptown.Game.Monster;
 using Stomptown.Game.Screens;
 
@@ -35,6 +36,8 @@ public sealed class StartScreen : Menu
     public override void MyUpdate()
     {
         gameController?.MyUpdate(false);
+        // A turn key pressed while the quit question is up must not start a run under it.
+        if (KoMsgBox.IsShowingDialog()) return;
         if (hud != null && (hud.IsLeftDown() || hud.IsRightDown())) StartGame();
     }
 

@@ -203,4 +203,18 @@ public sealed class MenuManagerTests
         Assert.Same(f.Menus.startScreen, f.Menus.currentMenu);
         Assert.False(GameData.IsPaused);
     }
+
+    [Fact]
+    public void A_turn_key_does_not_start_a_run_under_the_quit_question()
+    {
+        var f = new GameSceneFixture();
+        f.TapKey(Key.Escape);
+        Assert.True(KoMsgBox.IsShowingDialog());
+        f.TapKey(Key.LeftArrow);
+        Assert.Same(f.Menus.startScreen, f.Menus.currentMenu);
+        KoMsgBox.Instance!.Answer(KoMsgBoxResponse.NO);
+        f.Frames(1);
+        f.TapKey(Key.LeftArrow);
+        Assert.Same(f.Hud, f.Menus.currentMenu);
+    }
 }
