@@ -6,6 +6,7 @@ namespace Stomptown.Tests.Screens;
 /// The game's screens in both languages, on real screenshots at 1280 × 720: not blank, and text pixels
 /// where the layout puts the texts. Regions are the layouts' rectangles (1920 × 1080 reference) at 2/3 scale.
 /// </summary>
+[Collection(GameWindowsCollection.Name)]
 public sealed class GameScreenTests : IClassFixture<GameScreenshots>
 {
     private readonly GameScreenshots _shots;

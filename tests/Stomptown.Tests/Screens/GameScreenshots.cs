@@ -11,21 +11,31 @@ public sealed class GameScreenshots
 {
     public static readonly string[] ScreenNames = { "start", "hud", "pause", "settings", "quit" };
 
-    private readonly Dictionary<string, Task<PngImage>> _shots = new();
+    private readonly Dictionary<string, Lazy<PngImage>> _shots = new();
 
-    /// <summary>Starts every screenshot at once (each is its own process), so the suite waits for the slowest only.</summary>
+    /// <summary>
+    /// One picture at a time: windows on one display hide each other, and a hidden part of a window is not
+    /// drawn, so pictures taken side by side would come out torn.
+    /// </summary>
     public GameScreenshots()
     {
-        if (!DisplayFactAttribute.HasDisplay()) return;
         foreach (var screen in ScreenNames)
             foreach (var lang in new[] { "en", "zh" })
             {
                 string s = screen, l = lang;
-                _shots[screen + "-" + lang] = Task.Run(() => Take(s, l));
+                _shots[screen + "-" + lang] = new Lazy<PngImage>(() => Take(s, l));
             }
     }
 
-    public PngImage Get(string screen, string lang) => _shots[screen + "-" + lang].GetAwaiter().GetResult();
+    public PngImage Get(string screen, string lang) => _shots[screen + "-" + lang].Value;
+
+    /// <summary>Frames until the screen has settled: the curtain's slide and fade, the turn arrows' fade.</summary>
+    private static int FramesFor(string screen) => screen switch
+    {
+        "start" => 60,
+        "hud" => 75,
+        _ => 30,
+    };
 
     /// <summary>Where the pictures are kept for a person to look at.</summary>
     public static string Folder { get; } = GameProcess.TempFolder();
@@ -43,7 +53,7 @@ public sealed class GameScreenshots
             WorkingDirectory = Path.GetDirectoryName(GameProcess.ExecutablePath())!,
         };
         psi.ArgumentList.Add(GameProcess.ExecutablePath());
-        foreach (var a in new[] { "--screenshot", png, "--frames", "90", "--fixed-step", "--lang", lang, "--data-dir", dir })
+        foreach (var a in new[] { "--screenshot", png, "--frames", FramesFor(screen).ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--lang", lang, "--data-dir", dir })
             psi.ArgumentList.Add(a);
         psi.Environment["STOMPTOWN_TOUR"] = screen;
         using var p = Process.Start(psi)!;
