@@ -1,0 +1,209 @@
+using System.Globalization;
+using System.Numerics;
+using Stomptown.Engine.Rendering;
+
+namespace Stomptown.Engine.UI;
+
+/// <summary>
+/// A block of text in its rectangle. Lines are broken by the interface (see <see cref="TextLayout"/>) and
+/// cached until the text, a setting, the rectangle's size or the measurer changes, so a steady text costs
+/// nothing per frame. Texts do not catch the pointer unless <see cref="Graphic.raycastTarget"/> is set,
+/// so a label never swallows the click meant for what lies under it.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _text = "";
+    private float _fontSize = 32f;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private HorizontalWrapMode _horizontal = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode _vertical = VerticalWrapMode.Truncate;
+    private float _lineSpacing = 1f;
+    private bool _bestFit;
+    private float _bestFitMin = 10f;
+    private float _bestFitMax = 40f;
+    private List<TextLine> _lines = new();
+    private bool _dirty = true;
+    private Vector2 _cachedSize;
+    private ITextMeasurer? _cachedMeasurer;
+    private float _effectiveSize = 32f;
+    private int _visibleLines;
+    private float _widest;
+    private long _number;
+    private bool _hasNumber;
+
+    /// <summary>Creates a text that does not catch the pointer.</summary>
+    public Text() => raycastTarget = false;
+
+    /// <summary>The text; '\n' breaks lines.</summary>
+    public string text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            _hasNumber = false;
+            if (ReferenceEquals(value, _text) || value == _text) return;
+            _text = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Font size in canvas units.</summary>
+    public float fontSize { get => _fontSize; set => Set(ref _fontSize, value); }
+
+    /// <summary>Where the block of lines sits in the rectangle.</summary>
+    public TextAnchor alignment { get => _alignment; set => _alignment = value; }
+
+    /// <summary>Wrap at the rectangle's width, or let lines run over.</summary>
+    public HorizontalWrapMode horizontalOverflow
+    {
+        get => _horizontal;
+        set { if (_horizontal != value) { _horizontal = value; _dirty = true; } }
+    }
+
+    /// <summary>Drop lines below the rectangle, or draw them anyway.</summary>
+    public VerticalWrapMode verticalOverflow
+    {
+        get => _vertical;
+        set { if (_vertical != value) { _vertical = value; _dirty = true; } }
+    }
+
+    /// <summary>Multiplier of the distance between lines.</summary>
+    public float lineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
+
+    /// <summary>Shrinks (or grows) the size within [<see cref="bestFitMinSize"/>, <see cref="bestFitMaxSize"/>] to the largest that fits.</summary>
+    public bool bestFit
+    {
+        get => _bestFit;
+        set { if (_bestFit != value) { _bestFit = value; _dirty = true; } }
+    }
+
+    /// <summary>Smallest size best fit may use.</summary>
+    public float bestFitMinSize { get => _bestFitMin; set => Set(ref _bestFitMin, value); }
+
+    /// <summary>Largest size best fit may use.</summary>
+    public float bestFitMaxSize { get => _bestFitMax; set => Set(ref _bestFitMax, value); }
+
+    /// <summary>Weight.</summary>
+    public FontStyle fontStyle { get; set; }
+
+    /// <summary>Outline width in canvas units (0 = none).</summary>
+    public float outlineWidth { get; set; }
+
+    /// <summary>Outline colour.</summary>
+    public Color outlineColor { get; set; } = Color.FromHex("#1D1D2C");
+
+    /// <summary>Shadow offset in canvas units (y up).</summary>
+    public Vector2 shadowOffset { get; set; } = new(2f, -3f);
+
+    /// <summary>Shadow colour; transparent (the default) means no shadow.</summary>
+    public Color shadowColor { get; set; } = Color.clear;
+
+    /// <summary>Font size after best fit (valid after a layout).</summary>
+    public float effectiveFontSize => _effectiveSize;
+
+    /// <summary>Number of laid-out lines (valid after a layout).</summary>
+    public int lineCount => _lines.Count;
+
+    /// <summary>Lines drawn (fewer than <see cref="lineCount"/> when truncated).</summary>
+    public int visibleLineCount => _visibleLines;
+
+    /// <summary>Width of the widest line and height of all lines, in canvas units (valid after a layout).</summary>
+    public Vector2 preferredSize => new(_widest, _lines.Count * LineAdvance(_cachedMeasurer ?? ApproximateTextMeasurer.Instance, _effectiveSize));
+
+    /// <summary>A laid-out line.</summary>
+    public TextLine GetLine(int index) => _lines[index];
+
+    /// <summary>Characters of a laid-out line.</summary>
+    public ReadOnlySpan<char> GetLineChars(int index)
+    {
+        var l = _lines[index];
+        return _text.AsSpan(l.start, l.length);
+    }
+
+    /// <summary>Shows a number with thousands grouped ("N0"), building the string only when the value changes.</summary>
+    public void SetNumber(long value)
+    {
+        if (_hasNumber && _number == value) return;
+        text = value.ToString("N0", CultureInfo.InvariantCulture);
+        _number = value;
+        _hasNumber = true;
+    }
+
+    /// <summary>Lays the text out now for a rectangle size in canvas units (the interface calls this while drawing).</summary>
+    public void EnsureLayout(ITextMeasurer measurer, Vector2 size)
+    {
+        if (!_dirty && size == _cachedSize && ReferenceEquals(measurer, _cachedMeasurer)) return;
+        _dirty = false;
+        _cachedSize = size;
+        _cachedMeasurer = measurer;
+        bool wrap = _horizontal == HorizontalWrapMode.Wrap;
+        if (_bestFit)
+        {
+            float hi = MathF.Max(_bestFitMin, _bestFitMax);
+            float lo = MathF.Max(1f, MathF.Min(_bestFitMin, _bestFitMax));
+            float s = MathF.Floor(hi);
+            for (; s > lo; s -= 1f)
+            {
+                _widest = TextLayout.Wrap(_text, s, size.X, wrap, measurer, _lines);
+                if (Fits(measurer, s, size)) break;
+            }
+            if (s <= lo) { s = lo; _widest = TextLayout.Wrap(_text, s, size.X, wrap, measurer, _lines); }
+            _effectiveSize = s;
+        }
+        else
+        {
+            _effectiveSize = _fontSize;
+            _widest = TextLayout.Wrap(_text, _fontSize, size.X, wrap, measurer, _lines);
+        }
+        _visibleLines = _lines.Count;
+        if (_vertical == VerticalWrapMode.Truncate)
+        {
+            float adv = LineAdvance(measurer, _effectiveSize);
+            int fit = adv > 0f ? (int)MathF.Floor((size.Y + 0.01f) / adv) : _lines.Count;
+            // At least one line: a text box slightly too short should not silently show nothing.
+            _visibleLines = Math.Clamp(fit, Math.Min(1, _lines.Count), _lines.Count);
+        }
+    }
+
+    private bool Fits(ITextMeasurer m, float s, Vector2 size) =>
+        _lines.Count * LineAdvance(m, s) <= size.Y + 0.01f && _widest <= size.X + 0.01f;
+
+    private float LineAdvance(ITextMeasurer m, float s) => m.LineHeight(s) * _lineSpacing;
+
+    private void Set(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        _dirty = true;
+    }
+
+    internal override void Emit(UIDrawList list, RectTransform node, float pixelsPerUnit, UISystem ui)
+    {
+        var measurer = ui.textMeasurer;
+        EnsureLayout(measurer, node.localSize);
+        if (_visibleLines == 0) return;
+        var col = FinalColor(node);
+        if (col.a <= 0f) return;
+        ref var c = ref list.Add();
+        FillCommon(ref c, node, col);
+        c.kind = UIDrawKind.Text;
+        c.text = this;
+        c.textScale = pixelsPerUnit;
+        c.fontSize = _effectiveSize * pixelsPerUnit;
+        c.lineAdvance = LineAdvance(measurer, _effectiveSize) * pixelsPerUnit;
+        c.lineCount = _visibleLines;
+        c.alignment = _alignment;
+        c.bold = fontStyle == FontStyle.Bold;
+        if (outlineWidth > 0f && outlineColor.a > 0f)
+        {
+            c.outlineWidth = outlineWidth * pixelsPerUnit;
+            c.outlineColor = outlineColor.WithAlpha(outlineColor.a * col.a);
+        }
+        if (shadowColor.a > 0f)
+        {
+            c.shadowOffset = ToPixelOffset(shadowOffset, pixelsPerUnit);
+            c.shadowColor = shadowColor.WithAlpha(shadowColor.a * col.a);
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Stomptown.Engine.Rendering;
+using Stomptown.Engine.UI;
+
+namespace Stomptown.Engine.Tests.UI;
+
+public class TextLayoutTests
+{
+    private static string[] Wrap(string text, float width, float size = 10f)
+    {
+        var lines = new List<TextLine>();
+        TextLayout.Wrap(text, size, width, true, ApproximateTextMeasurer.Instance, lines);
+        var result = new string[lines.Count];
+        for (int i = 0; i < lines.Count; i++) result[i] = text.Substring(lines[i].start, lines[i].length);
+        return result;
+    }
+
+    // At size 10 a Latin character is 5.5 wide, a CJK one 10.
+    [Theory]
+    [InlineData("the quick brown fox", 60f, "the quick|brown fox")]
+    [InlineData("the quick brown fox", 1000f, "the quick brown fox")]
+    [InlineData("a  b", 5.6f, "a|b")]
+    [InlineData("line one\nline two", 1000f, "line one|line two")]
+    [InlineData("supercalifragilistic", 33f, "superc|alifra|gilist|ic")]
+    [InlineData("怪兽摧毁了整座城市", 40f, "怪兽摧毁|了整座城|市")]
+    [InlineData("你好，世界。再见", 30f, "你好，|世界。|再见")]
+    [InlineData("得分 Score 1,000", 75f, "得分 Score|1,000")]
+    [InlineData("巨型Monster来了", 45f, "巨型|Monster|来了")]
+    [InlineData("", 100f, "")]
+    public void BreaksLatinAtSpacesAndCjkAnywhere(string text, float width, string expected)
+    {
+        Assert.Equal(expected, string.Join("|", Wrap(text, width)));
+    }
+
+    [Fact]
+    public void TruncatesLinesBelowTheRectangle()
+    {
+        var t = new UITestScene(1920, 1080);
+        var canvas = t.Canvas();
+        // 30-unit lines (1.2 em at 25) in a 70-unit box: two fit.
+        var text = UIBuilder.CreateText(canvas.transform, "T", new(0.5f, 0.5f), Vector2.Zero, new(100, 70), "one two three four five six", 25f);
+        t.Step();
+        Assert.True(text.lineCount > 2);
+        Assert.Equal(2, text.visibleLineCount);
+        text.verticalOverflow = VerticalWrapMode.Overflow;
+        t.Step();
+        Assert.Equal(text.lineCount, text.visibleLineCount);
+    }
+
+    [Fact]
+    public void BestFitShrinksUntilTheTextFits()
+    {
+        var t = new UITestScene(1920, 1080);
+        var canvas = t.Canvas();
+        var text = UIBuilder.CreateText(canvas.transform, "T", new(0.5f, 0.5f), Vector2.Zero, new(300, 60), "MONSTER DESTROYS CITY", 80f);
+        text.bestFit = true;
+        text.bestFitMinSize = 10;
+        text.bestFitMaxSize = 80;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        t.Step();
+        // 21 characters at 0.55 em within 300 wide: 25 is the largest whole size.
+        Assert.Equal(25f, text.effectiveFontSize);
+        Assert.Equal(1, text.lineCount);
+        var cmd = FindText(t.ui.DrawList, text);
+        Assert.Equal(25f, cmd.fontSize, 3);
+    }
+
+    [Fact]
+    public void LinesAreAlignedInTheDrawCommand()
+    {
+        var t = new UITestScene(1920, 1080);
+        var canvas = t.Canvas();
+        var text = UIBuilder.CreateText(canvas.transform, "Score", new(0.5f, 1f), new(0, -10), new(400, 100), "1,234", 40f);
+        text.rectTransform!.pivot = new(0.5f, 1f);
+        text.alignment = TextAnchor.UpperCenter;
+        t.Step();
+        var cmd = FindText(t.ui.DrawList, text);
+        Assert.Equal(1, cmd.lineCount);
+        Assert.Equal("1,234", cmd.GetLineChars(0).ToString());
+        var origin = cmd.GetLineOrigin(0);
+        Assert.Equal(960f - 5 * 22f / 2f, origin.X, 2);
+        Assert.Equal(10f, origin.Y, 2);
+    }
+
+    [Fact]
+    public void NumberStringIsBuiltOnlyWhenTheValueChanges()
+    {
+        var text = new Stomptown.Engine.Core.GameObject("T").AddComponent<Text>();
+        text.SetNumber(1234567);
+        var first = text.text;
+        Assert.Equal("1,234,567", first);
+        text.SetNumber(1234567);
+        Assert.Same(first, text.text);
+    }
+
+    private static UIDrawCommand FindText(UIDrawList list, Text text)
+    {
+        foreach (var c in list.AsSpan())
+            if (c.kind == UIDrawKind.Text && c.text == text) return c;
+        throw new Xunit.Sdk.XunitException("text not drawn");
+    }
+}
