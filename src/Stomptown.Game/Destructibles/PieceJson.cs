@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Stomptown.Engine.Core;
 using Stomptown.Game.World;
@@ -10,9 +11,10 @@ internal static class PieceJson
     public static string Write(string name, Transform t, bool integerRotation)
     {
         var sb = new StringBuilder(160);
-        var p = t.localPosition;
-        var r = t.localEulerAngles;
-        var s = t.localScale;
+        // Adding +0 turns a negative zero into a plain 0 so files do not show "-0".
+        var p = t.localPosition + Vector3.Zero;
+        var r = t.localEulerAngles + Vector3.Zero;
+        var s = t.localScale + Vector3.Zero;
         sb.Append('{');
         JSONParsing.AppendKeyValueJSONPair("Name", name, sb);
         sb.Append(',');
