@@ -46,6 +46,9 @@ public sealed class FXManager : Component, IPieceEffects
     /// <summary>Objects this manager has instantiated, pre-filled ones included (benchmarks watch it stay flat).</summary>
     public int created;
 
+    /// <summary>Rubble heaps handed out: one per building that has fallen (benchmarks and bots read it).</summary>
+    public int rubbleHandedOut;
+
     private static FXManager? m_Instance;
     private bool m_Filled;
     private readonly WaitForEndOfFrame m_EndOfFrame = WaitForEndOfFrame.Instance;
@@ -145,6 +148,7 @@ public sealed class FXManager : Component, IPieceEffects
             r = NewObject(variant) ?? NewEmpty("Rubble");
         }
         else r = TakeRandom(spentRubble);
+        rubbleHandedOut++;
         r.SetActive(true);
         activeRubble.Add(r);
         return r;
