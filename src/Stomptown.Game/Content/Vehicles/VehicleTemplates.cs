@@ -4,6 +4,7 @@ using Stomptown.Engine.Core;
 using Stomptown.Engine.Physics;
 using Stomptown.Engine.Rendering;
 using Stomptown.Game.Core;
+using Stomptown.Game.Effects;
 using Stomptown.Game.Traffic;
 
 namespace Stomptown.Game.Content.Vehicles;
@@ -30,9 +31,11 @@ public static class VehicleTemplates
         return m;
     }
 
-    /// <summary>A vehicle manager in <paramref name="scene"/> with every template of the catalogue.</summary>
-    public static VehicleManager CreateManager(Scene scene)
+    /// <summary>A vehicle manager in <paramref name="scene"/> with every template of the catalogue; with
+    /// <paramref name="fx"/> the vehicles take their explosions and missiles from it.</summary>
+    public static VehicleManager CreateManager(Scene scene, FXManager? fx = null)
     {
+        if (fx != null) FXVehicleEffects.Connect(fx);
         var go = new GameObject("VehicleManager", scene);
         var manager = new VehicleManager
         {
