@@ -35,9 +35,7 @@ public static class TrafficBench
     }
 
     private static double Arg(string[] args, int i, double fallback) =>
-        mode(args, i) is string s && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : fallback;
-
-    private static string? mode(string[] args, int i) => args.Length > i && args[0] != "both" ? args[i] : null;
+        args.Length > i && double.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : fallback;
 
     public sealed class SoakResult
     {
@@ -179,31 +177,72 @@ public static class TrafficBench
     public static void Cost(double seconds, ulong seed)
     {
         var run = new TrafficRun(seed) { threatFloor = 80f };
-        GameData.threatLevel = 80f;
-        // Warm up: let the military and helicopters come in (the monster is kept alive and still).
+        // The monster stands still and cannot die, so the military gathers round it; the pool is topped up to 50.
+        run.monster.playerSpeed = 0f;
+        var vm = run.vehicles;
         var times = new List<double>();
         var wholeTimes = new List<double>();
         int frames = run.FramesFor((float)seconds);
-        var sw = new Stopwatch();
-        int warm = run.FramesFor(30f);
+        int warm = run.FramesFor(40f);
+        long bytes = 0;
+        int allocFrames = 0, military = 0, helis = 0;
         for (int f = 0; f < warm + frames; f++)
         {
             GameData.m_playerHealth = 1000f;
+            GameData.threatLevel = 80f;
+            var p = run.monster.GetPlayerLocation();
+            TopUp(run, new Vector3(p.X, 0f, p.Z));
+            long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             run.Step();
             long t1 = Stopwatch.GetTimestamp();
+            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
             if (f < warm) continue;
+            bytes += spent;
+            if (spent > 0) allocFrames++;
+            if (spent > 0 && Environment.GetEnvironmentVariable("TRAFFIC_DEBUG") == "1")
+                Console.WriteLine($"    frame {f}: {spent} bytes; vehicles made {vm.created}, effects made {run.fx.created}, fx pooled {run.fx.PooledCount}; vehicle frame {vm.lastUpdateBytes}, vehicle timers {VehicleTimers.Of(run.scene).lastStepBytes}");
+            military += vm.activeHostileCount;
+            helis += vm.activeHelicopterCount;
             wholeTimes.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
-            sw.Restart();
-            run.vehicles.MyUpdate(run.world.tiles, run.GetUserTileLocation(), run.monster.GetPlayerLocation(), GameData.threatLevel,
-                run.monster.GetControllerTransform(), true, true, false);
-            sw.Stop();
-            times.Add(sw.Elapsed.TotalMilliseconds * 1000.0);
+            times.Add(vm.lastUpdateTicks * 1e6 / Stopwatch.Frequency);
         }
-        var vm = run.vehicles;
-        Console.WriteLine($"traffic cost: threat {GameData.threatLevel:F0}, {vm.activeHostileCount} military, {vm.activeHelicopterCount} helicopters, {vm.activeNonHostileCount} civilians active, {frames} frames measured");
-        Console.WriteLine($"  vehicle frame (VehicleManager.MyUpdate): median {Pct(times, 0.5):F0} us, p99 {Pct(times, 0.99):F0} us, worst {Pct(times, 1):F0} us");
+        Console.WriteLine($"traffic cost: threat 80, on average {military / (double)frames:F1} military and {helis / (double)frames:F1} helicopters active, {frames} frames measured after {warm} warm-up frames");
+        Console.WriteLine($"  vehicle frame (VehicleManager.MyUpdate): median {Pct(times, 0.5):F0} us, p99 {Pct(times, 0.99):F0} us, worst {Pct(times, 1):F0} us (budget 16667 us)");
         Console.WriteLine($"  whole game frame (world, vehicles, effects, monster, physics, routines): median {Pct(wholeTimes, 0.5):F0} us, worst {Pct(wholeTimes, 1):F0} us");
+        Console.WriteLine($"  {bytes / (double)frames:F1} bytes/frame allocated ({allocFrames} of {frames} frames allocate)");
+    }
+
+    // Fills the military to 50 on junctions within 190 units of the monster, occupied or not: the manager's own
+    // spawns queue for free spots, which the benchmark's crowd would take minutes to reach.
+    private static void TopUp(TrafficRun run, Vector3 p)
+    {
+        var vm = run.vehicles;
+        var tiles = run.world.tiles;
+        for (int tries = 0; tries < 20 && vm.activeHostileCount < VehicleManager.MAX_HOSTILE_VEHICLES; tries++)
+        {
+            var tile = tiles[GameRandomSource.Random.Range(0, tiles.Count)];
+            var spot = tile.GetVechileSpawnSpot(p, 190f);
+            if (spot == null) continue;
+            MilitaryVehicle v;
+            if (vm.inactiveHostileVehicles.Count > 0)
+            {
+                v = vm.inactiveHostileVehicles[^1];
+                vm.inactiveHostileVehicles.RemoveAt(vm.inactiveHostileVehicles.Count - 1);
+            }
+            else v = Stomptown.Engine.Core.GameObject.Instantiate(vm.hostilePrefabs[2 + (tries & 1)].gameObject, vm.transform).GetComponent<MilitaryVehicle>()!;
+            v.transform.position = spot.location;
+            v.SetStartValues(spot, tile, tiles, p);
+            if (v.targetJunction == null)
+            {
+                v.Reset();
+                vm.inactiveHostileVehicles.Add(v);
+                continue;
+            }
+            v.MyEnable();
+            vm.activeHostileVehicles.Add(v);
+            vm.activeHostileCount++;
+        }
     }
 
     private static double Pct(List<double> values, double p)

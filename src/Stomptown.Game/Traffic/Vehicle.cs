@@ -103,6 +103,8 @@ public abstract class Vehicle : Component
     {
         audioSource = GetComponent<AudioSource>();
         physicsBody ??= GetComponent<Rigidbody>();
+        // Attached now, while the pool grows, so that the first explosion allocates nothing.
+        EnsureHandlers();
     }
 
     /// <summary>Places the vehicle for a new life on <paramref name="spawnSpot"/> of <paramref name="StartTile"/>.</summary>

@@ -43,6 +43,12 @@ public sealed class VehicleManager : Component, IVehicleManager
     /// <summary>Vehicles instantiated so far, pre-created ones included (the pools only grow).</summary>
     public int created;
 
+    /// <summary>Stopwatch ticks the last <see cref="MyUpdate"/> took (benchmarks read it).</summary>
+    public long lastUpdateTicks;
+
+    /// <summary>Bytes the last <see cref="MyUpdate"/> allocated on this thread (benchmarks read it).</summary>
+    public long lastUpdateBytes;
+
     private bool m_Created;
     private readonly List<Tile> m_Candidates = new();
     private readonly List<MilitaryVehicle> m_Templates = new();
@@ -98,6 +104,8 @@ public sealed class VehicleManager : Component, IVehicleManager
     public void MyUpdate(List<Tile> tiles, TileLocation playerTileLocation, Vector3 playerLocation, float threatLevel,
         Transform playerTransform, bool CanSpawnNonHostile, bool canSpawnHelis, bool canSpawnGhosts)
     {
+        long startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
         EnsureCreated();
         var p = new Vector3(playerLocation.X, 0f, playerLocation.Z);
 
@@ -152,6 +160,8 @@ public sealed class VehicleManager : Component, IVehicleManager
 
         if (canSpawnHelis && activeHelicopterCount < MAX_HELICOPTERS && GameData.threatLevel - 5f > activeHelicopterCount)
             SpawnHelicopter(p);
+        lastUpdateTicks = System.Diagnostics.Stopwatch.GetTimestamp() - startTicks;
+        lastUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
     }
 
     private void Recycle<T>(T v, int index, List<T> active, List<T> inactive, float parkingZ, ref int counter) where T : Vehicle

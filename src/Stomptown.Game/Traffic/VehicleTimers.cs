@@ -14,6 +14,9 @@ public sealed class VehicleTimers : Component
 {
     private readonly List<Vehicle> m_Pending = new(128);
 
+    /// <summary>Bytes the last <see cref="Step"/> allocated on this thread (benchmarks read it).</summary>
+    public long lastStepBytes;
+
     /// <summary>Vehicles with a timed step pending.</summary>
     public int PendingCount => m_Pending.Count;
 
@@ -48,6 +51,7 @@ public sealed class VehicleTimers : Component
     /// <summary>Steps every pending vehicle once (in the order they were added).</summary>
     public void Step()
     {
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
         int write = 0;
         int count = m_Pending.Count;
         for (int i = 0; i < count; i++)
@@ -60,5 +64,6 @@ public sealed class VehicleTimers : Component
         // Vehicles added while stepping (a blast that blows up another) go after the stepped ones.
         for (int i = count; i < m_Pending.Count; i++) m_Pending[write++] = m_Pending[i];
         m_Pending.RemoveRange(write, m_Pending.Count - write);
+        lastStepBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
     }
 }
