@@ -139,7 +139,11 @@ public static class TrafficBench
             var v = vm.activeNonHostileVehicles[i];
             var p = v.transform.position;
             if (!v.hasExploded && world.OverlapSphere(p + new Vector3(0f, 1f, 0f), 0.5f, hits, GameLayers.BuildingCollisionMask) > 0)
+            {
                 r.civiliansInBuildings++;
+                if (Environment.GetEnvironmentVariable("TRAFFIC_DEBUG") == "1" && r.civiliansInBuildings < 40)
+                    Console.WriteLine($"    in building: frame {frame} {v.name} at {p} dir {v.currentDirection} turning {v.turning} blown {v.explosions} target {v.targetJunction?.location} prev {v.previousJunction?.location} hit {hits[0].gameObject.name} {hits[0].transform.position}");
+            }
             if (!still.TryGetValue(v, out var s) || Vector3.DistanceSquared(s.at, p) > 0.01f) still[v] = (p, frame);
             else if (frame - s.since == run.FramesFor(30f)) r.civiliansStuck++;
         }

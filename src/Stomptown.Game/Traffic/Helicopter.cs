@@ -38,7 +38,8 @@ public class Helicopter : Vehicle
 
     public override bool MyUpdate(List<Tile> tiles, Vector3 playerLocation, Transform playerTransform)
     {
-        if (hasExploded) return true;
+        // A wreck, or a helicopter thrown by a blast, is left to the physics; its rotor stops.
+        if (hasExploded || IsThrown) return true;
         float dt = DeltaTime;
         rotor?.transform.Rotate(new Vector3(0f, dt * 1080f, 0f), Space.Self);
         hasExploded = ShouldExplode();

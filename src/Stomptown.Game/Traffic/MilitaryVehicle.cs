@@ -60,8 +60,7 @@ public class MilitaryVehicle : Vehicle
                 Explode(playerLocation);
                 if (!ranged && (IsBehind(playerTransform) || GameData.CanSpawnPumpkins)) Ram();
             }
-            else if (targetingPlayer) return Attack(playerLocation);
-            else return FollowRoad(tiles, playerLocation);
+            else if (!IsThrown) return targetingPlayer ? Attack(playerLocation) : FollowRoad(tiles, playerLocation);
         }
         deathTime += DeltaTime;
         if (deathTime > WRECK_TIME)

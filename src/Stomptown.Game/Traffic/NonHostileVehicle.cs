@@ -34,7 +34,7 @@ public class NonHostileVehicle : Vehicle
                 turning = false;
                 Explode(playerLocation);
             }
-            else
+            else if (!IsThrown)
             {
                 if (turning || IsVehicleInFront()) return true;
                 DriveStep(tiles, playerLocation);

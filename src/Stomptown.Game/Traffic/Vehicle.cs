@@ -94,6 +94,13 @@ public abstract class Vehicle : Component
         }
     }
 
+    /// <summary>
+    /// The vehicle's body has been thrown by an explosion. A vehicle blown up by a prop's blast is scored and
+    /// darkened but not a wreck (it can still explode on the monster); it no longer drives, though: thrown off the
+    /// road it would drive on through buildings and hold up the queue behind it for ever. It burns out like a wreck.
+    /// </summary>
+    public bool IsThrown => physicsBody != null && !physicsBody.isKinematic;
+
     /// <summary>The scaled frame time.</summary>
     protected float DeltaTime => scene?.Time.deltaTime ?? 0f;
 

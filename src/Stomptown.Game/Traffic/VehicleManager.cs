@@ -80,6 +80,28 @@ public sealed class VehicleManager : Component, IVehicleManager
             if (Create(helicopterPrefabs[i].gameObject, 6f) is Helicopter h) inactiveHelicopters.Add(h);
     }
 
+    /// <summary>
+    /// Grows the parked pools to a working set ahead of play, <paramref name="perTemplate"/>[k] copies of each
+    /// template of kind k (civilians, military, ghosts, helicopters), made round-robin so that the parked lists mix
+    /// the kinds. The manager then never has to create a vehicle while the game runs.
+    /// </summary>
+    public void Prewarm(int civiliansPerTemplate, int militaryPerTemplate, int ghostsPerTemplate, int helicoptersPerTemplate)
+    {
+        EnsureCreated();
+        for (int n = 1; n < civiliansPerTemplate; n++)
+            for (int i = 0; i < nonHostilePrefabs.Length; i++)
+                if (Create(nonHostilePrefabs[i], 0f) is Vehicle v) inactiveNonHostileVehicles.Add(v);
+        for (int n = 1; n < militaryPerTemplate; n++)
+            for (int i = 0; i < hostilePrefabs.Length; i++)
+                if (Create(hostilePrefabs[i].gameObject, 3f) is MilitaryVehicle m) inactiveHostileVehicles.Add(m);
+        for (int n = 1; n < ghostsPerTemplate; n++)
+            for (int i = 0; i < ghostPrefabs.Length; i++)
+                if (Create(ghostPrefabs[i].gameObject, 3f) is MilitaryVehicle g) inactiveGhostVehicles.Add(g);
+        for (int n = 1; n < helicoptersPerTemplate; n++)
+            for (int i = 0; i < helicopterPrefabs.Length; i++)
+                if (Create(helicopterPrefabs[i].gameObject, 6f) is Helicopter h) inactiveHelicopters.Add(h);
+    }
+
     private Vehicle? Create(GameObject template, float parkingZ)
     {
         var go = GameObject.Instantiate(template, transform);

@@ -51,7 +51,7 @@ public class ManagerAndFlyerTests
         var run = new TrafficRun(12);
         run.Step(2);
         run.vehicles.ClearAllCars();
-        int before = 0, maxInWindow = 0;
+        int before = 0;
         var times = new List<int>();
         for (int i = 0; i < 300; i++)
         {
@@ -61,7 +61,6 @@ public class ManagerAndFlyerTests
         }
         Assert.True(times.Count >= 3);
         for (int i = 1; i < times.Count; i++) Assert.True((times[i] - times[i - 1]) * run.dt >= 0.5f - 1e-3f);
-        Assert.True(maxInWindow <= 1);
     }
 
     [Theory]

@@ -226,10 +226,28 @@ public class VehicleTests
         Assert.False(car.hasExploded);
         Assert.Equal(30, GameData.score);
         Assert.Same(car.darkMaterial, car.GetComponent<MeshRenderer>()!.sharedMaterial);
-        // It drives on, darkened.
-        float z = car.transform.position.Z;
-        f.Step(10);
-        Assert.True(car.transform.position.Z > z || car.turning);
+        // Thrown off the road it drives no more; it burns out like a wreck and is then removed.
+        Assert.True(car.IsThrown);
+        f.Step(Frames(3.5f));
+        Assert.Contains(car, f.driven);
+        f.Step(Frames(0.6f));
+        Assert.DoesNotContain(car, f.driven);
+        Assert.Equal(2, car.explosions);
+    }
+
+    [Fact]
+    public void A_blown_up_car_that_the_monster_then_touches_explodes_and_pays_again()
+    {
+        var (f, tile, start) = NorthRoad("NS");
+        var car = f.Spawn<NonHostileVehicle>(Car(), start, tile);
+        GameData.score = 0;
+        car.BlowUp(car.transform.position);
+        f.Step(2);
+        Assert.Equal(30, GameData.score);
+        f.monster.transform.position = car.transform.position;
+        f.Step(2);
+        Assert.True(car.hasExploded);
+        Assert.Equal(60, GameData.score);
     }
 
     [Theory]

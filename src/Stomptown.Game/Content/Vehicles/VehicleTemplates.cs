@@ -16,6 +16,8 @@ namespace Stomptown.Game.Content.Vehicles;
 /// </summary>
 public static class VehicleTemplates
 {
+    public const int PREWARM_CIVILIANS = 12, PREWARM_MILITARY = 30, PREWARM_GHOSTS = 26, PREWARM_HELICOPTERS = 5;
+
     private static Material? s_Body;
     private static readonly Dictionary<Color, Material> s_Wrecks = new();
 
@@ -33,7 +35,7 @@ public static class VehicleTemplates
 
     /// <summary>A vehicle manager in <paramref name="scene"/> with every template of the catalogue; with
     /// <paramref name="fx"/> the vehicles take their explosions and missiles from it.</summary>
-    public static VehicleManager CreateManager(Scene scene, FXManager? fx = null)
+    public static VehicleManager CreateManager(Scene scene, FXManager? fx = null, bool prewarm = true)
     {
         if (fx != null) FXVehicleEffects.Connect(fx);
         var go = new GameObject("VehicleManager", scene);
@@ -46,6 +48,9 @@ public static class VehicleTemplates
         };
         go.AddComponent(manager);
         manager.EnsureCreated();
+        // Enough parked copies for the busiest moments (50 civilians, 50 military of the kinds one threat level
+        // allows, 5 helicopters), so that play never has to create one.
+        if (prewarm) manager.Prewarm(PREWARM_CIVILIANS, PREWARM_MILITARY, PREWARM_GHOSTS, PREWARM_HELICOPTERS);
         return manager;
     }
 
