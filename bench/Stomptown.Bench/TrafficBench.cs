@@ -17,7 +17,9 @@ namespace Stomptown.Bench;
 /// <item><c>traffic cost [seconds=20] [seed=7]</c>: threat 80 with 50 military vehicles and 5 helicopters active around
 /// an invulnerable monster; prints the cost of the vehicle frame (median, p99, worst) and of the whole frame.</item>
 /// </list>
-/// Without arguments both run (soak for 2 minutes per world).
+/// <item><c>traffic shots [folder]</c>: pictures of city traffic at a crossroads, a military response at high threat
+/// with missiles in flight, and a helicopter circling the monster (needs a display, e.g. xvfb-run).</item>
+/// Without arguments soak (2 minutes per world) and cost run.
 /// </summary>
 public static class TrafficBench
 {
@@ -32,6 +34,7 @@ public static class TrafficBench
             Soak(true, minutes, seed).Print();
         }
         if (mode == "cost" || mode == "both") Cost(Arg(args, 1, 20), (ulong)Arg(args, 2, 7));
+        if (mode == "shots") TrafficShots.Take(args.Length > 1 ? args[1] : "traffic-shots");
     }
 
     private static double Arg(string[] args, int i, double fallback) =>

@@ -41,6 +41,9 @@ public sealed class TrafficRun : IWorldGameController, IMonsterInput
 
     public int frames;
 
+    /// <summary>The camera rig follows the living monster (off for pictures of other places).</summary>
+    public bool followMonster = true;
+
     /// <summary>Seconds of game time since the monster died; negative while it lives.</summary>
     public float deadFor = -1f;
 
@@ -158,7 +161,7 @@ public sealed class TrafficRun : IWorldGameController, IMonsterInput
         monster.MyUpdate(this, light);
         if (GameData.playerHealth > 0f)
         {
-            cameraRig.transform.localPosition = monster.transform.localPosition;
+            if (followMonster) cameraRig.transform.localPosition = monster.transform.localPosition;
             return;
         }
         if (deadFor < 0f) deadFor = 0f;
