@@ -98,6 +98,14 @@ public static class TrafficBench
             try { run.Step(); }
             catch (Exception e) { r.exceptions++; r.firstException ??= e.GetType().Name + ": " + e.Message; }
             long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (f > warm)
+            {
+                long vb = run.vehicles.lastUpdateBytes;
+                trafficBytes += vb;
+                if (vb > 0) r.trafficAllocFrames++;
+                if (vb > 0 && Environment.GetEnvironmentVariable("TRAFFIC_DEBUG") == "1" && r.trafficAllocFrames < 30)
+                    Console.WriteLine($"    vehicle frame {f}: {vb} bytes, vehicles made {run.vehicles.created}, effects made {run.fx.created}, threat {GameData.threatLevel:F1}, dead {run.deadFor:F1}");
+            }
             if (f > warm && !restartFrame && run.deadFor < 0f)
             {
                 r.measuredFrames++;
@@ -106,23 +114,12 @@ public static class TrafficBench
             }
             Observe(run, r, f, still, seenMilitary, hits);
         }
-        // The vehicle frame alone, measured on a copy of the last state for a few hundred frames.
-        for (int f = 0; f < 300 && !run.gameOver; f++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            run.vehicles.MyUpdate(run.world.tiles, run.GetUserTileLocation(), run.monster.GetPlayerLocation(), GameData.threatLevel,
-                run.monster.GetControllerTransform(), true, true, false);
-            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-            trafficBytes += spent;
-            if (spent > 0) r.trafficAllocFrames++;
-            run.Step();
-        }
         r.frames = total;
         r.runs = run.runs;
         r.vehiclesCreatedAfterWarm = run.vehicles.created - createdAtWarm;
         r.missilesCreatedAfterWarm = run.fx.activeMissiles.Count + run.fx.spentMissiles.Count - missilesAtWarm;
         r.bytesPerFrame = r.measuredFrames > 0 ? (double)bytes / r.measuredFrames : 0;
-        r.trafficBytesPerFrame = trafficBytes / 300.0;
+        r.trafficBytesPerFrame = (double)trafficBytes / Math.Max(1, total - warm);
         foreach (var line in log.Lines)
             if (line.Level == LogLevel.Error) r.errors++;
         return r;

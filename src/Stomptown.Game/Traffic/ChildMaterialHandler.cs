@@ -32,13 +32,17 @@ public sealed class ChildMaterialHandler : Component
     {
         var r = Renderer();
         if (r == null || darkMaterial == null) return;
-        // The one-element array is made once per dark material so that wrecks do not allocate.
-        if (m_DarkMaterials == null || m_DarkFor != darkMaterial)
-        {
-            m_DarkMaterials = new[] { darkMaterial };
-            m_DarkFor = darkMaterial;
-        }
-        if (r.materials != m_DarkMaterials) r.materials = m_DarkMaterials;
+        PrepareDestroyedMaterial(darkMaterial);
+        if (r.materials != m_DarkMaterials) r.materials = m_DarkMaterials!;
+    }
+
+    /// <summary>Makes the renderer's material list for <paramref name="darkMaterial"/> ahead of the first wreck, so
+    /// that an explosion allocates nothing.</summary>
+    public void PrepareDestroyedMaterial(Material? darkMaterial)
+    {
+        if (darkMaterial == null || (m_DarkMaterials != null && m_DarkFor == darkMaterial)) return;
+        m_DarkMaterials = new[] { darkMaterial };
+        m_DarkFor = darkMaterial;
     }
 
     /// <summary>Puts the remembered materials back.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stomptown.Engine.Audio;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Rendering;
 using Stomptown.Game.Content.Effects;
@@ -151,6 +152,9 @@ public sealed class TrafficRun : IWorldGameController, IMonsterInput
     internal void GameFrame()
     {
         frames++;
+        // Headless runs play into the silent backend, which keeps a record of every sound for tests; a long run
+        // must not grow it without end.
+        if (AudioSystem.Of(scene).backend is SilentAudioBackend silent) silent.ClearHistory();
         float floor = GameData.CanSpawnCows || GameData.CanSpawnPumpkins ? 8f : 1f;
         if (threatFloor > floor) floor = threatFloor;
         if (GameData.threatLevel < floor) GameData.threatLevel = floor;

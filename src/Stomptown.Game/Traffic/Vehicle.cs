@@ -492,6 +492,7 @@ public abstract class Vehicle : Component
         {
             var r = m_Renderers[i];
             var h = r.gameObject.GetComponent<ChildMaterialHandler>() ?? ChildMaterialHandler.Attach(r);
+            h.PrepareDestroyedMaterial(darkMaterial);
             m_Handlers.Add(h);
         }
     }
