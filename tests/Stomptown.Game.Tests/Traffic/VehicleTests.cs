@@ -196,6 +196,23 @@ public class VehicleTests
     }
 
     [Fact]
+    public void A_wreck_is_thrown_away_from_the_monster_and_tumbles()
+    {
+        var (f, tile, start) = NorthRoad("NS", monster: new Vector3(102f, 0f, 24f));
+        var car = f.Spawn<NonHostileVehicle>(Car(), start, tile);
+        var at = car.transform.position;
+        var turn = car.transform.rotation;
+        f.Step();
+        Assert.True(car.hasExploded);
+        float highest = 0f;
+        for (int i = 0; i < 25; i++) { f.Step(); highest = MathF.Max(highest, car.transform.position.Y); }
+        Assert.True(highest > 0.5f, $"rose only to {highest}");
+        var away = car.transform.position - at;
+        Assert.True(away.X > 0f, "not thrown away from the monster");
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, car.transform.rotation)) < 0.9999f, "did not turn");
+    }
+
+    [Fact]
     public void A_touched_car_pays_once_and_is_removed_after_a_second_silent_explosion_four_seconds_later()
     {
         var (f, tile, start) = NorthRoad("NS", monster: new Vector3(104f, 0f, 26f));
