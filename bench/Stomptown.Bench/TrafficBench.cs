@@ -145,7 +145,12 @@ public static class TrafficBench
                     Console.WriteLine($"    in building: frame {frame} {v.name} at {p} dir {v.currentDirection} turning {v.turning} blown {v.explosions} target {v.targetJunction?.location} prev {v.previousJunction?.location} hit {hits[0].gameObject.name} {hits[0].transform.position}");
             }
             if (!still.TryGetValue(v, out var s) || Vector3.DistanceSquared(s.at, p) > 0.01f) still[v] = (p, frame);
-            else if (frame - s.since == run.FramesFor(30f)) r.civiliansStuck++;
+            else if (frame - s.since == run.FramesFor(30f))
+            {
+                r.civiliansStuck++;
+                if (Environment.GetEnvironmentVariable("TRAFFIC_DEBUG") == "1")
+                    Console.WriteLine($"    still: frame {frame} {v.name} at {p} dir {v.currentDirection} turning {v.turning}/{v.IsTurnRunning} front {v.IsVehicleInFront()} target {v.targetJunction?.location} d {Vector3.Distance(p, run.monster.transform.position):F0} exploded {v.hasExploded} thrown {v.IsThrown}");
+            }
         }
         for (int i = 0; i < vm.activeHostileVehicles.Count; i++)
         {

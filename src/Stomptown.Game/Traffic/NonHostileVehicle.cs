@@ -36,7 +36,7 @@ public class NonHostileVehicle : Vehicle
             }
             else if (!IsThrown)
             {
-                if (turning || IsVehicleInFront()) return true;
+                if (turning || IsHeldByVehicleInFront()) return true;
                 DriveStep(tiles, playerLocation);
                 return true;
             }

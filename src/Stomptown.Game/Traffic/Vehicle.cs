@@ -32,6 +32,12 @@ public abstract class Vehicle : Component
 
     private const float LEFT_TURN_RECHECK = 0.3f;
 
+    /// <summary>Seconds a vehicle waits behind another (or for a clear junction) before it takes the way anyway.</summary>
+    public const float GRIDLOCK_TIME = 5f;
+
+    /// <summary>Seconds it then ignores the vehicle in front, enough to clear the knot.</summary>
+    public const float PUSH_THROUGH_TIME = 2f;
+
     public float minThreatValue = 1f;
     public float maxThreatValue = 100f;
     public bool isHostile = false;
@@ -83,6 +89,9 @@ public abstract class Vehicle : Component
     private double m_PendingMissileAt;
 
     internal bool inTimers;
+
+    private float m_BlockedFor, m_PushFor;
+    private double m_TurnWaitStarted;
 
     public RoadInfo? targetJunction
     {
@@ -136,6 +145,8 @@ public abstract class Vehicle : Component
         m_TurnJunction = null;
         m_BlastCount = 0;
         m_PendingMissile = null;
+        m_BlockedFor = 0f;
+        m_PushFor = 0f;
         if (physicsBody != null)
         {
             physicsBody.isKinematic = true;
@@ -271,6 +282,7 @@ public abstract class Vehicle : Component
         if (left && IsSomethingInIntersection(prevJunction))
         {
             m_TurnPhase = TurnPhase.Waiting;
+            m_TurnWaitStarted = Now;
             m_TurnWaitUntil = Now + LEFT_TURN_RECHECK;
         }
         else StartTurnMove();
@@ -295,7 +307,8 @@ public abstract class Vehicle : Component
         {
             if (!turning) { EndTurn(); return; }
             if (Now < m_TurnWaitUntil) return;
-            if (m_TurnJunction != null && IsSomethingInIntersection(m_TurnJunction))
+            // A junction blocked for good (a vehicle stopped in it) is crossed anyway after a while.
+            if (m_TurnJunction != null && Now - m_TurnWaitStarted < GRIDLOCK_TIME && IsSomethingInIntersection(m_TurnJunction))
             {
                 m_TurnWaitUntil = Now + LEFT_TURN_RECHECK;
                 return;
@@ -303,7 +316,7 @@ public abstract class Vehicle : Component
             StartTurnMove();
         }
         if (!turning || m_TurnT >= 1f) { EndTurn(); return; }
-        if (IsVehicleInFront()) return;
+        if (IsHeldByVehicleInFront()) return;
         m_TurnT += DeltaTime * speed / 10f;
         var pos = m_TurnCurved ? GetBezier(m_TurnStart, m_TurnMid, m_TurnTarget, m_TurnT) : Lerp(m_TurnStart, m_TurnTarget, m_TurnT);
         var angles = Lerp(m_TurnStartAngles, new Vector3(0f, m_TurnTargetYaw, 0f), m_TurnT);
@@ -421,6 +434,32 @@ public abstract class Vehicle : Component
 
     public bool IsVehicleInFront() =>
         RayHits(transform.position + new Vector3(0f, 1f, 0f), -transform.forward, BoxDepth / 2f + 4.5f, GameLayers.VehicleCollisionMask);
+
+    /// <summary>
+    /// <see cref="IsVehicleInFront"/> with a way out of gridlock: turning vehicles that hold each other up in a
+    /// junction would otherwise wait for ever, and the queues behind them with them. After
+    /// <see cref="GRIDLOCK_TIME"/> seconds of waiting the vehicle ignores the one in front for
+    /// <see cref="PUSH_THROUGH_TIME"/> seconds. Call once per frame in which the vehicle wants to move.
+    /// </summary>
+    protected bool IsHeldByVehicleInFront()
+    {
+        float dt = DeltaTime;
+        if (m_PushFor > 0f)
+        {
+            m_PushFor -= dt;
+            return false;
+        }
+        if (!IsVehicleInFront())
+        {
+            m_BlockedFor = 0f;
+            return false;
+        }
+        m_BlockedFor += dt;
+        if (m_BlockedFor < GRIDLOCK_TIME) return true;
+        m_BlockedFor = 0f;
+        m_PushFor = PUSH_THROUGH_TIME;
+        return false;
+    }
 
     public bool IsSomethingInIntersection(RoadInfo junction) =>
         World?.CheckSphere(junction.location, 2f, GameLayers.VehicleCollisionMask) ?? false;

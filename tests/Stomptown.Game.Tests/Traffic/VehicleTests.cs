@@ -119,6 +119,20 @@ public class VehicleTests
     }
 
     [Fact]
+    public void A_car_held_up_for_good_waits_five_seconds_and_then_takes_the_way_anyway()
+    {
+        var (f, tile, start) = NorthRoad("NS");
+        var car = f.Spawn<NonHostileVehicle>(Car(), start, tile);
+        // A stopped vehicle right ahead that never moves (a knot in a junction, a vehicle parked to fire).
+        f.AddBlock(car.transform.position + new Vector3(0f, 0f, 7f), GameLayers.NON_HOSTILE_VEHICLE_LAYER);
+        float z = car.transform.position.Z;
+        f.Step(Frames(Vehicle.GRIDLOCK_TIME - 0.2f));
+        Assert.Equal(z, car.transform.position.Z);
+        f.Step(Frames(1f));
+        Assert.True(car.transform.position.Z > z + 5f);
+    }
+
+    [Fact]
     public void A_recycled_vehicle_never_keeps_turning_in_its_parking_spot()
     {
         var (f, tile, start) = NorthRoad("SE");
