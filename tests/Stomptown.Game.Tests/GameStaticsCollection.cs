@@ -1,7 +1,8 @@
 namespace Stomptown.Game.Tests;
 
-/// <summary>Tests that touch the game's static run state run one after another.</summary>
+/// <summary>
+/// The game's run state and save facades are static, like the game they come from; tests that touch
+/// them share this collection so they never run in parallel with each other.
+/// </summary>
 [CollectionDefinition("GameStatics", DisableParallelization = true)]
-public class GameStaticsCollection
-{
-}
+public class GameStaticsCollection { }
