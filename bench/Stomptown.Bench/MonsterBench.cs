@@ -38,6 +38,7 @@ public static class MonsterBench
         var result = new Result();
         using var log = Log.Capture();
         var run = new MonsterRun(seed) { bot = true };
+        int coinsBefore = Stomptown.Game.Effects.GameHooks.collectedCoins;
         int total = (int)(minutes * 60 * 30);
         int warm = Math.Min(total / 5, 60 * 30);
         var times = new double[total];
@@ -78,7 +79,7 @@ public static class MonsterBench
         result.threat = GameData.threatLevel;
         result.collapsed = run.fx.rubbleHandedOut;
         result.props = 0;
-        result.coins = Stomptown.Game.Effects.GameHooks.unsavedCoins;
+        result.coins = Stomptown.Game.Effects.GameHooks.collectedCoins - coinsBefore;
         result.alive = GameData.playerHealth > 0f;
         foreach (var line in log.Lines)
         {

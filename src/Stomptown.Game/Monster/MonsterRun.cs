@@ -95,7 +95,6 @@ public sealed class MonsterRun : IWorldGameController, IMonsterInput
         GameData.CoinDoubler = false;
         GameData.lastCollisionPosition = Vector3.Zero;
         GameData.m_playerHealth = 1f;
-        GameHooks.unsavedCoins = 0;
     }
 
     /// <summary>Runs <paramref name="count"/> frames.</summary>

@@ -196,7 +196,7 @@ public sealed class PlayerController : Component, IWorldPlayer
         _ => string.Empty,
     };
 
-    public bool Previewed() => GameHooks.Store?.GetInt("Previewed " + unlockReferenceName, 0) == 1;
+    public bool Previewed() => GameHooks.Store.GetInt("Previewed " + unlockReferenceName, 0) == 1;
 
     // ---- looks and lights ------------------------------------------------------------------------------------
 

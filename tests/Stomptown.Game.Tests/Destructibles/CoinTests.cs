@@ -28,13 +28,13 @@ public class CoinTests
     public void A_coin_credits_one_or_two_with_the_doubler(bool doubler, int credited)
     {
         var f = new MonsterFixture();
-        GameHooks.unsavedCoins = 0;
+        int before = Stomptown.Game.Persistence.SaveData.Coins;
         GameData.CoinDoubler = doubler;
         var coin = f.run.fx.GetMoney();
         coin.transform.position = f.monster.transform.position + new Vector3(0f, 0f, 30f);
         f.run.playing = false; // attract mode credits like play
         f.Run(1.5f);
-        Assert.Equal(credited, GameHooks.unsavedCoins);
+        Assert.Equal(before + credited, Stomptown.Game.Persistence.SaveData.Coins);
         Assert.True(coin.Collected);
         Assert.Contains(coin, f.run.fx.spentMoney);
         GameData.CoinDoubler = false;
