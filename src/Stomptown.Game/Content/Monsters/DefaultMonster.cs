@@ -35,7 +35,7 @@ public static class DefaultMonster
         pc.characterSelectLines = new[] { "The original city stomper.", "Loves tall buildings.", "Hates tanks." };
         pc.health = 10f;
         pc.attackDamage = 100f;
-        pc.rampageLimit = 6000;
+        pc.rampageLimit = 4000;
         pc.rampageDuration = 6f;
         pc.rampageScale = new Vector3(1.35f, 1.35f, 1.35f);
         pc.lightRotation = new Vector3(50f, 330f, 0f);
