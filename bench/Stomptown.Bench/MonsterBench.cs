@@ -24,6 +24,8 @@ public static class MonsterBench
         Console.WriteLine($"  warm-up {r.warmFrame / 30.0:F0} s (until two rampages ended); after it: {r.bytesPerFrame:F1} bytes/frame on average, {r.zeroAllocFrames * 100.0 / Math.Max(1, r.measuredFrames):F1}% of frames allocate nothing");
         Console.WriteLine($"    bytes in frames where a building fell {r.fallBytes}, where tiles appeared {r.tileBytes}, in other frames {r.otherBytes}");
         Console.WriteLine($"  pools after warm-up: effect objects created {r.fxCreatedAfterWarm}, pooled effects {r.fxPooledWarm} -> {r.fxPooledEnd}, trail pieces {r.trailsWarm} -> {r.trailsEnd}");
+        Console.WriteLine($"    at warm-up: {r.poolsWarm}");
+        Console.WriteLine($"    at the end: {r.poolsEnd}");
     }
 
     public sealed class Result
@@ -31,6 +33,7 @@ public static class MonsterBench
         public int frames, score, rampages, collapsed, props, coins, errors, missingTiles, fxCreatedAfterWarm, fxPooledWarm, fxPooledEnd, trailsWarm, trailsEnd, measuredFrames, zeroAllocFrames;
         public long meterPaid, fallBytes, tileBytes, otherBytes;
         public int warmFrame;
+        public string poolsWarm = string.Empty, poolsEnd = string.Empty;
         public float threat;
         public bool alive;
         public double medianUs, p99Us, worstUs, bytesPerFrame;
@@ -69,6 +72,7 @@ public static class MonsterBench
                 warm = f;
                 createdAtWarm = run.fx.created;
                 result.fxPooledWarm = run.fx.PooledCount;
+                result.poolsWarm = run.fx.DescribePools();
                 result.trailsWarm = run.monster.activeTrails.Count + run.monster.spentTrails.Count;
             }
             int fallsBefore = run.fx.rubbleHandedOut;
@@ -113,6 +117,7 @@ public static class MonsterBench
         result.warmFrame = warm;
         result.fxCreatedAfterWarm = run.fx.created - createdAtWarm;
         result.fxPooledEnd = run.fx.PooledCount;
+        result.poolsEnd = run.fx.DescribePools();
         result.trailsEnd = run.monster.activeTrails.Count + run.monster.spentTrails.Count;
         var sorted = times[Math.Max(0, warm)..result.frames];
         Array.Sort(sorted);

@@ -333,6 +333,14 @@ public sealed class FXManager : Component, IPieceEffects
         shaking = false;
     }
 
+    /// <summary>Pool sizes (idle and in use) by kind, for benchmark reports.</summary>
+    public string DescribePools() =>
+        $"car explosions {activeCarExplosions.Count + spentCarExplosions.Count}, attack sparks {activeAttackParticles.Count + spentAttackParticles.Count}, "
+        + $"missile explosions {activeMissileExplosions.Count + spentMissileExplosions.Count}, missiles {activeMissiles.Count + spentMissiles.Count}, "
+        + $"dust {activeFallingBuildings.Count + spentFallingBuildings.Count}, big explosions {activeBigExplosions.Count + spentBigExplosions.Count}, "
+        + $"rubble {activeRubble.Count + spentRubble.Count}, fountains {activeFountains.Count + spentFountains.Count}, "
+        + $"coins {activeMoney.Count + spentMoney.Count}, pumpkins {activePumpkin.Count + spentPumpkin.Count}";
+
     /// <summary>Objects held in every pool, idle and in use.</summary>
     public int PooledCount =>
         activeCarExplosions.Count + spentCarExplosions.Count + activeAttackParticles.Count + spentAttackParticles.Count

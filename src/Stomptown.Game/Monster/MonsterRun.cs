@@ -42,13 +42,16 @@ public sealed class MonsterRun : IWorldGameController, IMonsterInput
 
     private static MonsterRun? s_Current;
 
-    public MonsterRun(ulong seed, bool withWorld = true, float dt = 1f / 30f, PlayerController? template = null, Vector3? start = null)
+    public MonsterRun(ulong seed, bool withWorld = true, float dt = 1f / 30f, PlayerController? template = null, Vector3? start = null, Scene? into = null)
     {
         GameRandomSource.Reseed(seed);
         this.dt = dt;
-        scene = new Scene("MonsterRun");
-        scene.Time.fixedStep = dt;
-        Scene.Active = scene;
+        scene = into ?? new Scene("MonsterRun");
+        if (into == null)
+        {
+            scene.Time.fixedStep = dt;
+            Scene.Active = scene;
+        }
         s_Current = this;
         GameHooks.PlayingGame = static () => s_Current != null && s_Current.playing;
         GameHooks.IsInGame = static () => s_Current != null && s_Current.playing;

@@ -45,7 +45,7 @@ public static class EffectTemplates
         fx.missilePrefab = Missile();
         fx.fallingBuildingPrefab = CollapseDust();
         fx.bigExplosionPrefab = Explosion("BigExplosion", 2.4f, SynthPresets.Explosion());
-        fx.rubblePrefab = new[] { Rubble(0), Rubble(1), Rubble(2), Rubble(3) };
+        fx.rubblePrefab = new[] { Rubble(0), Rubble(1), Rubble(2), Rubble(3), Rubble(4), Rubble(5) };
         fx.fountainPrefab = Fountain();
         fx.moneyPrefab = CoinTemplate();
         fx.pumpkinPrefab = PumpkinTemplate();
