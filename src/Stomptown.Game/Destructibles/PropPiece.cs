@@ -197,7 +197,7 @@ public sealed class PropPiece : Component
         var world = PhysicsWorld.Of(scene);
         var p = transform.position;
         int n = world.OverlapSphere(p, BLAST_RADIUS, s_BlastHits, GameLayers.VehicleCollisionMask);
-        for (int i = 0; i < n; i++) GameHooks.BlowUpVehicle?.Invoke(s_BlastHits[i].gameObject, p);
+        for (int i = 0; i < n; i++) s_BlastHits[i].gameObject.GetComponent<IBlastTarget>()?.BlowUp(p);
         n = world.OverlapSphere(p, BLAST_RADIUS, s_BlastHits, GameLayers.BuildingCollisionMask);
         for (int i = 0; i < n; i++) s_BlastHits[i].transform.parent?.gameObject.GetComponent<BuildingPiece>()?.BlowUp(p);
         n = world.OverlapSphere(p, BLAST_RADIUS, s_BlastHits, GameLayers.PropCollisionMask);
