@@ -8,7 +8,8 @@ namespace Stomptown.Game.Effects;
 
 /// <summary>
 /// The few calls the monster, the pieces and the effects make into parts of the game that plug themselves in:
-/// the screen flow (which screen is current) and the world materials (snow). Sounds go to the audio manager when a scene has one, coins to the save data.
+/// the screen flow (which screen is current), the world materials (snow) and the traffic (vehicles blown up by a
+/// blast). Sounds go to the audio manager when a scene has one, coins to the save data.
 /// </summary>
 public static class GameHooks
 {
@@ -29,6 +30,9 @@ public static class GameHooks
 
     /// <summary>Switches the world materials to snow (true) or back (false).</summary>
     public static Action<bool>? SetSnow;
+
+    /// <summary>Asks the vehicle on this object to blow up from a blast at the given point (when it is no <c>IBlastTarget</c>).</summary>
+    public static Action<GameObject, System.Numerics.Vector3>? BlowUpVehicle;
 
     /// <summary>The persistent key-value store (the monster's preview flag).</summary>
     public static IKeyValueStore Store => GameStorage.Store;
