@@ -51,4 +51,19 @@ public class MonsterSoakTests
             Assert.DoesNotContain("Exception", line.Text);
         }
     }
+
+    [Fact]
+    public void The_same_seed_and_step_replay_the_same_run()
+    {
+        static (int, float, System.Numerics.Vector3, int) Play()
+        {
+            var run = new MonsterRun(21) { bot = true };
+            run.Run(40f);
+            return (GameData.score, GameData.threatLevel, run.monster.transform.position, run.fx.rubbleHandedOut);
+        }
+        var first = Play();
+        var second = Play();
+        Assert.Equal(first, second);
+        Assert.True(first.Item4 > 0);
+    }
 }
