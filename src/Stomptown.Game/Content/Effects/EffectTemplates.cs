@@ -88,13 +88,13 @@ public static class EffectTemplates
     public static GameObject AttackSparks()
     {
         var root = Template("AttackSparks");
-        var sparks = Burst(root, 40, 0.5f, 26f, 1.5f, Flash, Fire1, ParticleEmitShape.Sphere, 0.5f);
+        var sparks = Burst(root, 50, 0.7f, 24f, 2.2f, Fire1, Flash, ParticleEmitShape.Sphere, 0.5f);
         sparks.render.shape = ParticleShape.Spark;
         sparks.render.blend = ParticleBlend.Additive;
         sparks.render.velocityScale = 0.06f;
         sparks.main.gravityModifier = 2f;
         sparks.colorOverLifetime = ColorGradient.Between(Color.white, Fire2.WithAlpha(0f));
-        var flash = Burst(Child(root, "Flash"), 2, 0.16f, 0f, 6f, Flash, Color.white, ParticleEmitShape.Point, 0.1f);
+        var flash = Burst(Child(root, "Flash"), 2, 0.2f, 0f, 9f, Flash, Fire1, ParticleEmitShape.Point, 0.1f);
         flash.render.blend = ParticleBlend.Additive;
         flash.sizeOverLifetime = FloatCurve.Linear(0.5f, 1.5f);
         var puff = Burst(Child(root, "Puff"), 10, 1f, 5f, 4.5f, Dust, Color.FromHex("#D8D2C4"), ParticleEmitShape.Sphere, 1f);

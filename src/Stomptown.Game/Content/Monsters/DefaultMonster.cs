@@ -17,8 +17,8 @@ public static class DefaultMonster
 {
     public const string ID = "unlockeddefault";
 
-    private static readonly Color Skin = Color.FromHex("#86C94A");
-    private static readonly Color DarkSkin = Color.FromHex("#5E9E33");
+    private static readonly Color Skin = Color.FromHex("#9ED65E");
+    private static readonly Color DarkSkin = Color.FromHex("#6FAE3E");
     private static readonly Color Belly = Color.FromHex("#F2E8CF");
     private static readonly Color Crest = Color.FromHex("#FF8C42");
     private static readonly Color Claw = Color.FromHex("#FFF8E7");
@@ -42,8 +42,8 @@ public static class DefaultMonster
         pc.lightColor = Color.FromHex("#FFF1D6");
         pc.lightIntensity = 1f;
         pc.rampagelight = true;
-        pc.rampageLightColor = Color.FromHex("#FFE2CC");
-        pc.rampageLightIntensity = 1.2f;
+        pc.rampageLightColor = Color.FromHex("#FFD6C0");
+        pc.rampageLightIntensity = 1.05f;
         pc.rampageSound = SynthPresets.Roar();
         pc.headlines = new[] { "GIANT LIZARD FLATTENS DOWNTOWN", "MONSTER STOMPS CITY", "CITY IN RUINS" };
         pc.headlinesCh = new[] { "巨型蜥蜴夷平市中心", "怪兽践踏城市", "城市成废墟" };
