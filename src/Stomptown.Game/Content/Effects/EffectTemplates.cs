@@ -50,6 +50,11 @@ public static class EffectTemplates
         fx.moneyPrefab = CoinTemplate();
         fx.pumpkinPrefab = PumpkinTemplate();
         fx.gameCamera = gameCamera;
+        // Sized from five-minute bot runs: a rampage or a chain of fuel tanks drops a dozen buildings within the
+        // four seconds their dust lives, and tanks go up several at a time. The design's counts stay the defaults.
+        fx.fallingBuildingCount = 20;
+        fx.bigExplosionCount = 8;
+        fx.attackParticleCount = 8;
         fx.PreFill();
         return fx;
     }
