@@ -42,13 +42,16 @@ public sealed class MonsterRun : IWorldGameController, IMonsterInput
 
     private static MonsterRun? s_Current;
 
-    public MonsterRun(ulong seed, bool withWorld = true, float dt = 1f / 30f, PlayerController? template = null, Vector3? start = null)
+    public MonsterRun(ulong seed, bool withWorld = true, float dt = 1f / 30f, PlayerController? template = null, Vector3? start = null, Scene? into = null)
     {
         GameRandomSource.Reseed(seed);
         this.dt = dt;
-        scene = new Scene("MonsterRun");
-        scene.Time.fixedStep = dt;
-        Scene.Active = scene;
+        scene = into ?? new Scene("MonsterRun");
+        if (into == null)
+        {
+            scene.Time.fixedStep = dt;
+            Scene.Active = scene;
+        }
         s_Current = this;
         GameHooks.PlayingGame = static () => s_Current != null && s_Current.playing;
         GameHooks.IsInGame = static () => s_Current != null && s_Current.playing;
@@ -95,7 +98,6 @@ public sealed class MonsterRun : IWorldGameController, IMonsterInput
         GameData.CoinDoubler = false;
         GameData.lastCollisionPosition = Vector3.Zero;
         GameData.m_playerHealth = 1f;
-        GameHooks.unsavedCoins = 0;
     }
 
     /// <summary>Runs <paramref name="count"/> frames.</summary>
@@ -145,7 +147,7 @@ public sealed class MonsterRun : IWorldGameController, IMonsterInput
         if (GameData.playerHealth > 0f) cameraRig.transform.localPosition = monster.transform.localPosition;
     }
 
-    /// <summary>Bot input: turn toward the nearest standing building in front; press the rampage button when the meter is full.</summary>
+    /// <summary>Bot input: turn toward the nearest standing building roughly in front (within about 50 degrees); press the rampage button when the meter is full.</summary>
     public void SteerTowardBuildings()
     {
         if (GameData.rampageValue >= GameData.rampageLimit && !GameData.inRampage) rampagePressed = true;
@@ -165,17 +167,16 @@ public sealed class MonsterRun : IWorldGameController, IMonsterInput
                 var d = b.transform.position - at;
                 d.Y = 0f;
                 float dist = d.Length();
-                if (dist < 1f || dist > 160f) continue;
+                if (dist < 1f || dist > 120f) continue;
                 float ahead = Vector3.Dot(d / dist, heading);
-                if (ahead < 0.2f) continue;
+                if (ahead < 0.6f) continue;
                 float score = dist * (2f - ahead);
                 if (score < bestScore) { bestScore = score; best = b; }
             }
         }
         if (best == null)
         {
-            // Nothing ahead: sweep round to the right until something comes into view.
-            right = true;
+            // Nothing worth turning for: keep walking on, the way a player crosses the city between blocks.
             return;
         }
         var to = best.transform.position - at;
