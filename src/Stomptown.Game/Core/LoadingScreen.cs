@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Stomptown.Engine.Core;
+using Stomptown.Engine.Routines;
 using Stomptown.Engine.UI;
 
 namespace Stomptown.Game.Core;
