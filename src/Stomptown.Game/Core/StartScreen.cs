@@ -1,7 +1,7 @@
 using Stomptown.Engine.Core;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Monster;
-using Stomptown.Game.Screens;
+using Stomptown.Game.Screens.CharacterSelect;
 
 namespace Stomptown.Game.Core;
 
