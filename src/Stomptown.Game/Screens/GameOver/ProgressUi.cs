@@ -103,7 +103,9 @@ public static class ProgressUi
         raw.raycastTarget = false;
         var scene = parent.gameObject.scene!;
         var go = new GameObject(name + " Camera", scene);
-        go.transform.position = new Vector3(5000f + 60f * s_views++, -2000f, 0f);
+        go.transform.position = new Vector3(5000f + 60f * s_views++, 3000f, 0f);
+        // Under its picture, so a hidden panel's camera stops drawing with it.
+        go.transform.SetParent(raw.transform, true);
         var cam = go.AddComponent<Camera>();
         cam.orthographic = false;
         cam.fieldOfView = fieldOfView;
