@@ -23,12 +23,23 @@ public sealed class BuyCharacterPanel : EngineBehaviour
     public string currentCharacter = string.Empty;
     public float time;
 
-    public void SetUp()
+    public void SetUp() => Show(Pick());
+
+    /// <summary>
+    /// Presents the monster of a trial that has just ended. The last trial run has already cleared the trial
+    /// when the panel opens, and must still show the monster that was tried, not a random one.
+    /// </summary>
+    public void SetUpFor(string triedId)
+    {
+        var tried = gameRoot?.GetCharacterPrefabForId(triedId);
+        Show(tried ?? Pick());
+    }
+
+    private void Show(PlayerController? pc)
     {
         PreviewModel.Destroy(currentChar);
         PreviewModel.Destroy(currentChar2);
         currentChar = currentChar2 = null;
-        var pc = Pick();
         HatchCharacterPanel.SetLine(line1, null); HatchCharacterPanel.SetLine(line2, null); HatchCharacterPanel.SetLine(line3, null);
         if (pc == null)
         {

@@ -55,6 +55,7 @@ public sealed class GameOver : Menu
     public BarFlags lastBars { get; private set; }
 
     private string m_GiftShown = string.Empty;
+    private string m_Tried = string.Empty;
     private int m_ToGoShown = int.MinValue;
 
     private int TemplateCount => gameController != null ? gameController.GetCharacterPrefabs().Length : 0;
@@ -83,7 +84,9 @@ public sealed class GameOver : Menu
         // An egg button left over from a richer showing must not spend coins the player no longer has.
         if (SaveData.Coins < GameOverRules.EGG_PRICE) characterBtn?.SetActive(false);
         SpinNewspaper();
+        string tried = GameData.TrialCharacter;
         lastBranch = GameOverRules.Decide(TemplateCount);
+        if (lastBranch == GameOverBranch.Trial) m_Tried = tried;
         lastBars = default;
         bool shown = Branch(lastBranch);
         if (shown)
@@ -91,7 +94,8 @@ public sealed class GameOver : Menu
             newspaper?.SetActive(true);
             HideBottomBase();
         }
-        // Between two runs nothing earned may be lost to a killed process.
+        // Between two runs nothing earned may be lost to a killed process: the run's coins go to the disk now.
+        SaveData.SaveCoins();
         MenuManager.SaveStore();
     }
 
@@ -100,6 +104,12 @@ public sealed class GameOver : Menu
         switch (branch)
         {
             case GameOverBranch.Trial:
+                if (buyCharacterPanel != null)
+                {
+                    buyCharacterPanel.gameObject.SetActive(true);
+                    buyCharacterPanel.SetUpFor(m_Tried);
+                }
+                return true;
             case GameOverBranch.Buy:
                 ShowBuyCharacterPanel();
                 return true;
