@@ -18,6 +18,9 @@ public static class ProgressScreens
         menus.gameOver = gameOver;
         menus.characterSelect = select;
         menus.boughtCharacterScreen = unlock;
-        if (menus.startScreen != null) menus.startScreen.characterSelect = select;
+        if (menus.startScreen == null) return;
+        menus.startScreen.characterSelect = select;
+        select.jawz = menus.startScreen.jawz;
+        select.gran = menus.startScreen.gran;
     }
 }
