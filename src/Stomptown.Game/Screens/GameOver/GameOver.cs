@@ -48,6 +48,9 @@ public sealed class GameOver : Menu
     public GameObject? rateBtn;
     public GameObject? cowIcon, pumpkinIcon;
 
+    /// <summary>The screen's main group, which the gift and hatch panels hide while they are open.</summary>
+    public GameObject? mainGroup;
+
     /// <summary>What followed the last run (for tests and the bot).</summary>
     public GameOverBranch lastBranch { get; private set; }
 
@@ -69,6 +72,8 @@ public sealed class GameOver : Menu
     public override void MyEnable()
     {
         GameData.LoadedInters = true;
+        // A panel left through play (a new run) never showed the main group again.
+        mainGroup?.SetActive(true);
         var pc = HeadlineMonster();
         WriteNewspaper(pc);
         var env = pc != null ? pc.environment : PlayerController.Environment.CITY;

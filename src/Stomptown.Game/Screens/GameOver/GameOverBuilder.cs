@@ -24,6 +24,7 @@ public static class GameOverBuilder
         var screen = root.gameObject.AddComponent<GameOver>();
         screen.gameController = gc;
         var main = Cover(root.transform, "Main");
+        screen.mainGroup = main.gameObject;
         BuildNewspaper(screen, main.transform, deathPhoto);
         BuildScores(screen, main.transform);
         BuildBars(screen, main.transform);

@@ -54,10 +54,12 @@ public sealed class ProgressScene : IDisposable
     }
 
     /// <summary>A run from its start to the game-over screen, with the run's points and picked-up coins.</summary>
-    public void PlayRun(int score, int coinsPicked = 0)
+    public void PlayRun(int score, int coinsPicked = 0, float seconds = 90f)
     {
         menus.StartGame();
         Steps(2);
+        // The HUD is not part of this scene: the run's length and points are what a played run leaves.
+        Stomptown.Game.Persistence.SaveData.GameTime += seconds;
         GameData.score = score;
         Stomptown.Game.Persistence.SaveData.Coins += coinsPicked;
         menus.ShowGameOverMenu();
