@@ -89,6 +89,19 @@ public sealed class AudioManager : Component
     /// <summary>True when a manager is registered (tests and tools that must not create one).</summary>
     public static bool HasInstance => m_Instance != null && !m_Instance.isDestroyed;
 
+    /// <summary>
+    /// Builds the scene's audio manager: its own object with the one-shot source, muted, every clip
+    /// synthesised, watching <paramref name="gameRoot"/> for the world's sound sources.
+    /// </summary>
+    public static AudioManager Create(Scene scene, GameObject? gameRoot)
+    {
+        var go = new GameObject("AudioManager", scene);
+        go.AddComponent<AudioSource>();
+        var manager = go.AddComponent<AudioManager>();
+        manager.gameRoot = gameRoot;
+        return manager;
+    }
+
     /// <inheritdoc />
     protected override void Awake() => Register();
 

@@ -9,18 +9,17 @@ namespace Stomptown.Game.Persistence;
 /// </summary>
 public static class GameStorage
 {
-    private static IKeyValueStore? s_store;
-
     /// <summary>
-    /// The store in use (a memory store until the executable sets the file store). Setting a store drops
-    /// the save data's caches: a balance cached from the old store must never be written into the new one.
+    /// The store in use: the same one the scrambled preferences use, so the game keeps one save file (a memory
+    /// store until the executable sets the file store). Setting a store drops the save data's caches: a balance
+    /// cached from the old store must never be written into the new one.
     /// </summary>
     public static IKeyValueStore Store
     {
-        get => s_store ??= new MemoryKeyValueStore();
+        get => Prefs.Store;
         set
         {
-            s_store = value;
+            Prefs.Store = value;
             SaveData.ResetCaches();
         }
     }

@@ -99,6 +99,17 @@ public sealed class SponsorBreak : EngineBehaviour
     public void Close() => Finish(false);
 
     /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // Taken down with its scene (a load): the caller still gets its one answer.
+        if (_answered) return;
+        _answered = true;
+        var done = _done;
+        _done = null;
+        done?.Invoke(false);
+    }
+
+    /// <inheritdoc />
     protected override void Update()
     {
         if (_answered) return;

@@ -5,7 +5,7 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Audio;
 
-[Collection("GameStatics")]
+[Collection("GameState")]
 public class AudioComponentTests
 {
     [Theory]

@@ -16,9 +16,7 @@ internal sealed class AudioFixture
         Backend = new SilentAudioBackend();
         AudioSystem.Of(Scene).backend = Backend;
         GameRoot = new GameObject("GameRoot", Scene);
-        var managerObject = new GameObject("AudioManager", Scene);
-        Manager = managerObject.AddComponent<AudioManager>();
-        Manager.gameRoot = GameRoot;
+        Manager = AudioManager.Create(Scene, GameRoot);
     }
 
     public Scene Scene { get; }

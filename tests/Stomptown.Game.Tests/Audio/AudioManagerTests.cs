@@ -5,7 +5,7 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Audio;
 
-[Collection("GameStatics")]
+[Collection("GameState")]
 public class AudioManagerTests
 {
     [Theory]
@@ -192,5 +192,28 @@ public class AudioManagerTests
         Assert.Same(scene, made.scene);
         Assert.True(made.muted);
         Assert.Contains(log.Lines, l => l.Text == "AudioManager: no audio manager in the scene; made one.");
+    }
+}
+
+[Collection("GameState")]
+public class AudioAllocationTests
+{
+    [Fact]
+    public void Steady_plays_allocate_nothing()
+    {
+        var f = new AudioFixture();
+        f.Frames(1);
+        f.Manager.UnMuteAllGameSounds();
+        var clip = f.Manager.coinSound;
+        // Warm up past the voice cap and the silent backend's play record, which grow to their sizes first.
+        for (int i = 0; i < 600; i++) f.Manager.PlaySound(clip, false, 1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            f.Manager.PlaySound(clip, false, 1f);
+            f.Manager.PlaySound(clip, true, 0.5f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
     }
 }

@@ -4,7 +4,7 @@ using Stomptown.Game.Dialogs;
 
 namespace Stomptown.Game.Tests.Dialogs;
 
-[Collection("GameStatics")]
+[Collection(GlobalStateCollection.Name)]
 public class KoTextInputBoxTests
 {
     [Fact]

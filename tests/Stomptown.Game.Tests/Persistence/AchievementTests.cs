@@ -5,7 +5,7 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Tests.Persistence;
 
-[Collection("GameStatics")]
+[Collection(GlobalStateCollection.Name)]
 public class AchievementTests
 {
     [Fact]

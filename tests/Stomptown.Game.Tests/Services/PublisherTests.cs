@@ -8,7 +8,7 @@ using Stomptown.Game.Tests.Dialogs;
 
 namespace Stomptown.Game.Tests.Services;
 
-[Collection("GameStatics")]
+[Collection(GlobalStateCollection.Name)]
 public class PublisherTests
 {
     private static (DialogFixture, LocalPublisherService) Fresh()
@@ -77,6 +77,18 @@ public class PublisherTests
         f.Frames(400);
         Assert.Equal([false], answers);
         Assert.False(SponsorBreak.IsShowing(f.Scene));
+    }
+
+    [Fact]
+    public void A_break_taken_down_by_a_scene_load_answers_false_once()
+    {
+        var (f, service) = Fresh();
+        var answers = new List<bool>();
+        service.ShowRewardedVideo("gift", answers.Add);
+        f.Scene.Loader.Register("Other", _ => { });
+        f.Scene.Loader.Load("Other");
+        f.Frames(2);
+        Assert.Equal([false], answers);
     }
 
     [Fact]
