@@ -34,18 +34,18 @@ public static class CharacterSelectBuilder
         BuildInfo(s, root.transform);
         BuildRow(s, root.transform, gc);
         BuildSpecial(s, root.transform, gc);
-        Btn(root.transform, "BackBtn", TopLeft, new Vector2(110f, -80f), new Vector2(180f, 110f), Paper, LanguageManager.AdFanYi("返回", "Back"), s.BackBtnClick, IconKind.ArrowLeft, 40f);
+        Btn(root.transform, "BackBtn", TopLeft, new Vector2(150f, -80f), new Vector2(250f, 110f), Paper, LanguageManager.AdFanYi("返回", "Back"), s.BackBtnClick, IconKind.ArrowLeft, 40f);
         root.gameObject.SetActive(false);
         return s;
     }
 
     private static void BuildTabs(PrimeCharacterSelectScreen s, Transform parent)
     {
-        var tabs = UIBuilder.CreateRect(parent, "RarityTabs", Top, new Vector2(60f, -80f), new Vector2(1500f, 110f));
+        var tabs = Rect(parent, "RarityTabs", Top, new Vector2(130f, -80f), new Vector2(1500f, 110f));
         for (int i = 0; i <= (int)PlayerController.Rarity.LEGENDARY; i++)
         {
             var rarity = (PlayerController.Rarity)i;
-            var tab = UIBuilder.CreateRect(tabs.transform, "Tab" + rarity, Left, new Vector2(150f + i * 300f, 0f), new Vector2(280f, 100f));
+            var tab = Rect(tabs.transform, "Tab" + rarity, Left, new Vector2(150f + i * 300f, 0f), new Vector2(280f, 100f));
             var rb = tab.gameObject.AddComponent<PrimeRarityButton>();
             rb.rarity = rarity;
             rb.characterScreen = s;
@@ -96,12 +96,12 @@ public static class CharacterSelectBuilder
 
     private static void BuildRow(PrimeCharacterSelectScreen s, Transform parent, GameController? gc)
     {
-        var rowRoot = UIBuilder.CreateRect(parent, "NormalButtons", Bottom, new Vector2(0f, 115f), new Vector2(1920f, 220f));
+        var rowRoot = Rect(parent, "NormalButtons", Bottom, new Vector2(0f, 115f), new Vector2(1920f, 220f));
         s.normalButtons = rowRoot.gameObject;
         var view = Panel(rowRoot.transform, "Row", Centre, Vector2.Zero, new Vector2(1500f, 200f), new Color(0f, 0f, 0f, 0.25f), 30f);
         view.gameObject.AddComponent<RectMask2D>();
         int n = NormalCount(gc);
-        var content = UIBuilder.CreateRect(view.transform, "Content", Left, Vector2.Zero, new Vector2(MathF.Max(1500f, 40f + n * IconGap), 200f));
+        var content = Rect(view.transform, "Content", Left, Vector2.Zero, new Vector2(MathF.Max(1500f, 40f + n * IconGap), 200f));
         content.pivot = new Vector2(0f, 0.5f);
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.content = content;
@@ -131,7 +131,7 @@ public static class CharacterSelectBuilder
 
     private static void BuildSpecial(PrimeCharacterSelectScreen s, Transform parent, GameController? gc)
     {
-        var panel = UIBuilder.CreateRect(parent, "SpecialButtons", Bottom, new Vector2(0f, 115f), new Vector2(1500f, 220f));
+        var panel = Rect(parent, "SpecialButtons", Bottom, new Vector2(0f, 115f), new Vector2(1500f, 220f));
         s.specialButtons = panel.gameObject;
         var list = new List<PrimeSpecialCharacterButton>();
         var t = gc != null ? gc.GetCharacterPrefabs() : Array.Empty<PlayerController>();
@@ -149,7 +149,7 @@ public static class CharacterSelectBuilder
         sb.charScreen = s;
         sb.monsterPrefab = pc;
         sb.background = back;
-        var blend = UIBuilder.CreateImage(back.transform, "BlendBit", Bottom, new Vector2(0f, 14f), new Vector2(150f, 18f), Color.white);
+        var blend = Img(back.transform, "BlendBit", Bottom, new Vector2(0f, 14f), new Vector2(150f, 18f), Color.white);
         blend.raycastTarget = false;
         sb.blendBit = blend;
         sb.characterIcon = Icon(back.transform, "Icon", IconKind.Star, Centre, new Vector2(0f, 10f), 140f);

@@ -42,7 +42,7 @@ public static class GameOverBuilder
         var paper = Panel(parent, "Newspaper", Centre, new Vector2(-330f, -10f), new Vector2(980f, 700f), Paper, 10f);
         var p = paper.transform;
         Label(p, "Masthead", Top, new Vector2(0f, -48f), new Vector2(900f, 70f), LanguageManager.AdFanYi("踩城日报", "THE STOMPTOWN TIMES"), 56f, Ink);
-        UIBuilder.CreateImage(p, "Rule", Top, new Vector2(0f, -92f), new Vector2(900f, 6f), Ink);
+        Img(p, "Rule", Top, new Vector2(0f, -92f), new Vector2(900f, 6f), Ink);
         s.headline = Label(p, "Headline", Top, new Vector2(0f, -180f), new Vector2(900f, 150f), string.Empty, 84f, Ink);
         s.headline.fontStyle = FontStyle.Bold;
         var frame = Panel(p, "Photo", new Vector2(0f, 0f), new Vector2(250f, 220f), new Vector2(420f, 320f), Color.FromHex("#4A4E57"), 6f);
@@ -63,7 +63,7 @@ public static class GameOverBuilder
 
     private static void BuildScores(GameOver s, Transform parent)
     {
-        var board = UIBuilder.CreateRect(parent, "Scores", Top, new Vector2(-330f, -70f), new Vector2(980f, 110f));
+        var board = Rect(parent, "Scores", Top, new Vector2(-330f, -70f), new Vector2(980f, 110f));
         s.currentScore = Label(board.transform, "CurrentScore", Left, new Vector2(300f, 0f), new Vector2(560f, 90f), string.Empty, 52f, Color.white);
         s.currentScore.outlineWidth = 4f;
         s.bestScore = Label(board.transform, "BestScore", Right, new Vector2(-230f, 0f), new Vector2(440f, 90f), string.Empty, 44f, CoinGold);
@@ -75,7 +75,7 @@ public static class GameOverBuilder
 
     private static RectTransform Bar(Transform parent, string name, float y)
     {
-        var bar = UIBuilder.CreateRect(parent, name, Right, new Vector2(0f, y), new Vector2(640f, 170f));
+        var bar = Rect(parent, name, Right, new Vector2(0f, y), new Vector2(640f, 170f));
         bar.pivot = new Vector2(1f, 0.5f);
         Panel(bar.transform, "Back", Left, new Vector2(300f, 0f), new Vector2(600f, 150f), Paper, 30f);
         return bar;
@@ -83,7 +83,7 @@ public static class GameOverBuilder
 
     private static void BuildBars(GameOver s, Transform parent)
     {
-        var column = UIBuilder.CreateRect(parent, "Bars", Right, new Vector2(0f, 60f), new Vector2(640f, 600f));
+        var column = Rect(parent, "Bars", Right, new Vector2(0f, 60f), new Vector2(640f, 600f));
         column.pivot = new Vector2(1f, 0.5f);
         var video = Bar(column.transform, "VideoBar", 200f);
         var rate = UIBuilder.CreateStretched(video.transform, "RatePanel");
@@ -113,7 +113,7 @@ public static class GameOverBuilder
 
     private static void BuildBase(GameOver s, Transform parent)
     {
-        var row = UIBuilder.CreateRect(parent, "BaseRow", Bottom, Vector2.Zero, new Vector2(1920f, 190f));
+        var row = Rect(parent, "BaseRow", Bottom, Vector2.Zero, new Vector2(1920f, 190f));
         row.pivot = new Vector2(0.5f, 0f);
         s.retryBtn = Btn(row.transform, "RetryBtn", Centre, new Vector2(-330f, 0f), new Vector2(460f, 130f), Good, LanguageManager.AdFanYi("再来一次", "Retry"), s.RetryBtn_OnClick, IconKind.Play, 56f).gameObject;
         s.settingsBtn = Btn(row.transform, "SettingsBtn", Centre, new Vector2(20f, 0f), new Vector2(130f, 130f), Paper, string.Empty, s.SettingsBtn_OnClick, IconKind.Gear).gameObject;

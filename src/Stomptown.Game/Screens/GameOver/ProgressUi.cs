@@ -31,6 +31,22 @@ public static class ProgressUi
     // Preview cameras look at models parked far below the city, where the game camera never looks.
     private static int s_views;
 
+    /// <summary>A child rectangle centred on <paramref name="position"/> from its anchor point.</summary>
+    public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = UIBuilder.CreateRect(parent, name, anchor, position, size);
+        rt.pivot = Centre;
+        return rt;
+    }
+
+    /// <summary>A child image centred on <paramref name="position"/>.</summary>
+    public static Image Img(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var img = Rect(parent, name, anchor, position, size).gameObject.AddComponent<Image>();
+        img.color = color;
+        return img;
+    }
+
     /// <summary>A full-screen child (a screen's or panel's root).</summary>
     public static RectTransform Cover(Transform parent, string name) => UIBuilder.CreateStretched(parent, name);
 
@@ -45,7 +61,7 @@ public static class ProgressUi
     /// <summary>A rounded, outlined panel.</summary>
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill, float radius = 28f)
     {
-        var img = UIBuilder.CreateImage(parent, name, anchor, position, size, fill);
+        var img = Img(parent, name, anchor, position, size, fill);
         img.SetPanel(fill, radius, 5f, 8f);
         return img;
     }
@@ -53,7 +69,9 @@ public static class ProgressUi
     /// <summary>A label that fits its box in either language.</summary>
     public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
     {
-        var t = UIBuilder.CreateText(parent, name, anchor, position, size, text, fontSize);
+        var t = Rect(parent, name, anchor, position, size).gameObject.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
         t.color = color;
         t.alignment = align;
         t.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
@@ -67,11 +85,12 @@ public static class ProgressUi
     public static Button Btn(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill, string label, Action onClick, IconKind? icon = null, float fontSize = 44f)
     {
         var b = UIBuilder.CreateButton(parent, name, anchor, position, size, fill);
+        b.GetComponent<RectTransform>()!.pivot = Centre;
         b.pressedScale = 0.94f;
         float iconSize = icon.HasValue ? size.Y * 0.62f : 0f;
         if (icon.HasValue)
         {
-            var img = UIBuilder.CreateImage(b.transform, "Icon", Left, new Vector2(size.Y * 0.22f + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize), Color.white);
+            var img = Img(b.transform, "Icon", Left, new Vector2(size.Y * 0.22f + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize), Color.white);
             img.sprite = SpriteFactory.Get(icon.Value);
             img.raycastTarget = false;
             img.preserveAspect = true;
@@ -86,7 +105,7 @@ public static class ProgressUi
     /// <summary>An icon image.</summary>
     public static Image Icon(Transform parent, string name, IconKind kind, Vector2 anchor, Vector2 position, float size)
     {
-        var img = UIBuilder.CreateImage(parent, name, anchor, position, new Vector2(size, size), Color.white);
+        var img = Img(parent, name, anchor, position, new Vector2(size, size), Color.white);
         img.sprite = SpriteFactory.Get(kind);
         img.preserveAspect = true;
         img.raycastTarget = false;
@@ -99,7 +118,7 @@ public static class ProgressUi
     /// </summary>
     public static Camera View(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, int textureWidth, int textureHeight, float fieldOfView = 32f)
     {
-        var raw = UIBuilder.CreateRect(parent, name, anchor, position, size).gameObject.AddComponent<RawImage>();
+        var raw = Rect(parent, name, anchor, position, size).gameObject.AddComponent<RawImage>();
         raw.raycastTarget = false;
         var scene = parent.gameObject.scene!;
         var go = new GameObject(name + " Camera", scene);

@@ -24,6 +24,8 @@ public sealed class GiftPanel : EngineBehaviour
     public int prevAmount;
     public bool opened;
     public int[] lowerAmounts = { 100, 100, 89, 50, 90, 50, 80, 70 };
+    /// <summary>The "tap to open" hint, hidden once the box is open.</summary>
+    public GameObject? tapHint;
     public int[] upperAmounts = { 120, 120, 90, 70, 110, 70, 100, 120 };
 
     /// <summary>Coins credited by this panel since start (for the bot's books).</summary>
@@ -42,6 +44,7 @@ public sealed class GiftPanel : EngineBehaviour
         resumeBtn?.SetActive(false);
         doubleBtn?.SetActive(false);
         giftBox?.ResetStuff();
+        tapHint?.SetActive(true);
         SaveData.GiftCount += 1;
         int g = SaveData.GiftCount;
         int amount = GiftAmounts.Draw(g, GameRandomSource.Random, lowerAmounts, upperAmounts);
@@ -56,6 +59,7 @@ public sealed class GiftPanel : EngineBehaviour
         if (opened) return;
         giftBox?.SpawnCoins(prevAmount);
         opened = true;
+        tapHint?.SetActive(false);
         StartRoutine(ShowContinue());
         SaveData.Coins += prevAmount;
         creditedTotal += prevAmount;

@@ -24,7 +24,9 @@ public static class GiftPanelBuilder
         panel.giftBox = BuildBox(cam.transform);
         var touch = Btn(root.transform, "TouchArea", Centre, new Vector2(0f, 40f), new Vector2(620f, 560f), new Color(1f, 1f, 1f, 0f), string.Empty, panel.TouchArea_OnClick);
         touch.GetComponent<Image>()!.SetPanel(new Color(1f, 1f, 1f, 0f), 40f, 0f, 0f);
-        Label(touch.transform, "Hint", Bottom, new Vector2(0f, 40f), new Vector2(600f, 70f), LanguageManager.AdFanYi("点击打开", "Tap to open"), 44f, Color.white).outlineWidth = 4f;
+        var hint = Label(touch.transform, "Hint", Bottom, new Vector2(0f, 40f), new Vector2(600f, 70f), LanguageManager.AdFanYi("点击打开", "Tap to open"), 44f, Color.white);
+        hint.outlineWidth = 4f;
+        panel.tapHint = hint.gameObject;
         panel.text = Label(root.transform, "Amount", Bottom, new Vector2(0f, 250f), new Vector2(1200f, 100f), string.Empty, 70f, CoinGold);
         panel.text.outlineWidth = 5f;
         panel.resumeBtn = Btn(root.transform, "ResumeBtn", Bottom, new Vector2(-230f, 110f), new Vector2(400f, 120f), Good, LanguageManager.AdFanYi("继续", "Continue"), panel.ResumeBtn_OnClick, IconKind.Check).gameObject;
@@ -58,7 +60,7 @@ public static class GiftPanelBuilder
         box.boxExplode = burst;
         var anim = burst.AddComponent<OneClipPlayer>();
         anim.AddClip(new AnimationClip("Open", 0.6f).Procedural("BoxExplode",
-            t => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f + t * 3f))));
+            t => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f + t * 1.2f))));
         box.boxAnimator = anim;
         box.coinPrefab = CoinTemplate();
         return box;
@@ -85,7 +87,8 @@ public static class GiftPanelBuilder
         go.AddComponent<MeshFilter>().mesh = mesh.ToMesh("GiftCoin");
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material("GiftCoin", Shader.DiffuseTint);
         var body = go.AddComponent<Rigidbody>();
-        body.mass = 1f;
+        // Heavy enough that the burst stays in the view for a moment before the coins fall away.
+        body.mass = 1.5f;
         go.SetActive(false);
         s_coin = go;
         return go;

@@ -9,6 +9,8 @@ using Stomptown.Game.Monster;
 using Stomptown.Game.Screens.CharacterSelect;
 using Stomptown.Game.Screens.GameOver;
 
+using static Stomptown.Game.Screens.GameOver.ProgressUi;
+
 namespace Stomptown.Game.Screens.Unlock;
 
 /// <summary>
@@ -25,13 +27,13 @@ public sealed class EggStage
     public GameObject starParticles = null!;
 
     /// <summary>Builds the egg view in <paramref name="parent"/> (centred at <paramref name="position"/>).</summary>
-    public static EggStage Build(Transform parent, Vector2 position, Vector2 size)
+    public static EggStage Build(Transform parent, Vector2 position, Vector2 size, float burstSize)
     {
         var s = new EggStage();
-        var burst = ProgressUi.Icon(parent, "Starburst", IconKind.Star, ProgressUi.Centre, position, size.Y * 0.7f);
+        var burst = ProgressUi.Icon(parent, "Starburst", IconKind.Star, ProgressUi.Centre, position, burstSize);
         burst.color = new Color(1f, 0.86f, 0.35f, 0.85f);
         s.starburstHolder = burst.gameObject;
-        var sparkle = UIBuilder.CreateRect(parent, "StarParticles", ProgressUi.Centre, position, size);
+        var sparkle = Rect(parent, "StarParticles", ProgressUi.Centre, position, size);
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8f;
@@ -42,7 +44,7 @@ public sealed class EggStage
         s.starParticles = sparkle.gameObject;
         s.camera = ProgressUi.View(parent, "EggView", ProgressUi.Centre, position, size, 768, 768, 30f);
         var holder = new GameObject("EggHolder", s.camera.transform);
-        holder.transform.localPosition = new Vector3(0f, -0.55f, 4.2f);
+        holder.transform.localPosition = new Vector3(0f, -2.4f, 13f);
         s.eggHolder = holder.AddComponent<OneClipPlayer>();
         s.eggHolder.AddClip(new AnimationClip("Bob", 1.6f, loop: true).Procedural("Egg",
             t => new PartPose(new Vector3(0f, 0.06f * MathF.Sin(t / 1.6f * MathF.Tau), 0f), Quaternion.Identity, Vector3.One)));

@@ -18,7 +18,7 @@ public static class HatchPanelBuilder
         var panel = root.gameObject.AddComponent<HatchCharacterPanel>();
         panel.gameRoot = gc;
         panel.mainGameOver = mainGameOver;
-        var stage = EggStage.Build(root.transform, new Vector2(0f, 60f), new Vector2(760f, 640f));
+        var stage = EggStage.Build(root.transform, new Vector2(0f, 60f), new Vector2(760f, 640f), 170f);
         panel.stage = stage;
         panel.eggAnimator = stage.eggAnimator;
         panel.eggHolder = stage.eggHolder;
@@ -42,7 +42,7 @@ public static class HatchPanelBuilder
     /// <summary>Three description lines in a column.</summary>
     public static (Text, Text, Text) Lines(Transform parent, Vector2 at)
     {
-        var col = UIBuilder.CreateRect(parent, "Lines", Centre, at, new Vector2(520f, 330f));
+        var col = Rect(parent, "Lines", Centre, at, new Vector2(520f, 330f));
         Text Line(int i) => Label(col.transform, "Line" + (i + 1), Top, new Vector2(0f, -55f - 110f * i), new Vector2(500f, 100f), string.Empty, 38f, Color.white, TextAnchor.MiddleCenter, false);
         var a = Line(0); var b = Line(1); var c = Line(2);
         a.horizontalOverflow = b.horizontalOverflow = c.horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -55,7 +55,7 @@ public static class HatchPanelBuilder
         Shade(root.transform, "Shade", new Color(0.12f, 0.1f, 0.22f, 0.92f));
         var screen = root.gameObject.AddComponent<BoughtCharacterUnlockScreen>();
         screen.gameRoot = gc;
-        var stage = EggStage.Build(root.transform, new Vector2(0f, 60f), new Vector2(900f, 640f));
+        var stage = EggStage.Build(root.transform, new Vector2(0f, 60f), new Vector2(900f, 640f), 520f);
         screen.stage = stage;
         screen.eggAnimator = stage.eggAnimator;
         screen.eggHolder = stage.eggHolder;
