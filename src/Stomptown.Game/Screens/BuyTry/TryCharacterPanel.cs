@@ -12,7 +12,7 @@ namespace Stomptown.Game.Screens.BuyTry;
 /// Three locked monsters side by side; choosing one plays the next three runs with it without unlocking it.
 /// With fewer than three locked monsters the empty views stay empty and their try buttons hide.
 /// </summary>
-public sealed class TryCharacterPanel : Component
+public sealed class TryCharacterPanel : EngineBehaviour
 {
     public GameController? gameRoot;
     public Camera[] viewCamera = new Camera[3];
@@ -88,6 +88,16 @@ public sealed class TryCharacterPanel : Component
     }
 
     public void Close() => gameObject.SetActive(false);
+
+    protected override void Update()
+    {
+        // Escape and the pad's back close the panel where it has a close button (opened from the start screen).
+        if (closeBtn == null || !closeBtn.activeInHierarchy || scene == null) return;
+        m_Input ??= Stomptown.Engine.Input.InputSystem.Of(scene);
+        if (MenuManager.BackKeyDown(m_Input)) Close();
+    }
+
+    private Stomptown.Engine.Input.InputSystem? m_Input;
 
     protected override void OnEnable() => cameraHolder?.SetActive(true);
 

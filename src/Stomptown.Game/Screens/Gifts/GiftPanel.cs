@@ -32,6 +32,7 @@ public sealed class GiftPanel : EngineBehaviour
     public int creditedTotal { get; private set; }
 
     private bool m_Doubled;
+    private Stomptown.Engine.Input.InputSystem? m_Input;
 
     /// <summary>Draws and counts the gift; the caller shows the panel first and displays the amount.</summary>
     public int AnimateAmount()
@@ -107,7 +108,8 @@ public sealed class GiftPanel : EngineBehaviour
     protected override void Update()
     {
         // Escape and the pad's back continue once the continue button shows.
-        var input = scene != null ? Stomptown.Engine.Input.InputSystem.Of(scene) : null;
-        if (input != null && resumeBtn != null && resumeBtn.activeInHierarchy && MenuManager.BackKeyDown(input)) ResumeBtn_OnClick();
+        if (scene == null) return;
+        var input = m_Input ??= Stomptown.Engine.Input.InputSystem.Of(scene);
+        if (resumeBtn != null && resumeBtn.activeInHierarchy && MenuManager.BackKeyDown(input)) ResumeBtn_OnClick();
     }
 }

@@ -56,7 +56,7 @@ public sealed class EggStage
             .AddSphere(new Vector3(0.22f, 0.75f, -0.36f), 0.1f, Color.FromHex("#81B29A"), 6, 4)
             .AddSphere(new Vector3(-0.25f, 0.45f, -0.38f), 0.12f, Color.FromHex("#81B29A"), 6, 4)
             .AddSphere(new Vector3(0.05f, 0.3f, -0.46f), 0.09f, Color.FromHex("#EF8354"), 6, 4);
-        shell.transform.localScale = new Vector3(1f, 1.3f, 1f);
+        shell.transform.localScale = new Vector3(2.2f, 2.86f, 2.2f);
         shell.AddComponent<MeshFilter>().mesh = mesh.ToMesh("Egg");
         shell.AddComponent<MeshRenderer>().sharedMaterial = new Material("Egg", Shader.DiffuseTint);
         s.eggAnimator = s.egg.AddComponent<OneClipPlayer>();
