@@ -27,11 +27,12 @@ public static class GameOverBuilder
         screen.mainGroup = main.gameObject;
         BuildNewspaper(screen, main.transform, deathPhoto);
         BuildScores(screen, main.transform);
+        // Under the bars: an egg bar that slides in while a monster is presented stays pressable.
+        screen.buyCharacterPanel = BuyTryBuilder.BuildBuy(main.transform, gc);
         BuildBars(screen, main.transform);
         BuildBase(screen, main.transform);
         screen.giftPanel = GiftPanelBuilder.Build(root.transform, main.gameObject);
         screen.characterPanel = HatchPanelBuilder.Build(root.transform, gc, main.gameObject);
-        screen.buyCharacterPanel = BuyTryBuilder.BuildBuy(main.transform, gc);
         screen.tryCharacterPanel = BuyTryBuilder.BuildTry(root.transform, gc);
         root.gameObject.SetActive(false);
         return screen;

@@ -96,8 +96,8 @@ public sealed class ProgressBotTests : IDisposable
             s.Tap(g.tryCharacterPanel.try1!);
             return;
         }
-        if (ProgressScene.Shown(g.giftBtn) && ProgressScene.Shown(g.slideInBars[1].gameObject)) OpenGift(random, books);
-        if (ProgressScene.Shown(g.videoBtn) && ProgressScene.Shown(g.slideInBars[0].gameObject) && ProgressScene.Shown(g.videoPanel))
+        if (ProgressScene.Shown(g.giftBtn) && OnScreen(g.slideInBars[1])) OpenGift(random, books);
+        if (ProgressScene.Shown(g.videoBtn) && OnScreen(g.slideInBars[0]) && ProgressScene.Shown(g.videoPanel))
         {
             s.Tap(g.videoBtn!);
             books.coins += GameData.CoinDoubler ? 40 : 20;
@@ -105,13 +105,17 @@ public sealed class ProgressBotTests : IDisposable
             s.Steps(30);
         }
         Assert.Equal(books.coins, SaveData.Coins);
-        if (ProgressScene.Shown(g.characterBtn) && ProgressScene.Shown(g.slideInBars[2].gameObject) && SaveData.Coins >= 100)
+        if (ProgressScene.Shown(g.characterBtn) && OnScreen(g.slideInBars[2]) && SaveData.Coins >= 100)
         {
             HatchOne(random, books);
             return;
         }
         s.Tap(g.retryBtn!);
     }
+
+    // A bar that is active but parked off the right edge (after a panel branch) cannot be pressed.
+    private static bool OnScreen(Stomptown.Engine.UI.RectTransform bar) =>
+        ProgressScene.Shown(bar.gameObject) && MathF.Abs(bar.anchoredPosition.X) < 1f;
 
     private void OpenGift(GameRandom random, Books books)
     {
@@ -143,7 +147,9 @@ public sealed class ProgressBotTests : IDisposable
         var g = s.gameOver;
         s.Tap(g.characterBtn!);
         var panel = g.characterPanel!;
+        Assert.True(ProgressScene.Shown(panel.gameObject), "hatch panel open");
         s.Tap(panel.transform.Find("TouchArea")!.gameObject);
+        Assert.True(panel.openedEgg, "the tap opened the egg");
         books.coins -= 100;
         books.eggs++;
         books.unlocked.Add(panel.characterPos);
