@@ -34,7 +34,15 @@ public static class ProgressShotScene
 
     public static void Compose(Scene scene, LaunchOptions options, Action<Context, int> script)
     {
+        // Every picture starts from a fresh installation: the run state is static and outlives a window.
         GameStorage.Store = new MemoryKeyValueStore();
+        GameData.InTrial = false;
+        GameData.TrialCount = 0;
+        GameData.TrialCharacter = DefaultMonster.ID;
+        GameData.ShowRate = false;
+        GameData.ToShowMiddleBar = 0;
+        GameData.ToShowBottomBar = 0;
+        GameData.score = 0;
         LanguageManager.mLanguage = options.language.StartsWith("zh", StringComparison.Ordinal) ? Language.Chinese : Language.English;
         GameRandomSource.Reseed(options.seed);
         var cam = new GameObject("Main Camera", scene).AddComponent<Camera>();
