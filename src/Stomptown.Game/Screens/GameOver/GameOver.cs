@@ -57,7 +57,7 @@ public sealed class GameOver : Menu
     /// <summary>The bars of the last showing (for tests and the bot).</summary>
     public BarFlags lastBars { get; private set; }
 
-    private string m_GiftShown = string.Empty;
+    private int m_GiftShown = -1;
     private string m_Tried = string.Empty;
     private int m_ToGoShown = int.MinValue;
 
@@ -85,7 +85,7 @@ public sealed class GameOver : Menu
         giftPanel?.gameObject.SetActive(false);
         for (int i = 0; i < slideInBars.Length; i++) OffRight(slideInBars[i]);
         earnedThisTime = false;
-        m_GiftShown = string.Empty;
+        m_GiftShown = -1;
         // An egg button left over from a richer showing must not spend coins the player no longer has.
         if (SaveData.Coins < GameOverRules.EGG_PRICE) characterBtn?.SetActive(false);
         SpinNewspaper();
@@ -231,7 +231,7 @@ public sealed class GameOver : Menu
         else giftBtn?.SetActive(false);
         if (giftTxt == null) return;
         // Rebuilt only when the shown text changes (once a second at most).
-        string key = s <= 0 ? "ready" : GameOverRules.Countdown(s);
+        int key = GameOverRules.CountdownKey(s);
         if (key == m_GiftShown) return;
         m_GiftShown = key;
         giftTxt.text = GameOverRules.GiftText(s);

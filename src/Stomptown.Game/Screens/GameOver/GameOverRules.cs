@@ -177,6 +177,18 @@ public static class GameOverRules
         return ((int)(seconds / 3600) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "H";
     }
 
+    /// <summary>
+    /// A number that changes exactly when the countdown text changes (0 when the gift is ready), so a screen
+    /// can rebuild its text only then instead of every frame.
+    /// </summary>
+    public static int CountdownKey(double seconds)
+    {
+        if (seconds <= 0) return 0;
+        if (seconds < 60) return 1 + (int)seconds;
+        if (seconds < 3600) return 100 + (int)(seconds / 60) + 1;
+        return 1000 + (int)(seconds / 3600) + 1;
+    }
+
     /// <summary>The gift text for <paramref name="seconds"/> to the next gift, in the current language.</summary>
     public static string GiftText(double seconds) =>
         seconds <= 0 ? LanguageManager.AdFanYi("免费礼物", "Free Gift") : LanguageManager.AdFanYi("免费礼物: ", "Free Gift: ") + Countdown(seconds);

@@ -160,6 +160,16 @@ public sealed class GameOverRulesTests : IDisposable
         Assert.Equal("Free Gift: " + expected, GameOverRules.GiftText(seconds));
     }
 
+    [Theory]
+    [InlineData(59.5, 59.1)]
+    [InlineData(120.0, 170.0)]
+    [InlineData(3600.0, 7199.0)]
+    public void The_countdown_key_holds_while_the_text_holds_and_moves_with_it(double a, double b)
+    {
+        Assert.Equal(GameOverRules.Countdown(a) == GameOverRules.Countdown(b), GameOverRules.CountdownKey(a) == GameOverRules.CountdownKey(b));
+        Assert.NotEqual(GameOverRules.CountdownKey(a), GameOverRules.CountdownKey(a - 1));
+    }
+
     [Fact]
     public void A_ready_gift_reads_free_gift_in_both_languages()
     {
