@@ -227,7 +227,7 @@ public sealed class GameController : Component, IWorldGameController
         if (GameData.threatLevel > 80f) GameData.threatLevel = 80f;
         worldManager?.MyUpdate(inGame, this, pc);
         FindEffects()?.MyUpdate(pc.GetPlayerLocation());
-        pc.MyUpdate(hud, gameLight);
+        if (hud != null) pc.MyUpdate(hud, gameLight);
         UpdateCamera(pc, dt);
     }
 

@@ -121,10 +121,13 @@ public sealed class HUD : Menu, IMonsterInput
 
     // ---------- screen and mode ----------
 
+    private static Sprite? IconOf(PlayerController pc) =>
+        pc.spriteicon is Stomptown.Engine.Rendering.Texture2D t ? Sprite.Create(t) : null;
+
     public void SetCharacter(PlayerController playerController)
     {
-        if (monsterIcon != null) monsterIcon.sprite = playerController.spriteicon;
-        if (monsterIconLeft != null) monsterIconLeft.sprite = playerController.spriteicon;
+        if (monsterIcon != null) monsterIcon.sprite = IconOf(playerController);
+        if (monsterIconLeft != null) monsterIconLeft.sprite = IconOf(playerController);
     }
 
     public void EnterStartMode()

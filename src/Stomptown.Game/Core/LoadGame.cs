@@ -14,6 +14,6 @@ public sealed class LoadGame : Component
     private IEnumerator Load()
     {
         yield return s_wait;
-        scene?.Loader.LoadAtEndOfFrame(GameEntry.GameSceneName);
+        scene?.Loader.LoadAtEndOfFrame("GameScene");
     }
 }

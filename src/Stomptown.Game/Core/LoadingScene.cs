@@ -29,7 +29,7 @@ public sealed class LoadingScene : Component
             Show((int)(10f * s));
             yield return null;
         }
-        var load = scene!.Loader.LoadAsync(GameEntry.GameSceneName);
+        var load = scene!.Loader.LoadAsync("GameScene");
         AdPlacements.Report(AdPlacements.LOAD_END);
         while (!load.isDone)
         {

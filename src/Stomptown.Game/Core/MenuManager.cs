@@ -10,7 +10,9 @@ using Stomptown.Game.Audio;
 using Stomptown.Game.Dialogs;
 using Stomptown.Game.Persistence;
 using Stomptown.Game.Monster;
-using Stomptown.Game.Screens;
+using Stomptown.Game.Screens.CharacterSelect;
+using Stomptown.Game.Screens.Unlock;
+using GameOver = Stomptown.Game.Screens.GameOver.GameOver;
 
 namespace Stomptown.Game.Core;
 

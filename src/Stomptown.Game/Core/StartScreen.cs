@@ -2,7 +2,7 @@ using Stomptown.Engine.Core;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Dialogs;
 using Stomptown.Game.Monster;
-using Stomptown.Game.Screens;
+using Stomptown.Game.Screens.CharacterSelect;
 
 namespace Stomptown.Game.Core;
 

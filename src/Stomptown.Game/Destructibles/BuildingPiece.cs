@@ -1,7 +1,10 @@
+using System.Collections;
 using System.Numerics;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Physics;
+using Stomptown.Engine.Routines;
 using Stomptown.Game.Core;
+using Stomptown.Game.Effects;
 
 namespace Stomptown.Game.Destructibles;
 
@@ -43,6 +46,7 @@ public sealed class BuildingPiece : Component
         if (coin == null) return;
         coin.transform.position = transform.position + new Vector3(0f, GetHeight() + 5f, 0f);
         coin.transform.SetParent(transform, true);
+        coin.building = this;
     }
 
     /// <summary>Makes the building whole again: standing, collider on, building layer, recorded position and health.</summary>
@@ -71,4 +75,90 @@ public sealed class BuildingPiece : Component
 
     /// <summary>The building's element object of the level data.</summary>
     public string GetJson() => PieceJson.Write(name, transform, integerRotation: false);
+
+    /// <summary>Seconds after its fall began that a fallen building disappears (fixed, whatever the fall duration).</summary>
+    public const float GONE_AFTER = 5f;
+
+    /// <summary>Blast delay per unit of distance from an explosion: a building 60 away falls 0.6 s after it.</summary>
+    public const float BLAST_SPEED = 100f;
+
+    /// <summary>Takes <paramref name="damage"/>; true when this call brought the building down. During a rampage any hit does.</summary>
+    public bool Attack(float damage, bool fromPlayer, bool fromExplosion)
+    {
+        if (falling) return false;
+        health -= damage;
+        if (health > 0f && !GameData.inRampage) return false;
+        StartRoutine(FallDown(fromPlayer, fromExplosion));
+        return true;
+    }
+
+    /// <summary>A missile brings the building down, paying nothing.</summary>
+    public void AttackWithMissile() => Attack(health, false, false);
+
+    /// <summary>An explosion at <paramref name="position"/> brings the building down once its blast arrives.</summary>
+    public void BlowUp(Vector3 position)
+    {
+        if (!gameObject.activeInHierarchy) return;
+        float delay = Vector3.Distance(position, transform.position) / BLAST_SPEED;
+        StartRoutine(BlowUpAfter(delay));
+    }
+
+    private IEnumerator BlowUpAfter(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        Attack(health, true, true);
+    }
+
+    private IEnumerator FallDown(bool fromPlayer, bool fromExplosion)
+    {
+        boxColliderHolder?.SetActive(false);
+        var fx = FXManager.Instance;
+        fx?.GetFallingBuildingParticles().SetBuilding(this, fallDuration);
+        LayRubble(fx);
+        if (fromPlayer) Pay(fromExplosion);
+        falling = true;
+        float h = GetHeight();
+        var drop = new Vector3(0f, -(h + 0.5f), 0f);
+        scene?.Tweens.MoveBy(transform, Vector3.Transform(drop, transform.localRotation), fallDuration, local: true);
+        if (coin != null)
+        {
+            // The coin stays collectable where the sinking leaves it, so it stops riding the building.
+            coin.transform.SetParent(fx != null ? fx.transform : null, true);
+            scene?.Tweens.MoveBy(coin.transform, Vector3.Transform(drop, transform.rotation), fallDuration);
+        }
+        gameObject.layer = GameLayers.DESTROYED_LAYER;
+        float t = 0f;
+        while (true)
+        {
+            if (t >= GONE_AFTER)
+            {
+                gameObject.SetActive(false);
+                yield break;
+            }
+            t += scene?.Time.deltaTime ?? 0f;
+            transform.Rotate(new Vector3(0f, 3f * MathF.Sin(50f * t), 0f), Space.Self);
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    private void LayRubble(FXManager? fx)
+    {
+        if (fx == null) return;
+        var size = boxCollider?.size ?? Vector3.One;
+        var centre = boxCollider?.center ?? Vector3.Zero;
+        var p = transform.position + Vector3.Transform(centre, transform.rotation);
+        rubble = fx.GetRubble();
+        rubble.transform.position = new Vector3(p.X, 0f, p.Z);
+        rubble.transform.localScale = size / 10f;
+        rubble.transform.rotation = transform.rotation;
+    }
+
+    private void Pay(bool fromExplosion)
+    {
+        GameData.score += score;
+        if (!GameData.inRampage) GameData.rampageValue += score;
+        if (fromExplosion) return;
+        GameData.threatLevel += threatValue;
+        GameData.destroyedBuilding = true;
+    }
 }

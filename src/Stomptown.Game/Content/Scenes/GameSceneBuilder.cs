@@ -3,10 +3,15 @@ using Stomptown.Engine.Core;
 using Stomptown.Engine.Rendering;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Audio;
-using Stomptown.Game.Content.Monsters.DefaultMonsterPlaceholder;
+using Stomptown.Game.Content.Effects;
+using Stomptown.Game.Content.Monsters;
+using Stomptown.Game.Content.Vehicles;
 using Stomptown.Game.Content.World;
 using Stomptown.Game.Core;
 using Stomptown.Game.Dialogs;
+using Stomptown.Game.Effects;
+using Stomptown.Game.Monster;
+using Stomptown.Game.Screens.GameOver;
 
 namespace Stomptown.Game.Content.Scenes;
 
@@ -23,6 +28,7 @@ public static class GameSceneBuilder
 
     public static MenuManager Build(Scene scene, GameLaunchOptions options)
     {
+        PlugHooks();
         var gameRoot = new GameObject("GameRoot", scene);
         var light = StageBuilder.CreateLight(gameRoot.transform);
         var rig = StageBuilder.CreateCameraRig(gameRoot.transform, out var gameCamera, out var screenShot);
@@ -56,11 +62,7 @@ public static class GameSceneBuilder
         start.hud = hud;
         var pause = MenuScreensBuilder.BuildPause(canvas, light);
         var settings = MenuScreensBuilder.BuildSettings(canvas, light);
-        var gameOver = ProgressionScreensBuilder.BuildGameOver(canvas, gc, screenShot.GetComponent<Camera>()?.targetTexture);
         var money = BuildMoney(canvas);
-        var select = ProgressionScreensBuilder.BuildCharacterSelect(canvas, gc, money.transform.parent!.gameObject);
-        var unlock = ProgressionScreensBuilder.BuildUnlock(canvas, gc);
-        start.characterSelect = select;
 
         DialogFactory.CreateMsgBox(scene);
         DialogFactory.CreateTextInputBox(scene);
@@ -68,12 +70,11 @@ public static class GameSceneBuilder
         var manager = new GameObject("MenuManager", scene).AddComponent<MenuManager>();
         manager.gameController = gc;
         manager.hud = hud;
-        manager.gameOver = gameOver;
         manager.startScreen = start;
-        manager.characterSelect = select;
         manager.settingsScreen = settings;
-        manager.boughtCharacterScreen = unlock;
         manager.pauseScreen = pause;
+        // Game over, character select and the unlock screen, wired into the manager and the start screen.
+        ProgressScreens.Build(canvas, manager, gc, screenShot.GetComponent<Camera>()?.targetTexture, money.transform.parent!.gameObject);
         manager.loadingScreen = curtain;
         manager.moneyTxt = money;
         manager.gameRoot = gameRoot;
@@ -82,19 +83,34 @@ public static class GameSceneBuilder
         return manager;
     }
 
-    /// <summary>Every monster of the game, in the order of the selection screen.</summary>
-    private static Stomptown.Game.Monster.PlayerController[] MonsterTemplates() => new[] { DefaultMonsterTemplate.Build() };
+    private static PlayerController[]? s_Monsters;
 
-    /// <summary>The worlds of both environments; a plain ground stands in while no world is built.</summary>
+    /// <summary>
+    /// Every monster of the game, in the order of the selection screen. Templates live outside any scene and
+    /// are only ever copied, so one set serves every game scene of the process.
+    /// </summary>
+    private static PlayerController[] MonsterTemplates() => s_Monsters ??= new[] { DefaultMonster.Build() };
+
+    /// <summary>The monster, the pieces and the effects ask the screen flow through these hooks.</summary>
+    private static void PlugHooks()
+    {
+        GameHooks.PlayingGame = static () => MenuManager.Instance?.PlayingGame() == true;
+        GameHooks.IsInGame = static () => MenuManager.Instance?.IsInGame() == true;
+    }
+
+    /// <summary>The effects and the worlds of both environments with their traffic; a plain ground where a test leaves the worlds out.</summary>
     private static void AttachWorlds(Scene scene, GameObject gameRoot, GameController gc, GameObject rig, bool withWorld)
     {
+        var fx = EffectTemplates.CreateManager(scene, gc.gameCamera, gameRoot.transform);
+        gc.fxManager = new RunEffects(fx);
         if (!withWorld)
         {
             StageBuilder.CreateFallbackGround(rig.transform);
             return;
         }
-        gc.cityManager = WorldContent.CreateCity(scene);
-        gc.fantasyManager = WorldContent.CreateFantasy(scene);
+        // Each world has its own traffic; both blow up through the one effects manager.
+        gc.cityManager = WorldContent.CreateCity(scene, VehicleTemplates.CreateManager(scene, fx));
+        gc.fantasyManager = WorldContent.CreateFantasy(scene, VehicleTemplates.CreateManager(scene, fx));
         gc.cityManager.transform.parent!.SetParent(gameRoot.transform, true);
         gc.fantasyManager.transform.parent!.SetParent(gameRoot.transform, true);
     }

@@ -1,4 +1,3 @@
-// STAND-IN: identical to the monster's own interface; delete when Stomptown.Game.Monster lands.
 namespace Stomptown.Game.Monster;
 
 /// <summary>The player's input as the monster reads it: the two turn signals and the one-shot rampage request (the HUD's).</summary>
