@@ -18,6 +18,8 @@ namespace Stomptown.Game.Screens.Unlock;
 /// </summary>
 public sealed class BoughtCharacterUnlockScreen : Menu
 {
+    private bool m_MutedSounds;
+
     private static readonly WaitForSeconds s_half = new(0.5f);
 
     public GameObject? playBtn;
@@ -44,6 +46,7 @@ public sealed class BoughtCharacterUnlockScreen : Menu
         starburstHolder?.SetActive(false);
         openedEgg = false;
         AudioManager.Instance.MuteAllGameSounds();
+        m_MutedSounds = true;
         stage?.Restart();
         if (eggHolder != null) eggHolder.enabled = true;
         PreviewModel.Destroy(previousMonster);
@@ -142,7 +145,9 @@ public sealed class BoughtCharacterUnlockScreen : Menu
 
     protected override void OnDisable()
     {
-        AudioManager.Instance.UnMuteAllGameSounds();
+        // Only what this screen muted comes back: hiding it at start-up must not end the start's silence.
+        if (m_MutedSounds) AudioManager.Instance.UnMuteAllGameSounds();
+        m_MutedSounds = false;
         PreviewModel.Destroy(previousMonster);
         PreviewModel.Destroy(previousMonster2);
         previousMonster = previousMonster2 = null;

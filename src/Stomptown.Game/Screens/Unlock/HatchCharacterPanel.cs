@@ -19,6 +19,8 @@ namespace Stomptown.Game.Screens.Unlock;
 /// </summary>
 public sealed class HatchCharacterPanel : EngineBehaviour
 {
+    private bool m_MutedSounds;
+
     public const int PRICE = 100;
     private static readonly WaitForSeconds s_half = new(0.5f);
 
@@ -51,6 +53,7 @@ public sealed class HatchCharacterPanel : EngineBehaviour
         starburstHolder?.SetActive(false);
         starParticles?.SetActive(false);
         AudioManager.Instance.MuteAllGameSounds();
+        m_MutedSounds = true;
         stage?.Restart();
         if (eggHolder != null) eggHolder.enabled = true;
         rarityText?.gameObject.SetActive(false);
@@ -163,7 +166,9 @@ public sealed class HatchCharacterPanel : EngineBehaviour
 
     protected override void OnDisable()
     {
-        AudioManager.Instance.UnMuteAllGameSounds();
+        // Only what this panel muted comes back: hiding it at start-up must not end the start's silence.
+        if (m_MutedSounds) AudioManager.Instance.UnMuteAllGameSounds();
+        m_MutedSounds = false;
         PreviewModel.Destroy(previousMonster);
         previousMonster = null;
     }
