@@ -98,16 +98,16 @@ public static class GameSceneBuilder
         GameHooks.IsInGame = static () => MenuManager.Instance?.IsInGame() == true;
     }
 
-    /// <summary>The effects and the worlds of both environments with their traffic; a plain ground where a test leaves the worlds out.</summary>
+    /// <summary>The effects and the worlds of both environments with their traffic; a plain ground (and no effects) where a test leaves the worlds out.</summary>
     private static void AttachWorlds(Scene scene, GameObject gameRoot, GameController gc, GameObject rig, bool withWorld)
     {
-        var fx = EffectTemplates.CreateManager(scene, gc.gameCamera, gameRoot.transform);
-        gc.fxManager = new RunEffects(fx);
         if (!withWorld)
         {
             StageBuilder.CreateFallbackGround(rig.transform);
             return;
         }
+        var fx = EffectTemplates.CreateManager(scene, gc.gameCamera, gameRoot.transform);
+        gc.fxManager = new RunEffects(fx);
         // Each world has its own traffic; both blow up through the one effects manager.
         gc.cityManager = WorldContent.CreateCity(scene, VehicleTemplates.CreateManager(scene, fx));
         gc.fantasyManager = WorldContent.CreateFantasy(scene, VehicleTemplates.CreateManager(scene, fx));
