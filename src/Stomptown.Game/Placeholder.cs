@@ -1,1 +1,0 @@
-namespace Stomptown.Game; internal static class Placeholder {}
