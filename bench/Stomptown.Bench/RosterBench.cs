@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Rendering;
+using Stomptown.Game.Content.Monsters;
+
+namespace Stomptown.Bench;
+
+/// <summary>
+/// `RosterBench` — builds the monster roster and runs each monster headless; `roster sheet DIR` writes the
+/// portrait contact sheet (roster.png) and one large portrait per monster into DIR.
+/// </summary>
+public static class RosterBench
+{
+    public static void Run(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "sheet")
+        {
+            Sheet(args.Length > 1 ? args[1] : "roster-sheet");
+            return;
+        }
+        var sw = Stopwatch.StartNew();
+        var templates = MonsterRoster.Build();
+        Console.WriteLine($"roster: {templates.Count} templates built in {sw.Elapsed.TotalMilliseconds:F0} ms");
+    }
+
+    private static void Sheet(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var templates = MonsterRoster.Build();
+        const int cell = 192, cols = 5;
+        int rows = (templates.Count + cols - 1) / cols;
+        var sheet = new Texture2D(cols * cell, rows * (cell + 30), "Sheet");
+        sheet.Fill(new Color32(255, 248, 231, 255));
+        for (int i = 0; i < templates.Count; i++)
+        {
+            var t = templates[i].GetComponent<MonsterTemplate>()!;
+            var p = MonsterPortrait.Render(templates[i], MonsterPortrait.RarityColor(t.definition.rarity), cell);
+            File.WriteAllBytes(Path.Combine(dir, t.definition.unlockReferenceName + ".png"), PortraitPng.Encode(p));
+            int ox = i % cols * cell, oy = i / cols * (cell + 30);
+            for (int y = 0; y < cell; y++)
+                for (int x = 0; x < cell; x++)
+                {
+                    var c = p.GetPixel(x, y);
+                    if (c.a > 0) sheet.SetPixel(ox + x, oy + y, c);
+                }
+            TinyText.Draw(sheet, ox + 6, oy + cell + 4, t.definition.characterName);
+            TinyText.Draw(sheet, ox + 6, oy + cell + 15, "(" + t.definition.unlockReferenceName + ")");
+        }
+        File.WriteAllBytes(Path.Combine(dir, "roster.png"), PortraitPng.Encode(sheet));
+        Console.WriteLine($"roster sheet: {templates.Count} portraits -> {Path.GetFullPath(dir)}");
+    }
+}

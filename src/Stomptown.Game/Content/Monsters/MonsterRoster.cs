@@ -1,0 +1,201 @@
+using System.Numerics;
+using Stomptown.Engine.Animation;
+using Stomptown.Engine.Audio;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.Physics;
+using Stomptown.Engine.Rendering;
+using Stomptown.Game.Effects.Attacks;
+
+namespace Stomptown.Game.Content.Monsters;
+
+/// <summary>
+/// Every playable monster as a template, in the order of the selection screen. The free starting monster comes
+/// first (from <see cref="DefaultMonsterBuilder"/> when plugged in, else a stand-in with the same id).
+/// </summary>
+public static class MonsterRoster
+{
+    /// <summary>The free starting monster's id.</summary>
+    public const string DefaultId = "unlockeddefault";
+
+    /// <summary>The ids the first eggs hatch from.</summary>
+    public static readonly string[] FirstEggIds = { "crushburglizardgreen", "crushburgwolfblue", "crushburgaligatorgreen", "crushburgshrimp" };
+
+    /// <summary>Builds the free starting monster's template (the monster controller's own builder); null uses the stand-in.</summary>
+    public static Func<GameObject>? DefaultMonsterBuilder;
+
+    /// <summary>
+    /// Adds the monster controller to a template root and returns it; the roster then fills it by field name.
+    /// Null leaves the templates with their <see cref="MonsterTemplate"/> only.
+    /// </summary>
+    public static Func<GameObject, Component>? ControllerFactory;
+
+    /// <summary>Renders portraits for the icons; off in tests that only need the data.</summary>
+    public static bool RenderIcons = true;
+
+    private static List<GameObject>? s_Templates;
+
+    /// <summary>The roster lines in selection order.</summary>
+    public static List<MonsterEntry> Entries() => new()
+    {
+        CityMonsters.Default(),
+        CityMonsters.Lizard(),
+        CityMonsters.Wolf(),
+        CityMonsters.Aligator(),
+        CityMonsters.Shrimp(),
+        CityMonsters.Blob(),
+        CityMonsters.Bee(),
+        FantasyMonsters.Skelaton(),
+        CityMonsters.Gorilla(),
+        CityMonsters.Megabot(),
+        CityMonsters.Penguin(),
+        SpecialMonsters.Yeti(),
+        FantasyMonsters.Knight(),
+        FantasyMonsters.Golem(),
+        CityMonsters.Raptor(),
+        SpecialMonsters.Ufo(),
+        FantasyMonsters.Mimic(),
+        CityMonsters.Demon(),
+        SpecialMonsters.Kraken(),
+        FantasyMonsters.Dragon(),
+        SpecialMonsters.Pumpkin(),
+        SpecialMonsters.Jawz(),
+        SpecialMonsters.Gran(),
+        FantasyMonsters.Death(),
+        SpecialMonsters.Santa(),
+    };
+
+    /// <summary>Builds every template (inactive, outside any scene), in selection order.</summary>
+    public static IReadOnlyList<GameObject> Build()
+    {
+        var entries = Entries();
+        var list = new List<GameObject>(entries.Count);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (i == 0 && DefaultMonsterBuilder != null)
+            {
+                list.Add(DefaultMonsterBuilder());
+                continue;
+            }
+            list.Add(BuildTemplate(entries[i]));
+        }
+        LinkPartners(list);
+        if (ControllerFactory != null) AttachControllers(list);
+        return list;
+    }
+
+    /// <summary>The templates built once for the process.</summary>
+    public static IReadOnlyList<GameObject> Templates => s_Templates ??= new List<GameObject>(Build());
+
+    /// <summary>The template with this id, or null (with a warning) when there is none.</summary>
+    public static GameObject? GetTemplate(string id)
+    {
+        var all = Templates;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (IdOf(all[i]) == id) return all[i];
+        }
+        Log.Warning("no monster template with id " + id);
+        return null;
+    }
+
+    /// <summary>The id of a template: its definition's, else the root's name.</summary>
+    public static string IdOf(GameObject template) => template.GetComponent<MonsterTemplate>()?.definition.unlockReferenceName ?? template.name;
+
+    /// <summary>Builds one monster's template from its roster line.</summary>
+    public static GameObject BuildTemplate(MonsterEntry entry)
+    {
+        var d = entry.definition;
+        var rig = MonsterModelBuilder.Build(d.unlockReferenceName, d.look);
+        var t = rig.root.AddComponent<MonsterTemplate>();
+        t.definition = d;
+        t.material = rig.material;
+        t.animationHolder = rig.animationHolder;
+        t.characterController = rig.root.GetComponent<CharacterController>();
+        t.body = rig.body;
+        t.forceBody = rig.body.GetComponent<Rigidbody>();
+        t.trailEmmiter = rig.trailPoint;
+        t.rampageSound = RampageRoar(d);
+        t.modelHeight = rig.height;
+
+        var animator = rig.model.AddComponent<Animator>();
+        MonsterClipBuilder.AddStates(animator, rig, entry.walkPeriod);
+        t.playerAnimator = animator;
+        var attacks = rig.model.AddComponent<CharacterAttackParitcleManager>();
+        attacks.leftEmmiter = rig.handL;
+        attacks.rightEmmiter = rig.handR;
+        attacks.leftFootEmmiter = rig.footL;
+        attacks.rightFootEmmiter = rig.footR;
+        attacks.tailEmmiter = rig.tailTip;
+        attacks.mouthEmmiter = rig.mouth;
+        attacks.tailAttackSound = TailSwish(d);
+        t.attackManager = attacks;
+
+        entry.decorate?.Invoke(rig, t);
+        if (d.spawnsTrail) t.trailPrefab = entry.trail != null ? entry.trail(rig) : MonsterEffectsBuilder.TrailPiece("Footprint", rig.look.accent, new Vector2(3f, 3.4f), 3f);
+        if (d.explodesOnDeath) t.deathParticle = MonsterEffectsBuilder.DeathBlast(rig);
+        if (d.spinOnRampage && t.spinObject == null) t.spinObject = rig.spinner.transform;
+        if (t.disableOnDeath.Length == 0 && t.fireRing != null) t.disableOnDeath = new[] { t.fireRing };
+        rig.root.SetLayerRecursively(MonsterParts.MonsterLayer);
+        if (RenderIcons) t.spriteicon = MonsterPortrait.Icon(rig, d.rarity);
+        return rig.root;
+    }
+
+    private static void LinkPartners(List<GameObject> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i].GetComponent<MonsterTemplate>();
+            if (t == null || t.definition.alsoUnlockIds.Length == 0) continue;
+            var partners = new List<GameObject>();
+            foreach (var id in t.definition.alsoUnlockIds)
+            {
+                var p = list.Find(g => IdOf(g) == id);
+                if (p != null) partners.Add(p);
+                else Log.Warning("monster " + t.definition.unlockReferenceName + " unlocks unknown monster " + id);
+            }
+            t.alsoUnlocks = partners.ToArray();
+        }
+    }
+
+    private static void AttachControllers(List<GameObject> list)
+    {
+        foreach (var go in list)
+        {
+            var t = go.GetComponent<MonsterTemplate>();
+            if (t == null) continue;
+            var pc = ControllerFactory!(go);
+            MonsterFieldCopier.CopyTo(t, pc);
+        }
+        // Partner references are templates; once controllers exist they point at the partners' controllers.
+        foreach (var go in list)
+        {
+            var t = go.GetComponent<MonsterTemplate>();
+            if (t == null || t.alsoUnlocks.Length == 0) continue;
+            var pc = ControllerFactory == null ? null : FindController(go);
+            if (pc != null) MonsterFieldCopier.CopyTo(t, pc);
+        }
+    }
+
+    private static Component? FindController(GameObject go)
+    {
+        for (int i = 0; i < go.componentCount; i++)
+        {
+            var c = go.GetComponentAt(i);
+            if (c is not MonsterTemplate && c is not CharacterController) return c;
+        }
+        return null;
+    }
+
+    // Each monster's roar is pitched by its size, so big monsters sound big.
+    private static AudioClip RampageRoar(MonsterDefinition d)
+    {
+        float pitch = 110f - (int)d.rarity * 12f;
+        return Synth.Make(d.unlockReferenceName + "Roar", 1.4f,
+            new SynthLayer { wave = SynthWave.Saw, freqStart = pitch, freqEnd = pitch * 1.8f, gain = 0.6f, attack = 0.05f, release = 0.5f, lowPass = 1800f },
+            new SynthLayer { wave = SynthWave.Noise, gain = 0.25f, attack = 0.02f, release = 0.6f, lowPass = 900f });
+    }
+
+    private static AudioClip TailSwish(MonsterDefinition d) => Synth.Make(d.unlockReferenceName + "Swish", 0.35f,
+        new SynthLayer { wave = SynthWave.Noise, gain = 0.5f, attack = 0.05f, release = 0.2f, lowPass = 2500f, lowPassEnd = 600f });
+}

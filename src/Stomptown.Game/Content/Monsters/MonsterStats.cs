@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Stomptown.Game.Content.Monsters;
+
+/// <summary>
+/// The numbers a rarity starts from, so that rarer monsters are tougher, stronger and rampage sooner and longer;
+/// each roster entry then nudges its own.
+/// </summary>
+public static class MonsterStats
+{
+    private static readonly float[] Health = { 10f, 12f, 14f, 16f, 20f };
+    private static readonly float[] Speed = { 24f, 25.5f, 27f, 28f, 30f };
+    private static readonly float[] Damage = { 20f, 26f, 32f, 38f, 48f };
+    private static readonly float[] Duration = { 5f, 6f, 6.5f, 7f, 8f };
+    private static readonly int[] Limit = { 600000, 520000, 460000, 400000, 340000 };
+    private static readonly float[] RampageSpeed = { 1.5f, 1.55f, 1.6f, 1.65f, 1.7f };
+    private static readonly float[] Turn = { 70f, 72f, 74f, 76f, 80f };
+    private static readonly float[] Growth = { 1.35f, 1.4f, 1.45f, 1.5f, 1.6f };
+
+    /// <summary>A definition with the given id, rarity and world, filled with that rarity's numbers.</summary>
+    public static MonsterDefinition Base(string id, MonsterRarity rarity, MonsterEnvironment environment = MonsterEnvironment.CITY)
+    {
+        int r = (int)rarity;
+        return new MonsterDefinition
+        {
+            unlockReferenceName = id,
+            rarity = rarity,
+            environment = environment,
+            health = Health[r],
+            playerSpeed = Speed[r],
+            attackDamage = Damage[r],
+            rampageDuration = Duration[r],
+            rampageLimit = Limit[r],
+            rampageSpeedMult = RampageSpeed[r],
+            turnSpeed = Turn[r],
+            rampageScale = new Vector3(Growth[r]),
+        };
+    }
+}
