@@ -83,7 +83,7 @@ public static class CityMonsters
         d.playerSpeed = 22f;
         d.attackDamage = 22f;
         d.lightColor = C("#F4FFE0");
-        d.look = new MonsterLook { posture = MonsterPosture.Crawler, skin = C("#4C8B3A"), belly = C("#D9E6A0"), accent = C("#2F5E24"), headSize = 4f, snout = 5f, legLength = 2.2f, legWidth = 1.8f, bodyWidth = 6f, bodyHeight = 4f, bodyDepth = 5f, tailLength = 10f, backSpikes = true, strike = MonsterStrike.Bite };
+        d.look = new MonsterLook { posture = MonsterPosture.Crawler, skin = C("#4C8B3A"), belly = C("#D9E6A0"), accent = C("#2F5E24"), headSize = 4.6f, snout = 5f, legLength = 3f, legWidth = 1.8f, bodyWidth = 6f, bodyHeight = 6f, bodyDepth = 5f, tailLength = 10f, backSpikes = true, strike = MonsterStrike.Bite };
         return new MonsterEntry(d, walkPeriod: 0.6f);
     }
 
@@ -127,7 +127,7 @@ public static class CityMonsters
             .Lines(T("Knuckles the size of buses.", "拳头有公交车那么大。"), T("Beats its chest when the rampage ends.", "狂暴结束时捶胸顿足。"), T("Leaves a trail of giant prints.", "一路留下巨大的脚印。"));
         d.Headlines(T("Great Ape Climbs The Skyline", "巨猿爬上天际线"), T("Kong Bong Goes Bananas", "金刚大猩猩发飙了"), T("Zoo Denies Everything", "动物园否认一切"), T("Chest Beating Rattles Windows", "捶胸声震碎玻璃"))
          .Taglines(T("Knuckle damage: {0}", "拳头破坏：{0}"), T("{0} bananas owed", "欠下 {0} 根香蕉"), T("Top banana with {0}", "以 {0} 分称王"), T("{0} points of pure muscle", "{0} 分纯肌肉"));
-        d.health = 14f;
+        d.health = 13f;
         d.playerSpeed = 23f;
         d.attackDamage = 30f;
         d.hasLeaveAnimation = true;

@@ -56,6 +56,7 @@ public static class FantasyMonsters
         d.Headlines(T("Treasure Chest Eats Adventurers", "宝箱吃掉了冒险者"), T("Mimic Gobbles The Royal Vault", "宝箱怪吞下皇家金库"), T("Looters Get More Than They Bargained For", "盗贼这回亏大了"), T("Lid Slams On Village", "箱盖砸向村庄"))
          .Taglines(T("{0} gold swallowed", "吞下 {0} 金币"), T("Loot table: {0}", "掉落表：{0}"), T("{0} points in the chest", "箱子里有 {0} 分"), T("Chomp count {0}", "咬合次数 {0}"));
         d.hasCoinDoubler = true;
+        d.health = 15f;
         d.look = new MonsterLook { skin = C("#9A5B2E"), belly = C("#E4B94F"), accent = C("#E0A100"), mouth = C("#C2185B"), horn = C("#FFFFFF"), headSize = 6.4f, bodyWidth = 6.4f, bodyHeight = 4f, bodyDepth = 5f, legLength = 3.2f, armLength = 3.4f, armWidth = 1.1f, strike = MonsterStrike.Bite };
         return new MonsterEntry(d, (rig, _) =>
         {
@@ -151,7 +152,7 @@ public static class FantasyMonsters
             .Lines(T("A mountain that walks.", "会走路的山。"), T("Slow, but nothing stops it.", "虽慢，却无可阻挡。"));
         d.Headlines(T("Mountain Gets Up And Leaves", "大山站起来走了"), T("Golem Grinds Mill To Dust", "魔像把磨坊碾成粉末"), T("Wizard Denies Casting Anything", "巫师否认施过任何法术"), T("Stone Giant Rolls Through Market", "石巨人滚过集市"))
          .Taglines(T("{0} tonnes of rubble", "{0} 吨碎石"), T("Rock solid {0}", "坚如磐石的 {0}"), T("Quarried {0}", "开采了 {0}"), T("{0} points set in stone", "刻在石头上的 {0} 分"));
-        d.health = 18f;
+        d.health = 16f;
         d.playerSpeed = 21f;
         d.attackDamage = 32f;
         d.spawnsTrail = true;

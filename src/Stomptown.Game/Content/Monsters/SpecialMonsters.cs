@@ -19,7 +19,7 @@ public static class SpecialMonsters
          .Taglines(T("{0} cows abducted", "{0} 头奶牛被绑架"), T("Mothership receives {0} cows", "母舰收到 {0} 头奶牛"), T("{0} moos in orbit", "轨道上有 {0} 声哞"), T("Herd count: {0}", "牛群数量：{0}"));
         d.isInSpecial = true;
         d.CanSpawnCows = true;
-        d.health = 12f;
+        d.health = 13f;
         d.rampagelight = true;
         d.rampageLightColor = C("#9CFF8A");
         d.rampageLightIntensity = 0.7f;
@@ -83,7 +83,7 @@ public static class SpecialMonsters
         d.spawnPeriod = 0.5f;
         d.alsoUnlockIds = new[] { "penguin" };
         d.previewId = 12;
-        d.health = 15f;
+        d.health = 13f;
         d.lightColor = C("#DCEBFF");
         d.lightIntensity = 0.6f;
         d.lightRotation = new Vector3(35f, 330f, 0f);
