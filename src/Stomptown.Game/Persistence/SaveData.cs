@@ -1,0 +1,222 @@
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Game.Core;
+
+namespace Stomptown.Game.Persistence;
+
+/// <summary>
+/// Progress and settings in the persistent store. Coins, play time and the tutorial flags are cached
+/// so that per-frame code never touches the store.
+/// </summary>
+public static class SaveData
+{
+    private static int m_Coins;
+    private static bool m_LoadedCoins;
+    private static float m_GameTime;
+    private static bool loadedGameTime;
+    private static bool m_DestroyBuildingTutorial;
+    private static bool m_TurnTutorial;
+    private static bool m_DestroyBuildingTutorial2;
+    private static bool m_RampageTutorial;
+    private static bool m_RearDamageTutorial;
+
+    private static Engine.Storage.IKeyValueStore Store => GameStorage.Store;
+
+    /// <summary>Id of the monster the player plays; setting it flushes the store.</summary>
+    public static string CurrentCharacter
+    {
+        get => Store.GetString("CurrentCharacter", "unlockeddefault");
+        set
+        {
+            Store.SetString("CurrentCharacter", value);
+            Store.Save();
+        }
+    }
+
+    /// <summary>Coin balance. Spending writes at once; gains wait for the next save point.</summary>
+    public static int Coins
+    {
+        get
+        {
+            if (!m_LoadedCoins)
+            {
+                m_Coins = Store.GetInt("Coins", 0);
+                m_LoadedCoins = true;
+            }
+            return m_Coins;
+        }
+        set
+        {
+            int old = m_Coins;
+            m_Coins = value;
+            if (value < old) SaveCoins();
+        }
+    }
+
+    /// <summary>Writes the cached balance.</summary>
+    public static void SaveCoins() => Store.SetInt("Coins", m_Coins);
+
+    /// <summary>Accumulated playing time in seconds (cached).</summary>
+    public static float GameTime
+    {
+        get
+        {
+            if (!loadedGameTime)
+            {
+                loadedGameTime = true;
+                m_GameTime = Store.GetFloat("GameTime", 0f);
+            }
+            return m_GameTime;
+        }
+        set => m_GameTime = value;
+    }
+
+    /// <summary>Writes the cached playing time.</summary>
+    public static void SaveGameTime() => Store.SetFloat("GameTime", m_GameTime);
+
+    /// <summary>Runs started.</summary>
+    public static int TotalPlays { get => Store.GetInt("TotalPlays", 0); set => Store.SetInt("TotalPlays", value); }
+
+    /// <summary>Runs started (second counter kept beside the first).</summary>
+    public static int HTTPTotalPlays { get => Store.GetInt("HTTPTotalPlays", 0); set => Store.SetInt("HTTPTotalPlays", value); }
+
+    /// <summary>Flag with accessors only.</summary>
+    public static bool ShownHTTP { get => GameStorage.GetBool("ShownHTTP", false); set => GameStorage.SetBool("ShownHTTP", value); }
+
+    /// <summary>Best score of a city run.</summary>
+    public static int BestScore { get => Store.GetInt("BestScore", 0); set => Store.SetInt("BestScore", value); }
+
+    /// <summary>Best score of a fantasy-world run.</summary>
+    public static int BestMedievalScore { get => Store.GetInt("BestMedievalScore", 0); set => Store.SetInt("BestMedievalScore", value); }
+
+    /// <summary>Best cow count of a cow run.</summary>
+    public static int BestCowScore { get => Store.GetInt("BestCowScore", 0); set => Store.SetInt("BestCowScore", value); }
+
+    /// <summary>Best pumpkin count of a pumpkin run.</summary>
+    public static int BestPumpkinScore { get => Store.GetInt("BestPumpkinScore", 0); set => Store.SetInt("BestPumpkinScore", value); }
+
+    /// <summary>TotalPlays when the try panel was last offered.</summary>
+    public static int LastTryPanelPlays { get => Store.GetInt("LastTryPanelPlays", 0); set => Store.SetInt("LastTryPanelPlays", value); }
+
+    /// <summary>TotalPlays when the buy panel was last offered.</summary>
+    public static int LastBuyPanelPlays { get => Store.GetInt("LastBuyPanelPlays", 0); set => Store.SetInt("LastBuyPanelPlays", value); }
+
+    /// <summary>TotalPlays when a coin video was last started from the game-over screen.</summary>
+    public static int LastVideoPlayCount { get => Store.GetInt("LastVideoPlayCount", 0); set => Store.SetInt("LastVideoPlayCount", value); }
+
+    /// <summary>GameTime that gates the next coin video offer.</summary>
+    public static float NextVideoTime { get => Store.GetFloat("lastVideoTime", -20000f); set => Store.SetFloat("lastVideoTime", value); }
+
+    /// <summary>GameTime when the try panel was last offered.</summary>
+    public static float LastTryTime { get => Store.GetFloat("LastTryTime", 0f); set => Store.SetFloat("LastTryTime", value); }
+
+    /// <summary>GameTime when the buy panel was last offered; shares the try panel's entry.</summary>
+    public static float LastBuyTime { get => Store.GetFloat("LastTryTime", 0f); set => Store.SetFloat("LastTryTime", value); }
+
+    /// <summary>Graphics quality setting.</summary>
+    public static bool HighQuality { get => GameStorage.GetBool("HighQuality", true); set => GameStorage.SetBool("HighQuality", value); }
+
+    /// <summary>The player pressed the rate button.</summary>
+    public static bool Rated { get => GameStorage.GetBool("Rated", false); set => GameStorage.SetBool("Rated", value); }
+
+    /// <summary>Left-handed control layout.</summary>
+    public static bool LeftHand { get => GameStorage.GetBool("LeftHand", false); set => GameStorage.SetBool("LeftHand", value); }
+
+    /// <summary>Sound off.</summary>
+    public static bool Muted { get => GameStorage.GetBool("Muted", false); set => GameStorage.SetBool("Muted", value); }
+
+    /// <summary>Number of unlocked monsters, the starting monster included.</summary>
+    public static int CharactersUnlocked { get => Store.GetInt("CharactersUnlocked", 1); set => Store.SetInt("CharactersUnlocked", value); }
+
+    /// <summary>Gifts opened so far.</summary>
+    public static int GiftCount { get => Store.GetInt("GiftCount", 0); set => Store.SetInt("GiftCount", value); }
+
+    /// <summary>Tutorial flag (cached).</summary>
+    public static bool DestroyBuildingTutorial
+    {
+        get => m_DestroyBuildingTutorial;
+        set { GameStorage.SetBool("DestroyBuildingTutorial", value); m_DestroyBuildingTutorial = value; }
+    }
+
+    /// <summary>Tutorial flag (cached).</summary>
+    public static bool TurnTutorial
+    {
+        get => m_TurnTutorial;
+        set { GameStorage.SetBool("TurnTutorial", value); m_TurnTutorial = value; }
+    }
+
+    /// <summary>Tutorial flag (cached).</summary>
+    public static bool DestroyBuildingTutorial2
+    {
+        get => m_DestroyBuildingTutorial2;
+        set { GameStorage.SetBool("DestroyBuildingTutorial2", value); m_DestroyBuildingTutorial2 = value; }
+    }
+
+    /// <summary>Tutorial flag (cached).</summary>
+    public static bool RampageTutorial
+    {
+        get => m_RampageTutorial;
+        set { GameStorage.SetBool("RampageTutorial", value); m_RampageTutorial = value; }
+    }
+
+    /// <summary>Tutorial flag (cached).</summary>
+    public static bool RearDamageTutorial
+    {
+        get => m_RearDamageTutorial;
+        set { GameStorage.SetBool("RearDamageTutorial", value); m_RearDamageTutorial = value; }
+    }
+
+    /// <summary>Fills the tutorial caches from the store (once, when the screen manager starts).</summary>
+    public static void LoadTutorialValues()
+    {
+        m_DestroyBuildingTutorial = Store.GetInt("DestroyBuildingTutorial", 0) == 1;
+        m_DestroyBuildingTutorial2 = Store.GetInt("DestroyBuildingTutorial2", 0) == 1;
+        m_RampageTutorial = Store.GetInt("RampageTutorial", 0) == 1;
+        m_RearDamageTutorial = Store.GetInt("RearDamageTutorial", 0) == 1;
+        m_TurnTutorial = Store.GetInt("TurnTutorial", 0) == 1;
+    }
+
+    /// <summary>True for free monsters (ids starting "unlocked") and for those unlocked since.</summary>
+    public static bool CharacterUnlocked(string purchaseId)
+    {
+        if (purchaseId.StartsWith("unlocked", StringComparison.Ordinal)) return true;
+        return Store.GetInt("CharacterUnlocked" + purchaseId, 0) == 1;
+    }
+
+    /// <summary>Unlocks a monster; counters and achievements move only for a new unlock.</summary>
+    public static void UnlockCharacter(string purchaseId)
+    {
+        if (!CharacterUnlocked(purchaseId))
+        {
+            GameData.ShowRate = true;
+            Log.Info("unlock new character");
+            CharactersUnlocked = CharactersUnlocked + 1;
+            KoAchievementManager.Instance.AddProgressToAchievements(KoAchievementID.AchievementType.UnlockCharacters, 1f);
+        }
+        Store.SetInt("CharacterUnlocked" + purchaseId, 1);
+    }
+
+    /// <summary>
+    /// Writes every cached value and flushes the store. Called when the application quits (the quit dialog
+    /// and the window closing), so coins picked up since the last save point survive closing the window.
+    /// Only values that were read are written: an unread cache holds nothing newer than the store.
+    /// </summary>
+    public static void SaveOnQuit()
+    {
+        if (m_LoadedCoins) SaveCoins();
+        if (loadedGameTime) SaveGameTime();
+        KoAchievementManager.SaveAllIfCreated();
+        Store.Save();
+    }
+
+    /// <summary>
+    /// Drops the caches so the next reads come from the store again (a new store after start-up, tests).
+    /// </summary>
+    public static void ResetCaches()
+    {
+        m_Coins = 0;
+        m_LoadedCoins = false;
+        m_GameTime = 0;
+        loadedGameTime = false;
+        m_DestroyBuildingTutorial = m_TurnTutorial = m_DestroyBuildingTutorial2 = m_RampageTutorial = m_RearDamageTutorial = false;
+    }
+}

@@ -1,0 +1,56 @@
+using Stomptown.Engine.Diagnostics;
+
+namespace Stomptown.Game.Util;
+
+/// <summary>
+/// The library's file table. Writes stay in memory (the exporters use it where a device has no writable files);
+/// reads come from the packaged text resources, so a write is never read back.
+/// </summary>
+public static class KoFile
+{
+    /// <summary>Written contents by path.</summary>
+    public static readonly Dictionary<string, string> m_FakeFileIO = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Finds a packaged text resource by its path ("JSON/LevelDataCity"); null when there is none. By default the
+    /// game assembly's embedded resources are searched; content code may install its own lookup.
+    /// </summary>
+    public static Func<string, string?> ResourceReader { get; set; } = ReadEmbedded;
+
+    /// <summary>Stores <paramref name="contents"/> under <paramref name="path"/> in memory, replacing what was there.</summary>
+    public static void WriteAllText(string path, string contents) => m_FakeFileIO[path] = contents;
+
+    /// <summary>True when something was written under <paramref name="path"/>.</summary>
+    public static bool Exists(string path) => m_FakeFileIO.ContainsKey(path);
+
+    /// <summary>The packaged text resource at <paramref name="path"/>, also logged; empty, with a warning, when missing.</summary>
+    public static string ReadAllText(string path)
+    {
+        string? text = ResourceReader(path);
+        if (text == null)
+        {
+            Log.Warning("KoFile: no text resource '" + path + "'.");
+            return string.Empty;
+        }
+        Log.Info(text);
+        return text;
+    }
+
+    private static string? ReadEmbedded(string path)
+    {
+        var assembly = typeof(KoFile).Assembly;
+        string suffix = "." + path.Replace('/', '.').Replace('\\', '.');
+        foreach (string name in assembly.GetManifestResourceNames())
+        {
+            if (!name.EndsWith(suffix, StringComparison.Ordinal) && !name.EndsWith(suffix + ".json", StringComparison.Ordinal)
+                && !name.EndsWith(suffix + ".txt", StringComparison.Ordinal))
+                continue;
+            using var stream = assembly.GetManifestResourceStream(name);
+            if (stream == null)
+                return null;
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        return null;
+    }
+}
