@@ -1,0 +1,61 @@
+using Stomptown.Engine.Audio;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Storage;
+using Stomptown.Game.Audio;
+using Stomptown.Game.Persistence;
+
+namespace Stomptown.Game.Effects;
+
+/// <summary>
+/// The few calls the monster, the pieces and the effects make into parts of the game that plug themselves in:
+/// the screen flow (which screen is current), the world materials (snow) and the traffic (vehicles blown up by a
+/// blast). Sounds go to the audio manager when a scene has one, coins to the save data.
+/// </summary>
+public static class GameHooks
+{
+    /// <summary>True while the HUD is the current screen (the monster may turn).</summary>
+    public static Func<bool> PlayingGame = static () => false;
+
+    /// <summary>True while a game is being played (pumpkins pay only then).</summary>
+    public static Func<bool> IsInGame = static () => false;
+
+    /// <summary>Plays a one-shot sound: clip, overrideMute, volume (the audio manager, when the scene has one).</summary>
+    public static Action<AudioClip?, bool, float>? PlaySound = static (clip, overrideMute, volume) =>
+    {
+        if (AudioManager.HasInstance) AudioManager.Instance.PlaySound(clip, overrideMute, volume);
+    };
+
+    /// <summary>The high-quality setting (fountain effects).</summary>
+    public static Func<bool> HighQuality = static () => SaveData.HighQuality;
+
+    /// <summary>Switches the world materials to snow (true) or back (false).</summary>
+    public static Action<bool>? SetSnow;
+
+    /// <summary>Asks the vehicle on this object to blow up from a blast at the given point.</summary>
+    public static Action<GameObject, System.Numerics.Vector3>? BlowUpVehicle;
+
+    /// <summary>The persistent key-value store (the monster's preview flag).</summary>
+    public static IKeyValueStore Store => GameStorage.Store;
+
+    public static AudioClip? coinSound => AudioManager.HasInstance ? AudioManager.Instance.coinSound : null;
+    public static AudioClip? cowSound => AudioManager.HasInstance ? AudioManager.Instance.cowSound : null;
+    public static AudioClip? deathSound => AudioManager.HasInstance ? AudioManager.Instance.deathSound : null;
+    public static AudioClip? missileSound => AudioManager.HasInstance ? AudioManager.Instance.missileSound : null;
+
+    /// <summary>Coins collected in this process (benchmarks read it).</summary>
+    public static int collectedCoins;
+
+    /// <summary>Plays a sound through the audio manager, if one is plugged in.</summary>
+    public static void Play(AudioClip? clip, bool overrideMute = false, float volume = 1f)
+    {
+        if (clip == null) return;
+        PlaySound?.Invoke(clip, overrideMute, volume);
+    }
+
+    /// <summary>Credits collected coins to the saved total.</summary>
+    public static void CreditCoins(int count)
+    {
+        collectedCoins += count;
+        SaveData.Coins += count;
+    }
+}

@@ -1,0 +1,355 @@
+using System.Collections;
+using System.Numerics;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.Routines;
+using Stomptown.Game.Core;
+using Stomptown.Game.Destructibles;
+
+namespace Stomptown.Game.World;
+
+/// <summary>
+/// One placed tile: its pieces (on loan from the loader's pools), turned by the description's rotation, and the
+/// junctions of its road pieces in world coordinates. Pieces appear one by one over three seconds, or all at once
+/// for the first tiles of a run.
+/// </summary>
+public sealed class Tile : Component
+{
+    public const int PUMPKIN_GAP = 40;
+    private const float LOAD_TIME = 3f;
+
+    // One wait per piece count: tiles with the same number of pieces share it.
+    private static readonly Dictionary<int, WaitForSeconds> s_PieceWaits = new();
+
+    public TileLocation location;
+    public GameObject? buildingHolder;
+    public GameObject? groundHolder;
+    public GameObject? vehicleHolder;
+    public GameObject? propHolder;
+    public List<BuildingPiece> buildings = new();
+    public List<PropPiece> props = new();
+    public List<GroundPiece> groundPieces = new();
+    public List<RoadInfo> junctions = new();
+    public int minThreatLevel;
+    public TileData? td;
+    public bool alive;
+    public string[] crossRoads;
+    public string[] tJunction;
+    public string[] corner;
+    public string[] straight;
+
+    /// <summary>The loader that lent the pieces; counts the objects it had to create.</summary>
+    internal TileLoader? loader;
+
+    private Routine? m_SpawnRoutine;
+
+    public Tile()
+    {
+        crossRoads = new[] { "CrossRoad", "DesertCrossRoad", "FantasyCrossRoad" };
+        tJunction = new[] { "TJunction", "DesertTJunction", "FantasyTJunction" };
+        corner = new[] { "Corner", "DesertCorner", "FantasyCorner" };
+        straight = new[] { "SmallRoad", "SmallDesertRoad", "FantasyRoad" };
+    }
+
+    /// <summary>True while the pieces are still appearing.</summary>
+    public bool IsSpawning => m_SpawnRoutine != null && m_SpawnRoutine.IsRunning;
+
+    public TileData? GetTileData() => td;
+
+    /// <summary>The tile origin: (200·x + 100, 0, 200·y + 100).</summary>
+    public Vector3 GetRootLocation() => TileLocation.GetLocationFromTilePos(location);
+
+    public static bool stringInArray(string[] array, string test)
+    {
+        for (int i = 0; i < array.Length; i++)
+            if (array[i] == test) return true;
+        return false;
+    }
+
+    public void SetLocation(TileLocation location)
+    {
+        gameObject.name = "x" + location.x + " , y" + location.y;
+        this.location = location;
+        transform.localPosition = GetRootLocation();
+    }
+
+    public void SetUp(TileData td, Dictionary<string, GameObject> prefabDictionary,
+        Dictionary<string, List<GameObject>> recycleDictionary, bool firstRun, bool startTile)
+    {
+        alive = true;
+        junctions.Clear();
+        var turn = EulerMath.Yaw(td.tileRotation);
+        if (buildingHolder != null) buildingHolder.transform.localRotation = turn;
+        if (groundHolder != null) groundHolder.transform.localRotation = turn;
+        if (propHolder != null) propHolder.transform.localRotation = turn;
+        this.td = td;
+        StopSpawning();
+        m_SpawnRoutine = StartRoutine(SpawnItems(td, prefabDictionary, recycleDictionary, firstRun, startTile));
+        BuildJunctions(td);
+        if (GameData.CanSpawnPumpkins) SpawnPumpkins();
+    }
+
+    private void BuildJunctions(TileData td)
+    {
+        var root = GetRootLocation();
+        for (int i = 0; i < td.groundInfo.Count; i++)
+        {
+            var g = td.groundInfo[i];
+            var j = MakeJunction(g);
+            if (j == null) continue;
+            junctions.Add(j);
+            j.Rotate(td.tileRotation);
+            j.location += root;
+        }
+    }
+
+    private RoadInfo? MakeJunction(TileData.GroundData g)
+    {
+        if (stringInArray(crossRoads, g.name))
+            return new RoadInfo(g.location) { north = true, south = true, east = true, west = true };
+        bool isT = stringInArray(tJunction, g.name);
+        bool isCorner = !isT && stringInArray(corner, g.name);
+        bool isStraight = !isT && !isCorner && stringInArray(straight, g.name);
+        if (!isT && !isCorner && !isStraight) return null;
+
+        g.rotation.Y %= 360f;
+        float ry = g.rotation.Y;
+        var j = new RoadInfo(g.location);
+        if (isT)
+        {
+            if (ry == 0f) { j.south = true; j.east = true; j.west = true; }
+            else if (ry == 90f) { j.north = true; j.south = true; j.west = true; }
+            else if (ry == 180f) { j.north = true; j.east = true; j.west = true; }
+            else if (ry == 270f) { j.north = true; j.south = true; j.east = true; }
+        }
+        else if (isCorner)
+        {
+            if (ry == 0f) { j.north = true; j.west = true; }
+            else if (ry == 90f) { j.north = true; j.east = true; }
+            else if (ry == 180f) { j.south = true; j.east = true; }
+            else if (ry == 270f) { j.south = true; j.west = true; }
+        }
+        else
+        {
+            if (ry == 0f || ry == 180f) { j.east = true; j.west = true; }
+            else if (ry == 90f || ry == 270f) { j.north = true; j.south = true; }
+            // City straights have their pivot off the road's centre line.
+            if (!g.name.Contains("Fantasy"))
+            {
+                if (ry == 0f) j.location.Z -= 10f;
+                else if (ry == 180f) j.location.Z += 10f;
+                else if (ry == 270f) j.location.X += 10f;
+                else if (ry == 90f) j.location.X -= 10f;
+            }
+        }
+        return j;
+    }
+
+    private IEnumerator SpawnItems(TileData td, Dictionary<string, GameObject> prefabDictionary,
+        Dictionary<string, List<GameObject>> recycleDictionary, bool firstRun, bool startTile)
+    {
+        int totalPieces = td.PieceCount;
+        var wait = firstRun || totalPieces == 0 ? null : PieceWait(totalPieces);
+
+        for (int i = 0; i < td.groundInfo.Count && alive; i++)
+        {
+            var g = td.groundInfo[i];
+            var piece = TakePiece(g.name, prefabDictionary, recycleDictionary)?.GetComponent<GroundPiece>();
+            if (piece != null)
+            {
+                groundPieces.Add(piece);
+                Place(piece.transform, groundHolder, g.location, g.rotation);
+                if (piece.transform.localScale != g.scale) piece.transform.localScale = g.scale;
+            }
+            if (wait != null) yield return wait;
+        }
+
+        for (int i = 0; i < td.buildingInfo.Count && alive; i++)
+        {
+            var b = td.buildingInfo[i];
+            var piece = TakePiece(b.name, prefabDictionary, recycleDictionary)?.GetComponent<BuildingPiece>();
+            if (piece != null)
+            {
+                buildings.Add(piece);
+                Place(piece.transform, buildingHolder, b.location, b.rotation);
+                piece.AddCoin();
+                piece.EnableCollider();
+            }
+            if (wait != null) yield return wait;
+        }
+
+        for (int i = 0; i < td.propInfo.Count && alive; i++)
+        {
+            SpawnProp(td.propInfo[i], prefabDictionary, recycleDictionary, startTile);
+            if (wait != null) yield return wait;
+        }
+    }
+
+    private void SpawnProp(TileData.PropData p, Dictionary<string, GameObject> prefabDictionary,
+        Dictionary<string, List<GameObject>> recycleDictionary, bool startTile)
+    {
+        string n = p.name;
+        if ((n.Contains("Tree") || n.Contains("Palm")) && GameData.CanSpawnXmas) n = "XmasTree";
+
+        bool cow = !startTile && GameData.CanSpawnCows
+            && (n.Contains("Tree") || n.Contains("tree") || n.Contains("Palm"))
+            && GameRandomSource.Random.Range(0, 3) == 0;
+        if (cow)
+        {
+            var c = TakePiece("Cow", prefabDictionary, recycleDictionary)?.GetComponent<PropPiece>();
+            if (c == null) return;
+            c.IsCow = true;
+            c.Reset();
+            props.Add(c);
+            Place(c.transform, propHolder, p.location, new Vector3(0f, GameRandomSource.Random.Range(0, 360), 0f));
+            c.transform.localScale = Vector3.One;
+            return;
+        }
+
+        var piece = TakePiece(n, prefabDictionary, recycleDictionary)?.GetComponent<PropPiece>();
+        if (piece == null) return;
+        piece.IsCow = false;
+        piece.Reset();
+        props.Add(piece);
+        Place(piece.transform, propHolder, p.location, p.rotation);
+        if (piece.transform.localScale != p.scale) piece.transform.localScale = p.scale;
+    }
+
+    private static void Place(Transform piece, GameObject? holder, Vector3 localPosition, Vector3 euler)
+    {
+        if (holder != null) piece.SetParent(holder.transform, false);
+        piece.SetLocalPositionAndRotation(localPosition, EulerMath.FromEuler(euler));
+    }
+
+    // Pool contract: the earliest parked piece of the name first, a new copy of its template otherwise.
+    private GameObject? TakePiece(string pieceName, Dictionary<string, GameObject> prefabDictionary,
+        Dictionary<string, List<GameObject>> recycleDictionary)
+    {
+        if (recycleDictionary.TryGetValue(pieceName, out var pool) && pool.Count > 0)
+        {
+            var pooled = pool[0];
+            pool.RemoveAt(0);
+            return pooled;
+        }
+        if (!prefabDictionary.TryGetValue(pieceName, out var template))
+        {
+            Log.Warning("Tile " + gameObject.name + ": no piece template named \"" + pieceName + "\"; the piece is left out.");
+            return null;
+        }
+        var parent = loader != null ? loader.transform : transform;
+        var copy = GameObject.Instantiate(template, parent);
+        if (loader != null) loader.piecesCreated++;
+        return copy;
+    }
+
+    private static WaitForSeconds PieceWait(int totalPieces)
+    {
+        if (!s_PieceWaits.TryGetValue(totalPieces, out var wait))
+        {
+            wait = new WaitForSeconds(LOAD_TIME / totalPieces);
+            s_PieceWaits[totalPieces] = wait;
+        }
+        return wait;
+    }
+
+    public void SpawnPumpkins()
+    {
+        for (int i = 0; i < junctions.Count; i++)
+        {
+            var j = junctions[i];
+            PutPumpkin(j.location);
+            if (j.north) PumpkinsAlong(j, RoadInfo.Direction.NORTH);
+            if (j.south) PumpkinsAlong(j, RoadInfo.Direction.SOUTH);
+            if (j.east) PumpkinsAlong(j, RoadInfo.Direction.EAST);
+            if (j.west) PumpkinsAlong(j, RoadInfo.Direction.WEST);
+        }
+    }
+
+    // The end looking north or east takes the middle of the segment, the other end stops short of it,
+    // so two junctions never both put a pumpkin there.
+    private void PumpkinsAlong(RoadInfo j, RoadInfo.Direction direction)
+    {
+        var k = GetNextJunction(direction, j);
+        if (k == null) return;
+        float d = Vector3.Distance(j.location, k.location);
+        int n = (int)(d / PUMPKIN_GAP);
+        if (n == 0) return;
+        float step = d / n;
+        bool forward = direction == RoadInfo.Direction.NORTH || direction == RoadInfo.Direction.EAST;
+        float limit = forward ? d / 2f + step / 2f : d / 2f;
+        var axis = RoadInfo.ToVector(direction);
+        for (int i = 1; i * step < limit; i++) PutPumpkin(j.location + axis * (i * step));
+    }
+
+    private void PutPumpkin(Vector3 position)
+    {
+        var pumpkin = PieceEffects.Current.GetPumpkin();
+        if (pumpkin == null) return;
+        pumpkin.transform.position = position;
+        pumpkin.transform.SetParent(transform, true);
+    }
+
+    /// <summary>The nearest junction of this tile beyond <paramref name="currentJunction"/> on the same road line
+    /// (coordinates compared exactly); of equally near ones the first; null when there is none.</summary>
+    public RoadInfo? GetNextJunction(RoadInfo.Direction direction, RoadInfo currentJunction)
+    {
+        var c = currentJunction.location;
+        RoadInfo? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < junctions.Count; i++)
+        {
+            var l = junctions[i].location;
+            bool beyond = direction switch
+            {
+                RoadInfo.Direction.NORTH => l.X == c.X && l.Z > c.Z,
+                RoadInfo.Direction.SOUTH => l.X == c.X && l.Z < c.Z,
+                RoadInfo.Direction.EAST => l.X > c.X && l.Z == c.Z,
+                _ => l.X < c.X && l.Z == c.Z,
+            };
+            if (!beyond) continue;
+            float d = Vector3.DistanceSquared(l, c);
+            if (d >= bestDistance) continue;
+            best = junctions[i];
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    /// <summary>A uniformly random junction within <paramref name="range"/> of a point, or null.</summary>
+    public RoadInfo? GetVechileSpawnSpot(Vector3 playerLocation, float range)
+    {
+        float r2 = range * range;
+        int count = 0;
+        for (int i = 0; i < junctions.Count; i++)
+            if (Vector3.DistanceSquared(junctions[i].location, playerLocation) <= r2) count++;
+        if (count == 0) return null;
+        int pick = GameRandomSource.Random.Range(0, count);
+        for (int i = 0; i < junctions.Count; i++)
+        {
+            if (Vector3.DistanceSquared(junctions[i].location, playerLocation) > r2) continue;
+            if (pick-- == 0) return junctions[i];
+        }
+        return null;
+    }
+
+    /// <summary>True when the tile origin lies ahead of the monster (positive local z).</summary>
+    public bool IsInFrontOfPlayer(Transform playerTransform) =>
+        playerTransform.InverseTransformPoint(transform.position).Z > 0f;
+
+    /// <summary>Marks the tile dead (no further piece appears) and makes its pieces whole for the pools.</summary>
+    public void ResetTile()
+    {
+        alive = false;
+        // The tile object may be handed out again in the same frame; the old routine must not wake up then.
+        StopSpawning();
+        for (int i = 0; i < buildings.Count; i++) buildings[i].Reset();
+        for (int i = 0; i < props.Count; i++) props[i].Reset();
+    }
+
+    private void StopSpawning()
+    {
+        if (m_SpawnRoutine == null) return;
+        m_SpawnRoutine.Stop();
+        m_SpawnRoutine = null;
+    }
+}

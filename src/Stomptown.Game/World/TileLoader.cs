@@ -1,0 +1,386 @@
+using System.Collections;
+using System.Numerics;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.Json;
+using Stomptown.Engine.Routines;
+using Stomptown.Game.Content;
+using Stomptown.Game.Core;
+using Stomptown.Game.Destructibles;
+
+namespace Stomptown.Game.World;
+
+/// <summary>
+/// Everything one world needs to build tiles: the catalogue read from the world's level data (four descriptions
+/// per entry, one per quarter turn), the piece templates, and first-in-first-out pools of pieces and tiles.
+/// Set the template fields before the component is added to an active object; the catalogue loads then.
+/// </summary>
+public abstract class TileLoader : Component
+{
+    public GameObject? tilePrefab;
+    public List<Tile> spentTiles = new();
+    public GroundPiece[] groundPrefabs = Array.Empty<GroundPiece>();
+    public BuildingPiece[] buildingPrefabs = Array.Empty<BuildingPiece>();
+    public PropPiece[] propPrefabs = Array.Empty<PropPiece>();
+    public Dictionary<string, GameObject> prefabDictionary = new();
+    public Dictionary<string, List<GameObject>> recycleDictionary = new();
+    public List<TileData> tileInfo = new();
+    public bool skip;
+    public Routine? previousRecycle;
+
+    /// <summary>Level text to use instead of the shipped resource (tools and tests).</summary>
+    public string? levelText;
+
+    /// <summary>Piece objects created because a pool was empty (soak tests and benchmarks read it).</summary>
+    public int piecesCreated;
+
+    /// <summary>Tile objects created because no spent tile was waiting.</summary>
+    public int tilesCreated;
+
+    /// <summary>Why the catalogue could not be loaded; null when it loaded.</summary>
+    public string? loadError { get; private set; }
+
+    private bool m_Loaded;
+    private readonly List<TileData> m_Candidates = new();
+    private readonly List<Pumpkin> m_Pumpkins = new();
+
+    /// <summary>The resource name of this world's level data.</summary>
+    public abstract string GetJSONFILE();
+
+    protected override void Awake() => EnsureLoaded();
+
+    /// <summary>Loads the catalogue and builds the maps once. A faulty file is reported in one error line and
+    /// leaves the loader without a catalogue: no world is built from half a file.</summary>
+    public void EnsureLoaded()
+    {
+        if (m_Loaded) return;
+        m_Loaded = true;
+        try
+        {
+            Load();
+        }
+        catch (LevelDataException e)
+        {
+            tileInfo.Clear();
+            prefabDictionary.Clear();
+            recycleDictionary.Clear();
+            loadError = e.Message;
+            Log.Error(e.Message);
+        }
+    }
+
+    private void Load()
+    {
+        string file = GetJSONFILE();
+        string? text = levelText ?? GameResources.LoadText(file);
+        if (text == null) throw new LevelDataException(file, "the resource is missing");
+        Log.Info(text);
+        JsonValue root;
+        try
+        {
+            root = JsonReader.Parse(text);
+        }
+        catch (JsonFormatException e)
+        {
+            throw new LevelDataException(file, e.Message);
+        }
+
+        var tiles = root["Tiles"];
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            try
+            {
+                var entry = tiles[i];
+                tileInfo.Add(new TileData(entry, 0));
+                tileInfo.Add(new TileData(entry, 180));
+                tileInfo.Add(new TileData(entry, 90) { isStartTile = false });
+                tileInfo.Add(new TileData(entry, 270) { isStartTile = false });
+            }
+            catch (LevelDataException e)
+            {
+                throw new LevelDataException(file, i, e);
+            }
+        }
+
+        for (int i = 0; i < groundPrefabs.Length; i++) Register(file, groundPrefabs[i].name, groundPrefabs[i].gameObject);
+        for (int i = 0; i < buildingPrefabs.Length; i++) Register(file, buildingPrefabs[i].name, buildingPrefabs[i].gameObject);
+        for (int i = 0; i < propPrefabs.Length; i++) Register(file, propPrefabs[i].name, propPrefabs[i].gameObject);
+        CheckPieceNames(file);
+    }
+
+    private void Register(string file, string key, GameObject template)
+    {
+        if (prefabDictionary.ContainsKey(key))
+            throw new LevelDataException(file, "two piece templates are named \"" + key + "\"");
+        AddToDictionarys(key, template);
+    }
+
+    private void CheckPieceNames(string file)
+    {
+        for (int t = 0; t < tileInfo.Count; t += 4)
+        {
+            var td = tileInfo[t];
+            int index = t / 4;
+            for (int i = 0; i < td.groundInfo.Count; i++) CheckName(file, index, td, "Ground[" + i + "].Name", td.groundInfo[i].name);
+            for (int i = 0; i < td.buildingInfo.Count; i++) CheckName(file, index, td, "Buildings[" + i + "].Name", td.buildingInfo[i].name);
+            for (int i = 0; i < td.propInfo.Count; i++) CheckName(file, index, td, "Props[" + i + "].Name", td.propInfo[i].name);
+        }
+    }
+
+    private void CheckName(string file, int index, TileData td, string key, string pieceName)
+    {
+        if (prefabDictionary.ContainsKey(pieceName)) return;
+        throw new LevelDataException(file, index,
+            new LevelDataException("\"" + td.name + "\"", key, "no piece template is named \"" + pieceName + "\""));
+    }
+
+    public void AddToDictionarys(string key, GameObject template)
+    {
+        prefabDictionary[key] = template;
+        recycleDictionary[key] = new List<GameObject>();
+    }
+
+    /// <summary>A random description that fits at <paramref name="location"/> next to the placed tiles, or null
+    /// (logged) when none does.</summary>
+    public TileData? GetValidTile(TileLocation location, List<Tile> tiles, bool startTile, WorldManager worldManager)
+    {
+        EnsureLoaded();
+        if (loadError != null) return null;
+        int north = -1, south = -1, east = -1, west = -1;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var t = tiles[i];
+            var d = t.td;
+            if (d == null) continue;
+            var l = t.location;
+            if (l.x == location.x && l.y == location.y + 1) north = d.southRoads;
+            else if (l.x == location.x && l.y == location.y - 1) south = d.northRoads;
+            else if (l.x == location.x - 1 && l.y == location.y) west = d.eastRoads;
+            else if (l.x == location.x + 1 && l.y == location.y) east = d.westRoads;
+        }
+
+        m_Candidates.Clear();
+        for (int i = 0; i < tileInfo.Count; i++)
+            if (worldManager.TileFits(startTile, north, south, east, west, tileInfo[i])) m_Candidates.Add(tileInfo[i]);
+
+        if (m_Candidates.Count > 0)
+        {
+            var chosen = m_Candidates[GameRandomSource.Random.Range(0, m_Candidates.Count)];
+            m_Candidates.Clear();
+            return chosen;
+        }
+        Log.Warning("cant find tile for: n" + north + "s" + south + " e" + east + " w" + west + " starttile " + (startTile ? "True" : "False"));
+        return null;
+    }
+
+    /// <summary>Places a fitting tile at <paramref name="location"/> under <paramref name="newParent"/>, reusing the
+    /// earliest spent tile; null when nothing fits (the pools stay as they were).</summary>
+    public Tile? GetTile(TileLocation location, GameObject newParent, List<Tile> tiles, bool firstRun, bool startTile,
+        WorldManager worldManager)
+    {
+        var d = GetValidTile(location, tiles, startTile, worldManager);
+        if (d == null) return null;
+        var tile = TakeTile(newParent);
+        if (tile == null) return null;
+        tile.loader = this;
+        tile.SetLocation(location);
+        tile.SetUp(d, prefabDictionary, recycleDictionary, firstRun, startTile);
+        return tile;
+    }
+
+    private Tile? TakeTile(GameObject newParent)
+    {
+        Tile? tile;
+        if (spentTiles.Count > 0)
+        {
+            tile = spentTiles[0];
+            spentTiles.RemoveAt(0);
+            tile.gameObject.SetActive(true);
+            tile.transform.SetParent(newParent.transform, false);
+            return tile;
+        }
+        if (tilePrefab == null)
+        {
+            Log.Warning(GetType().Name + ": no tile template is set; no tile can be placed.");
+            return null;
+        }
+        var copy = GameObject.Instantiate(tilePrefab, newParent.transform);
+        tilesCreated++;
+        tile = copy.GetComponent<Tile>();
+        if (tile == null) Log.Warning(GetType().Name + ": the tile template has no Tile component.");
+        return tile;
+    }
+
+    /// <summary>Takes back a tile the world manager dropped during play.</summary>
+    public void RecycleTile(Tile t)
+    {
+        t.ResetTile();
+        previousRecycle = StartRoutine(RecycleRoutine(t));
+    }
+
+    private IEnumerator RecycleRoutine(Tile t)
+    {
+        skip = false;
+        var ground = t.groundPieces;
+        for (int i = 0; i < ground.Count; i++)
+        {
+            Park(ground[i].gameObject, ground[i].name, Vector3.Zero);
+            if (skip) yield return WaitForEndOfFrame.Instance;
+        }
+        ground.Clear();
+        var buildings = t.buildings;
+        for (int i = 0; i < buildings.Count; i++)
+        {
+            ReturnBuilding(buildings[i], ScatterSpot());
+            if (skip) yield return WaitForEndOfFrame.Instance;
+        }
+        buildings.Clear();
+        var props = t.props;
+        for (int i = 0; i < props.Count; i++)
+        {
+            props[i].DisableCollider();
+            Park(props[i].gameObject, props[i].name, ScatterSpot());
+            if (skip) yield return WaitForEndOfFrame.Instance;
+        }
+        props.Clear();
+        ReturnPumpkins(t);
+        spentTiles.Add(t);
+        previousRecycle = null;
+    }
+
+    /// <summary>Takes back a tile at once, every piece parked at the loader's origin (world restart).</summary>
+    public void RecycleTileInstantly(Tile t)
+    {
+        t.ResetTile();
+        for (int i = 0; i < t.groundPieces.Count; i++) Park(t.groundPieces[i].gameObject, t.groundPieces[i].name, Vector3.Zero);
+        t.groundPieces.Clear();
+        for (int i = 0; i < t.buildings.Count; i++) ReturnBuilding(t.buildings[i], Vector3.Zero);
+        t.buildings.Clear();
+        for (int i = 0; i < t.props.Count; i++) Park(t.props[i].gameObject, t.props[i].name, Vector3.Zero);
+        t.props.Clear();
+        ReturnPumpkins(t);
+        spentTiles.Add(t);
+    }
+
+    /// <summary>Sends every cow of the tile back to its pool; the other props keep their places and order.</summary>
+    public void RemoveCowsFromTile(Tile t)
+    {
+        for (int i = t.props.Count - 1; i >= 0; i--)
+        {
+            var p = t.props[i];
+            if (!p.IsCow) continue;
+            p.DisableCollider();
+            Park(p.gameObject, p.name, ScatterSpot());
+            t.props.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Fills the pools up front so that walking never creates a piece or tile object: per piece name as many as
+    /// <paramref name="tilesInView"/> tiles could hold at once, counting trees that may turn into cows or
+    /// Christmas trees. Meant for loading time.
+    /// </summary>
+    public void WarmPools(int tilesInView = 9)
+    {
+        EnsureLoaded();
+        if (loadError != null) return;
+        var most = new Dictionary<string, int>();
+        for (int t = 0; t < tileInfo.Count; t += 4)
+        {
+            var td = tileInfo[t];
+            var counts = new Dictionary<string, int>();
+            for (int i = 0; i < td.groundInfo.Count; i++) Bump(counts, td.groundInfo[i].name);
+            for (int i = 0; i < td.buildingInfo.Count; i++) Bump(counts, td.buildingInfo[i].name);
+            for (int i = 0; i < td.propInfo.Count; i++)
+            {
+                string n = td.propInfo[i].name;
+                Bump(counts, n);
+                if (n.Contains("Tree") || n.Contains("Palm")) Bump(counts, "XmasTree");
+                if (n.Contains("Tree") || n.Contains("tree") || n.Contains("Palm")) Bump(counts, "Cow");
+            }
+            foreach (var pair in counts)
+                if (!most.TryGetValue(pair.Key, out int m) || pair.Value > m) most[pair.Key] = pair.Value;
+        }
+        foreach (var pair in most)
+        {
+            if (!prefabDictionary.TryGetValue(pair.Key, out var template)) continue;
+            var pool = recycleDictionary[pair.Key];
+            int want = pair.Value * tilesInView;
+            while (pool.Count < want)
+            {
+                var copy = GameObject.Instantiate(template, transform);
+                copy.transform.localPosition = ScatterSpot();
+                pool.Add(copy);
+                DisableColliders(copy);
+            }
+        }
+        if (tilePrefab == null) return;
+        while (spentTiles.Count < tilesInView)
+        {
+            var copy = GameObject.Instantiate(tilePrefab, transform);
+            var tile = copy.GetComponent<Tile>();
+            if (tile == null) return;
+            spentTiles.Add(tile);
+        }
+    }
+
+    private static void DisableColliders(GameObject piece)
+    {
+        piece.GetComponent<BuildingPiece>()?.DisableCollider();
+        piece.GetComponent<PropPiece>()?.DisableCollider();
+    }
+
+    private static void Bump(Dictionary<string, int> counts, string key) =>
+        counts[key] = counts.TryGetValue(key, out int c) ? c + 1 : 1;
+
+    private void ReturnBuilding(BuildingPiece b, Vector3 spot)
+    {
+        var effects = PieceEffects.Current;
+        if (b.coin != null)
+        {
+            effects.RecycleCoin(b.coin);
+            b.coin = null;
+        }
+        if (b.rubble != null)
+        {
+            effects.ClearRubble(b.rubble);
+            b.rubble = null;
+        }
+        b.DisableCollider();
+        Park(b.gameObject, b.name, spot);
+    }
+
+    private void ReturnPumpkins(Tile t)
+    {
+        m_Pumpkins.Clear();
+        t.gameObject.GetComponentsInChildren(m_Pumpkins);
+        for (int i = 0; i < m_Pumpkins.Count; i++) PieceEffects.Current.RecyclePumpkin(m_Pumpkins[i]);
+        m_Pumpkins.Clear();
+    }
+
+    private void Park(GameObject piece, string pieceName, Vector3 localPosition)
+    {
+        if (!recycleDictionary.TryGetValue(pieceName, out var pool))
+        {
+            pool = new List<GameObject>();
+            recycleDictionary[pieceName] = pool;
+        }
+        pool.Add(piece);
+        piece.transform.SetParent(transform, false);
+        piece.transform.localPosition = localPosition;
+    }
+
+    // Parked pieces are spread out so that they do not all stack in one spot.
+    private static Vector3 ScatterSpot() => new(GameRandomSource.Random.Range(0, 1000), 10f, 0f);
+
+    /// <summary>Pieces waiting in the pools (all names).</summary>
+    public int PooledPieceCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var pair in recycleDictionary) n += pair.Value.Count;
+            return n;
+        }
+    }
+}
