@@ -8,6 +8,7 @@ using Stomptown.Engine.Rendering;
 using Stomptown.Game.Core;
 using Stomptown.Game.Destructibles;
 using Stomptown.Game.Effects;
+using Stomptown.Game.Effects.Trails;
 using Stomptown.Game.World;
 
 namespace Stomptown.Game.Monster;

@@ -9,18 +9,6 @@ public static class CityMonsters
     private static MonsterText T(string en, string ch) => new(en, ch);
     private static Color C(string hex) => Color.FromHex(hex);
 
-    /// <summary>Stand-in for the free starting monster while its own builder is not plugged in.</summary>
-    public static MonsterEntry Default()
-    {
-        var d = MonsterStats.Base("unlockeddefault", MonsterRarity.COMMON)
-            .Named(T("Stompy", "踩踩龙"))
-            .Lines(T("The original city stomper.", "最早的踩城怪兽。"), T("Tail, teeth and a bad temper.", "有尾巴、有牙齿、还有坏脾气。"))
-            .Headlines(T("Stompy Flattens Downtown", "踩踩龙踏平市中心"), T("Green Giant Seen On Main Street", "绿色巨兽现身主街"), T("City Asks: Who Let Stompy Out?", "全城追问：谁放出了踩踩龙？"), T("Dino Ruins Rush Hour", "恐龙毁了晚高峰"))
-            .Taglines(T("Damage bill reaches {0}", "损失高达 {0}"), T("{0} points of pure rubble", "整整 {0} 分的废墟"), T("Insurers weep over {0}", "保险公司为 {0} 落泪"), T("Mayor blames {0} on traffic", "市长把 {0} 怪到交通头上"));
-        d.look = new MonsterLook { skin = C("#6FBF5A"), belly = C("#F2E8A0"), accent = C("#3D7A34"), tailLength = 6f, backSpikes = true, snout = 1.2f };
-        return new MonsterEntry(d);
-    }
-
     public static MonsterEntry Lizard()
     {
         var d = MonsterStats.Base("crushburglizardgreen", MonsterRarity.COMMON)

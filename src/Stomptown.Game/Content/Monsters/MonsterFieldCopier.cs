@@ -1,6 +1,8 @@
 using System.Reflection;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.Rendering;
+using Stomptown.Engine.UI;
 
 namespace Stomptown.Game.Content.Monsters;
 
@@ -62,6 +64,7 @@ public static class MonsterFieldCopier
             result = ComponentOf(go, want);
             return result != null;
         }
+        if (typeof(Texture).IsAssignableFrom(want) && value is Sprite sprite && want.IsInstanceOfType(sprite.texture)) { result = sprite.texture; return true; }
         if (want == typeof(GameObject) && value is Component c) { result = c.gameObject; return true; }
         if (want == typeof(Transform) && value is GameObject g) { result = g.transform; return true; }
         if (want.IsArray && value is Array array)

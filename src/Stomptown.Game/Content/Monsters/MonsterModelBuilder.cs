@@ -2,6 +2,7 @@ using System.Numerics;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Physics;
 using Stomptown.Engine.Rendering;
+using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Content.Monsters;
 
@@ -21,6 +22,8 @@ public static class MonsterModelBuilder
         cc.radius = MathF.Max(2f, look.bodyWidth * 0.5f);
         cc.height = 10f;
         cc.center = new Vector3(0f, 5f, 0f);
+        // The monster is stopped by its attack, not by bumping: it slides along buildings and walks through the rest.
+        cc.collisionMask = GameLayers.BuildingCollisionMask;
         rig.animationHolder = MonsterParts.Point("AnimationHolder", rig.root, Vector3.Zero);
         rig.spinner = MonsterParts.Point("Spinner", rig.animationHolder, Vector3.Zero);
         rig.model = MonsterParts.Point("Model", rig.spinner, Vector3.Zero);

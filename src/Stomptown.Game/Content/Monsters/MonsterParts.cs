@@ -2,6 +2,7 @@ using System.Numerics;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Physics;
 using Stomptown.Engine.Rendering;
+using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Content.Monsters;
 
@@ -9,7 +10,7 @@ namespace Stomptown.Game.Content.Monsters;
 public static class MonsterParts
 {
     /// <summary>Layer the live monster's objects sit on.</summary>
-    public const int MonsterLayer = 14;
+    public const int MonsterLayer = GameLayers.PLAYER_LAYER;
 
     /// <summary>An empty child at <paramref name="localPosition"/>.</summary>
     public static GameObject Point(string name, GameObject parent, Vector3 localPosition)
@@ -39,6 +40,9 @@ public static class MonsterParts
         var b = m.bounds;
         box.center = b.center;
         box.size = Vector3.Max(b.max - b.min, new Vector3(0.2f));
+        box.enabled = false;
+        // Freed body parts tumble on the default layer, away from the monster's own queries.
+        go.layer = 0;
         var body = go.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;

@@ -6,12 +6,15 @@ using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Physics;
 using Stomptown.Engine.Rendering;
 using Stomptown.Game.Effects.Attacks;
+using Stomptown.Game.Monster;
 
 namespace Stomptown.Game.Content.Monsters;
 
 /// <summary>
-/// Every playable monster as a template, in the order of the selection screen. The free starting monster comes
-/// first (from <see cref="DefaultMonsterBuilder"/> when plugged in, else a stand-in with the same id).
+/// Every playable monster as a template, in the order of the selection screen (the game controller's
+/// <c>characterPrefabs</c>). The free starting monster comes first, from its own builder (<see cref="DefaultMonster"/>);
+/// every other template carries a <see cref="PlayerController"/> filled from its roster line and a
+/// <see cref="MonsterTemplate"/> with the pieces it was built from.
 /// </summary>
 public static class MonsterRoster
 {
@@ -21,24 +24,14 @@ public static class MonsterRoster
     /// <summary>The ids the first eggs hatch from.</summary>
     public static readonly string[] FirstEggIds = { "crushburglizardgreen", "crushburgwolfblue", "crushburgaligatorgreen", "crushburgshrimp" };
 
-    /// <summary>Builds the free starting monster's template (the monster controller's own builder); null uses the stand-in.</summary>
-    public static Func<GameObject>? DefaultMonsterBuilder;
-
-    /// <summary>
-    /// Adds the monster controller to a template root and returns it; the roster then fills it by field name.
-    /// Null leaves the templates with their <see cref="MonsterTemplate"/> only.
-    /// </summary>
-    public static Func<GameObject, Component>? ControllerFactory;
-
     /// <summary>Renders portraits for the icons; off in tests that only need the data.</summary>
     public static bool RenderIcons = true;
 
     private static List<GameObject>? s_Templates;
 
-    /// <summary>The roster lines in selection order.</summary>
+    /// <summary>The roster lines in selection order, after the free starting monster.</summary>
     public static List<MonsterEntry> Entries() => new()
     {
-        CityMonsters.Default(),
         CityMonsters.Lizard(),
         CityMonsters.Wolf(),
         CityMonsters.Aligator(),
@@ -69,18 +62,9 @@ public static class MonsterRoster
     public static IReadOnlyList<GameObject> Build()
     {
         var entries = Entries();
-        var list = new List<GameObject>(entries.Count);
-        for (int i = 0; i < entries.Count; i++)
-        {
-            if (i == 0 && DefaultMonsterBuilder != null)
-            {
-                list.Add(DefaultMonsterBuilder());
-                continue;
-            }
-            list.Add(BuildTemplate(entries[i]));
-        }
+        var list = new List<GameObject>(entries.Count + 1) { DefaultMonster.Build().gameObject };
+        for (int i = 0; i < entries.Count; i++) list.Add(BuildTemplate(entries[i]));
         LinkPartners(list);
-        if (ControllerFactory != null) AttachControllers(list);
         return list;
     }
 
@@ -99,8 +83,8 @@ public static class MonsterRoster
         return null;
     }
 
-    /// <summary>The id of a template: its definition's, else the root's name.</summary>
-    public static string IdOf(GameObject template) => template.GetComponent<MonsterTemplate>()?.definition.unlockReferenceName ?? template.name;
+    /// <summary>The id of a template: its controller's, else the root's name.</summary>
+    public static string IdOf(GameObject template) => template.GetComponent<PlayerController>()?.unlockReferenceName ?? template.name;
 
     /// <summary>Builds one monster's template from its roster line.</summary>
     public static GameObject BuildTemplate(MonsterEntry entry)
@@ -136,8 +120,9 @@ public static class MonsterRoster
         if (d.explodesOnDeath) t.deathParticle = MonsterEffectsBuilder.DeathBlast(rig);
         if (d.spinOnRampage && t.spinObject == null) t.spinObject = rig.spinner.transform;
         if (t.disableOnDeath.Length == 0 && t.fireRing != null) t.disableOnDeath = new[] { t.fireRing };
-        rig.root.SetLayerRecursively(MonsterParts.MonsterLayer);
         if (RenderIcons) t.spriteicon = MonsterPortrait.Icon(rig, d.rarity);
+        var pc = rig.root.AddComponent<PlayerController>();
+        MonsterFieldCopier.CopyTo(t, pc);
         return rig.root;
     }
 
@@ -148,43 +133,22 @@ public static class MonsterRoster
             var t = list[i].GetComponent<MonsterTemplate>();
             if (t == null || t.definition.alsoUnlockIds.Length == 0) continue;
             var partners = new List<GameObject>();
+            var controllers = new List<PlayerController>();
             foreach (var id in t.definition.alsoUnlockIds)
             {
                 var p = list.Find(g => IdOf(g) == id);
-                if (p != null) partners.Add(p);
-                else Log.Warning("monster " + t.definition.unlockReferenceName + " unlocks unknown monster " + id);
+                if (p == null)
+                {
+                    Log.Warning("monster " + t.definition.unlockReferenceName + " unlocks unknown monster " + id);
+                    continue;
+                }
+                partners.Add(p);
+                controllers.Add(p.GetComponent<PlayerController>()!);
             }
             t.alsoUnlocks = partners.ToArray();
+            var pc = list[i].GetComponent<PlayerController>();
+            if (pc != null) pc.alsoUnlocks = controllers.ToArray();
         }
-    }
-
-    private static void AttachControllers(List<GameObject> list)
-    {
-        foreach (var go in list)
-        {
-            var t = go.GetComponent<MonsterTemplate>();
-            if (t == null) continue;
-            var pc = ControllerFactory!(go);
-            MonsterFieldCopier.CopyTo(t, pc);
-        }
-        // Partner references are templates; once controllers exist they point at the partners' controllers.
-        foreach (var go in list)
-        {
-            var t = go.GetComponent<MonsterTemplate>();
-            if (t == null || t.alsoUnlocks.Length == 0) continue;
-            var pc = ControllerFactory == null ? null : FindController(go);
-            if (pc != null) MonsterFieldCopier.CopyTo(t, pc);
-        }
-    }
-
-    private static Component? FindController(GameObject go)
-    {
-        for (int i = 0; i < go.componentCount; i++)
-        {
-            var c = go.GetComponentAt(i);
-            if (c is not MonsterTemplate && c is not CharacterController) return c;
-        }
-        return null;
     }
 
     // Each monster's roar is pitched by its size, so big monsters sound big.

@@ -3,6 +3,7 @@ using Stomptown.Engine.Core;
 using Stomptown.Game.Content.Monsters;
 using Stomptown.Game.Effects.Attacks;
 using Stomptown.Game.Effects.Trails;
+using Stomptown.Game.Monster;
 
 namespace Stomptown.Game.Tests.Content.Monsters;
 
@@ -10,10 +11,18 @@ public class MonsterRosterTests
 {
     private static IReadOnlyList<GameObject> Roster => MonsterRoster.Templates;
 
+    // The free starting monster is built by its own builder and carries no roster line.
     private static List<MonsterTemplate> All()
     {
         var list = new List<MonsterTemplate>();
-        foreach (var go in Roster) list.Add(go.GetComponent<MonsterTemplate>()!);
+        for (int i = 1; i < Roster.Count; i++) list.Add(Roster[i].GetComponent<MonsterTemplate>()!);
+        return list;
+    }
+
+    private static List<PlayerController> Controllers()
+    {
+        var list = new List<PlayerController>();
+        foreach (var go in Roster) list.Add(go.GetComponent<PlayerController>()!);
         return list;
     }
 
@@ -46,21 +55,22 @@ public class MonsterRosterTests
     [Fact]
     public void EveryRarityAndBothWorldsAreCoveredAndSomeAreSpecial()
     {
-        var rarities = new HashSet<MonsterRarity>();
-        var worlds = new HashSet<MonsterEnvironment>();
+        var rarities = new HashSet<PlayerController.Rarity>();
+        var worlds = new HashSet<PlayerController.Environment>();
         int special = 0;
-        foreach (var t in All())
+        foreach (var pc in Controllers())
         {
-            rarities.Add(t.definition.rarity);
-            worlds.Add(t.definition.environment);
-            if (t.definition.isInSpecial && t.definition.rarity != MonsterRarity.LEGENDARY) special++;
+            rarities.Add(pc.rarity);
+            worlds.Add(pc.environment);
+            if (pc.isInSpecial && pc.rarity != PlayerController.Rarity.LEGENDARY) special++;
         }
         Assert.Equal(5, rarities.Count);
         Assert.Equal(2, worlds.Count);
         Assert.True(special >= 1);
-        int fantasy = All().FindAll(t => t.definition.environment == MonsterEnvironment.FANTASY).Count;
+        int fantasy = Controllers().FindAll(pc => pc.environment == PlayerController.Environment.FANTASY).Count;
         Assert.True(fantasy >= 4);
-        foreach (var id in new[] { "knight", "mimic", "death", "skelaton" }) Assert.Equal(MonsterEnvironment.FANTASY, Get(id).definition.environment);
+        foreach (var id in new[] { "knight", "mimic", "death", "skelaton" })
+            Assert.Equal(PlayerController.Environment.FANTASY, MonsterRoster.GetTemplate(id)!.GetComponent<PlayerController>()!.environment);
     }
 
     [Fact]
@@ -126,6 +136,38 @@ public class MonsterRosterTests
         {
             Assert.Equal(t.definition.alsoUnlockIds.Length, t.alsoUnlocks.Length);
             foreach (var p in t.alsoUnlocks) Assert.Contains(p, Roster);
+            var pc = t.gameObject.GetComponent<PlayerController>()!;
+            Assert.Equal(t.alsoUnlocks.Length, pc.alsoUnlocks?.Length ?? 0);
+        }
+        var dragon = MonsterRoster.GetTemplate("dragon")!.GetComponent<PlayerController>()!;
+        Assert.Equal("knight", Assert.Single(dragon.alsoUnlocks!).unlockReferenceName);
+    }
+
+    [Fact]
+    public void ControllersCarryTheRosterData()
+    {
+        foreach (var t in All())
+        {
+            var pc = t.gameObject.GetComponent<PlayerController>()!;
+            var d = t.definition;
+            Assert.Equal(d.unlockReferenceName, pc.unlockReferenceName);
+            Assert.Equal((int)d.rarity, (int)pc.rarity);
+            Assert.Equal((int)d.environment, (int)pc.environment);
+            Assert.Equal(d.health, pc.health);
+            Assert.Equal(d.rampageLimit, pc.rampageLimit);
+            Assert.Equal(d.CanSpawnCows, pc.CanSpawnCows);
+            Assert.Equal(d.enableSnow, pc.enableSnow);
+            Assert.Same(t.playerAnimator, pc.playerAnimator);
+            Assert.Same(t.animationHolder, pc.animationHolder);
+            Assert.Same(t.trailPrefab, pc.trailPrefab);
+            Assert.Same(t.deathParticle, pc.deathParticle);
+            Assert.Same(t.abductionObject, pc.abductionObject);
+            Assert.Same(t.spinObject, pc.spinObject);
+            Assert.Same(t.fireRing, pc.fireRing);
+            Assert.Equal(t.trailEmmiters.Length, pc.trailEmmiters?.Length ?? 0);
+            Assert.Same(t.spriteicon!.texture, pc.spriteicon);
+            Assert.Equal(d.headlines, pc.headlines);
+            Assert.Equal(d.taglinesCh, pc.taglinesCh);
         }
     }
 

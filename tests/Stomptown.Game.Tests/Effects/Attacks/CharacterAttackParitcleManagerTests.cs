@@ -27,7 +27,7 @@ public class CharacterAttackParitcleManagerTests : IDisposable
         m_Manager.tailAttackSound = RecordingHost.Clip("tail");
     }
 
-    public void Dispose() => AttackEffects.Host = null;
+    public void Dispose() => AttackEffects.Host = new GameAttackEffectsHost();
 
     private GameObject Point(string name, Vector3 at)
     {
