@@ -18,9 +18,36 @@ public static class RosterBench
             Sheet(args.Length > 1 ? args[1] : "roster-sheet");
             return;
         }
+        float seconds = 60f;
+        var only = new HashSet<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--seconds" && i + 1 < args.Length) seconds = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else only.Add(args[i]);
+        }
         var sw = Stopwatch.StartNew();
         var templates = MonsterRoster.Build();
         Console.WriteLine($"roster: {templates.Count} templates built in {sw.Elapsed.TotalMilliseconds:F0} ms");
+        int failed = 0;
+        foreach (var template in templates)
+        {
+            string id = MonsterRoster.IdOf(template);
+            if (only.Count > 0 && !only.Contains(id)) continue;
+            sw.Restart();
+            try
+            {
+                var run = new RosterRun(template, seed: 1234);
+                var report = run.Play(seconds);
+                run.Close();
+                Console.WriteLine($"{report}  ({sw.Elapsed.TotalSeconds:F1} s wall)");
+            }
+            catch (Exception e)
+            {
+                failed++;
+                Console.WriteLine($"{id,-22} FAILED: {e}");
+            }
+        }
+        Console.WriteLine(failed == 0 ? "roster runs: all ended without exception" : $"roster runs: {failed} failed");
     }
 
     private static void Sheet(string dir)

@@ -45,7 +45,7 @@ public static class CityMonsters
             .Lines(T("A blue wolf the size of a block.", "一只街区那么大的蓝狼。"), T("Bites first, howls later.", "先咬后嚎。"));
         d.Headlines(T("Blue Wolf Howls At Noon", "蓝狼正午长嚎"), T("Big Bad Wolf Blows Down Offices", "大灰狼吹倒写字楼"), T("Howler Chews Up Car Park", "嚎嚎啃坏停车场"), T("Dog Catchers Call In Sick", "捕狗队集体请病假"))
          .Taglines(T("Bite marks worth {0}", "牙印价值 {0}"), T("{0} points of howling havoc", "{0} 分的嚎叫浩劫"), T("Pack leader scores {0}", "头狼拿下 {0}"), T("{0} and still hungry", "{0} 分了还没吃饱"));
-        d.attackDamage = 23f;
+        d.attackDamage = 92f;
         d.health = 9f;
         d.playerSpeed = 27f;
         d.lightColor = C("#DDE8FF");
@@ -69,7 +69,7 @@ public static class CityMonsters
          .Taglines(T("Jaws clocked {0}", "大嘴记下 {0}"), T("{0} points, swallowed whole", "{0} 分，一口吞下"), T("Snapped up {0}", "咬下 {0}"), T("Sewer rating: {0}", "下水道评分：{0}"));
         d.health = 12f;
         d.playerSpeed = 22f;
-        d.attackDamage = 22f;
+        d.attackDamage = 88f;
         d.lightColor = C("#F4FFE0");
         d.look = new MonsterLook { posture = MonsterPosture.Crawler, skin = C("#4C8B3A"), belly = C("#D9E6A0"), accent = C("#2F5E24"), headSize = 4.6f, snout = 5f, legLength = 3f, legWidth = 1.8f, bodyWidth = 6f, bodyHeight = 6f, bodyDepth = 5f, tailLength = 10f, backSpikes = true, strike = MonsterStrike.Bite };
         return new MonsterEntry(d, walkPeriod: 0.6f);
@@ -83,7 +83,7 @@ public static class CityMonsters
         d.Headlines(T("Giant Shrimp Boils Over", "巨虾大暴走"), T("Seafood Strikes Back", "海鲜的反击"), T("Shrimpzilla Flips The Harbour", "虾霸掀翻了港口"), T("Prawn Storm Hits Uptown", "虾潮袭击上城区"))
          .Taglines(T("{0} points, lightly grilled", "{0} 分，微微烤焦"), T("Catch of the day: {0}", "今日渔获：{0}"), T("Peeled off {0}", "剥掉了 {0}"), T("Market price: {0}", "时价：{0}"));
         d.health = 9f;
-        d.rampageLimit = 560000;
+        d.rampageLimit = 3400;
         d.lightColor = C("#FFE8E0");
         d.look = new MonsterLook { skin = C("#F28C6B"), belly = C("#FFD3C2"), accent = C("#D9543B"), antennae = true, teeth = false, claws = false, round = false, bodyWidth = 5f, bodyHeight = 7f, bodyDepth = 4f, headSize = 3.8f, tailLength = 6f, armLength = 4f, strike = MonsterStrike.Tail };
         return new MonsterEntry(d, (rig, _) =>
@@ -117,7 +117,7 @@ public static class CityMonsters
          .Taglines(T("Knuckle damage: {0}", "拳头破坏：{0}"), T("{0} bananas owed", "欠下 {0} 根香蕉"), T("Top banana with {0}", "以 {0} 分称王"), T("{0} points of pure muscle", "{0} 分纯肌肉"));
         d.health = 13f;
         d.playerSpeed = 23f;
-        d.attackDamage = 30f;
+        d.attackDamage = 120f;
         d.hasLeaveAnimation = true;
         d.spawnsTrail = true;
         d.spawnPeriod = 0.45f;
@@ -139,7 +139,7 @@ public static class CityMonsters
             .Lines(T("Runs on lightning.", "靠闪电驱动。"), T("Blows a fuse when it dies.", "死的时候会炸掉保险丝。"));
         d.Headlines(T("Robot Uprising Begins On 5th Avenue", "机器人起义在第五大道开始"), T("Megabot Short-Circuits The Grid", "巨型机器人让电网短路"), T("Warranty Void, Says Maker", "厂家称保修失效"), T("Sparks Fly Over Tech Park", "科技园火花四溅"))
          .Taglines(T("{0} volts of trouble", "{0} 伏的麻烦"), T("Processing damage: {0}", "正在计算损失：{0}"), T("Error code {0}", "错误代码 {0}"), T("Battery at {0}", "电量 {0}"));
-        d.attackDamage = 28f;
+        d.attackDamage = 112f;
         d.explodesOnDeath = true;
         d.lightColor = C("#E0F4FF");
         d.lightRotation = new Vector3(35f, 320f, 0f);
@@ -203,7 +203,7 @@ public static class CityMonsters
             .Lines(T("Spits fireballs from its maw.", "口中喷出火球。"), T("A ring of fire in a rampage.", "狂暴时火环环绕。"), T("Leaves scorched footprints.", "留下烧焦的脚印。"));
         d.Headlines(T("Demon Rises From The Subway", "恶魔从地铁里升起"), T("Fireballs Rain On Financial District", "火球雨降临金融区"), T("Fire Brigade Gives Up", "消防队放弃了"), T("Inferno Turns Up The Heat", "炼狱恶魔火上浇油"))
          .Taglines(T("{0} degrees and rising", "{0} 度并持续升温"), T("Torched {0}", "烧掉了 {0}"), T("Brimstone bill: {0}", "硫磺账单：{0}"), T("{0} points, well done", "{0} 分，全熟"));
-        d.attackDamage = 40f;
+        d.attackDamage = 160f;
         d.spawnsTrail = true;
         d.spawnPeriod = 0.4f;
         d.rampagelight = true;

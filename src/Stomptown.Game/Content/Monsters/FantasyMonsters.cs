@@ -140,7 +140,7 @@ public static class FantasyMonsters
         d.rampagelight = true;
         d.rampageLightColor = C("#FF9A3C");
         d.rampageLightIntensity = 0.8f;
-        d.attackDamage = 40f;
+        d.attackDamage = 160f;
         d.look = new MonsterLook { posture = MonsterPosture.Crawler, skin = C("#2A9D8F"), belly = C("#E9C46A"), accent = C("#1E6F66"), horns = true, wings = true, backSpikes = true, snout = 2.8f, headSize = 4.4f, bodyWidth = 6f, bodyHeight = 5f, bodyDepth = 4.5f, legLength = 3.6f, tailLength = 9f, strike = MonsterStrike.Tail };
         return new MonsterEntry(d, (rig, t) => t.fireRing = MonsterEffectsBuilder.FireRing(rig, 10f), walkPeriod: 0.8f);
     }
@@ -154,7 +154,7 @@ public static class FantasyMonsters
          .Taglines(T("{0} tonnes of rubble", "{0} 吨碎石"), T("Rock solid {0}", "坚如磐石的 {0}"), T("Quarried {0}", "开采了 {0}"), T("{0} points set in stone", "刻在石头上的 {0} 分"));
         d.health = 16f;
         d.playerSpeed = 21f;
-        d.attackDamage = 32f;
+        d.attackDamage = 128f;
         d.spawnsTrail = true;
         d.spawnPeriod = 0.6f;
         d.look = new MonsterLook { posture = MonsterPosture.Golem, skin = C("#8D8A84"), belly = C("#6E6B66"), accent = C("#5E9E4F"), cyclops = true, glowingEyes = true, teeth = false, claws = false, bodyWidth = 8f, bodyHeight = 7f, bodyDepth = 5.5f, headSize = 3.6f, legLength = 3f, legWidth = 2.8f, armLength = 7f, armWidth = 2.6f, strike = MonsterStrike.Stomp };

@@ -19,6 +19,8 @@ public static class SpecialMonsters
          .Taglines(T("{0} cows abducted", "{0} 头奶牛被绑架"), T("Mothership receives {0} cows", "母舰收到 {0} 头奶牛"), T("{0} moos in orbit", "轨道上有 {0} 声哞"), T("Herd count: {0}", "牛群数量：{0}"));
         d.isInSpecial = true;
         d.CanSpawnCows = true;
+        // Each abducted cow fills the meter by 50000, and cows graze only under some trees: three make a rampage.
+        d.rampageLimit = 150000;
         d.health = 13f;
         d.rampagelight = true;
         d.rampageLightColor = C("#9CFF8A");
@@ -43,6 +45,8 @@ public static class SpecialMonsters
          .Taglines(T("{0} points of fright", "{0} 分的惊吓"), T("Haunted {0}", "闹鬼指数 {0}"), T("Candy bill: {0}", "糖果账单：{0}"), T("Spooked {0}", "吓坏了 {0}"));
         d.isInSpecial = true;
         d.CanSpawnPumpkins = true;
+        // Each pumpkin fills the meter by 100000: six pumpkins make a rampage.
+        d.rampageLimit = 600000;
         d.timeLimited = true;
         d.startDate = new Vector2(15f, 10f);
         d.durationDays = 21;
@@ -134,7 +138,7 @@ public static class SpecialMonsters
         d.Headlines(T("Kraken Released On Harbour Front", "深海巨妖在港口被释放"), T("Tentacles Tangle Traffic", "触手缠住了交通"), T("Ink Clouds Over Downtown", "墨汁笼罩市中心"), T("Sailors Were Right All Along", "水手们一直是对的"))
          .Taglines(T("{0} fathoms of damage", "{0} 英寻的破坏"), T("Squeezed out {0}", "挤出了 {0}"), T("{0} points, eight at a time", "{0} 分，一次八个"), T("Ink spilled: {0}", "泼墨：{0}"));
         d.spinOnRampage = true;
-        d.attackDamage = 36f;
+        d.attackDamage = 144f;
         d.lightColor = C("#E2E0FF");
         d.lightRotation = new Vector3(30f, 270f, 0f);
         d.look = new MonsterLook { posture = MonsterPosture.Floater, round = true, skin = C("#9C59B6"), belly = C("#D7A8E8"), accent = C("#6B2F8A"), teeth = false, claws = false, headSize = 6.5f, bodyWidth = 5f, bodyHeight = 4f, armLength = 6f, armWidth = 1.3f, strike = MonsterStrike.Bite };
@@ -168,7 +172,7 @@ public static class SpecialMonsters
         d.Headlines(T("Shark On Land! Beaches Safe At Last", "鲨鱼上岸了！海滩终于安全"), T("Jawz Takes A Bite Out Of The City", "大白鲨咬掉城市一大口"), T("Dun Dun... Dun Dun...", "噔噔……噔噔……"), T("We're Gonna Need A Bigger City", "我们需要一座更大的城市"))
          .Taglines(T("Bite force {0}", "咬合力 {0}"), T("{0} points of fin-tastic chaos", "{0} 分的鳍妙混乱"), T("Chomped {0}", "咬碎 {0}"), T("Feeding frenzy: {0}", "疯狂进食：{0}"));
         d.hasCoinDoubler = true;
-        d.attackDamage = 50f;
+        d.attackDamage = 200f;
         d.lightColor = C("#E0F0FF");
         d.lightIntensity = 0.55f;
         d.lightRotation = new Vector3(30f, 320f, 0f);

@@ -18,7 +18,14 @@ public sealed class DemonFire : EngineBehaviour
 
     private bool m_Started;
 
-    protected override void Awake() => Spread();
+    /// <summary>Fireballs woken in this process (headless runs and tests read it).</summary>
+    public static int Launched;
+
+    protected override void Awake()
+    {
+        Launched++;
+        Spread();
+    }
 
     /// <summary>Puts the core and the embers in their starting places (done once, when the fireball first wakes).</summary>
     public void Spread()

@@ -83,6 +83,8 @@ public class MonsterRosterTests
         var count = new int[5];
         foreach (var t in All())
         {
+            // Cow and pumpkin runs fill their meters from abductions and pickups, on another scale.
+            if (t.definition.CanSpawnCows || t.definition.CanSpawnPumpkins) continue;
             int r = (int)t.definition.rarity;
             health[r] += t.definition.health;
             damage[r] += t.definition.attackDamage;
