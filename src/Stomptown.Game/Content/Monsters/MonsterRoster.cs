@@ -68,6 +68,15 @@ public static class MonsterRoster
         return list;
     }
 
+    /// <summary>Builds every template and returns their controllers, in selection order (the game controller's <c>characterPrefabs</c>).</summary>
+    public static PlayerController[] BuildControllers()
+    {
+        var templates = Build();
+        var list = new PlayerController[templates.Count];
+        for (int i = 0; i < list.Length; i++) list[i] = templates[i].GetComponent<PlayerController>()!;
+        return list;
+    }
+
     /// <summary>The templates built once for the process.</summary>
     public static IReadOnlyList<GameObject> Templates => s_Templates ??= new List<GameObject>(Build());
 
