@@ -6,8 +6,10 @@ using Stomptown.Game.Content.Monsters;
 namespace Stomptown.Bench;
 
 /// <summary>
-/// `RosterBench` — builds the monster roster and runs each monster headless; `roster sheet DIR` writes the
-/// portrait contact sheet (roster.png) and one large portrait per monster into DIR.
+/// `roster [IDS] [--seconds S]` builds the monster roster and plays each monster headless for a minute (or S
+/// seconds), printing what its special rules did; `roster sheet DIR` writes the portrait contact sheet
+/// (roster.png) and one portrait per monster; `roster shots DIR` writes one snapshot per special rule in play
+/// and their sheet (specials.png).
 /// </summary>
 public static class RosterBench
 {
@@ -16,6 +18,11 @@ public static class RosterBench
         if (args.Length > 0 && args[0] == "sheet")
         {
             Sheet(args.Length > 1 ? args[1] : "roster-sheet");
+            return;
+        }
+        if (args.Length > 0 && args[0] == "shots")
+        {
+            RosterShots.Write(args.Length > 1 ? args[1] : "roster-shots", MonsterRoster.Build());
             return;
         }
         float seconds = 60f;

@@ -29,6 +29,7 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
     public readonly PlayerController monster;
     public readonly Light light;
     public readonly GameObject cameraRig;
+    public readonly Camera camera;
     public readonly RosterRunReport report = new();
     public readonly float dt;
 
@@ -55,7 +56,7 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
         var camGo = new GameObject("GameCamera", cameraRig.transform);
         camGo.transform.localPosition = new Vector3(0f, 115f, -96f);
         camGo.transform.localRotation = EulerMath.FromEuler(new Vector3(50f, 0f, 0f));
-        var camera = camGo.AddComponent<Camera>();
+        camera = camGo.AddComponent<Camera>();
         camera.orthographic = true;
         camera.orthographicSize = 30f;
         camera.farClipPlane = 600f;
@@ -103,14 +104,11 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
     public RosterRunReport Play(float seconds)
     {
         int fireballsBefore = DemonFire.Launched;
-        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
-        for (int i = 0; i < frames; i++) scene.Step(dt);
+        Step(seconds);
         report.seconds = seconds;
         report.score = GameData.score;
-        // Death can only follow a rampage's end.
-        GameData.inRampage = false;
-        GameData.playerHealth = 0f;
-        for (int i = 0; i < (int)(2f / dt); i++) scene.Step(dt);
+        Kill();
+        Step(2f);
         report.died = monster.state == PlayerController.State.DEAD;
         if (monster.deathParticle != null)
         {
@@ -121,6 +119,35 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
         report.cowsAbducted = GameData.cowScore;
         report.pumpkinsCollected = GameData.pumpkinScore;
         return report;
+    }
+
+    /// <summary>Plays <paramref name="seconds"/> of game time.</summary>
+    public void Step(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        for (int i = 0; i < frames; i++) scene.Step(dt);
+    }
+
+    /// <summary>Plays until <paramref name="done"/> holds or <paramref name="maxSeconds"/> pass; true when it held.</summary>
+    public bool StepUntil(Func<bool> done, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            scene.Step(dt);
+        }
+        return done();
+    }
+
+    /// <summary>Fills the rampage meter, so the bot starts a rampage on the next frame.</summary>
+    public void FillMeter() => GameData.rampageValue = GameData.rampageLimit;
+
+    /// <summary>Takes the monster's health away (a running rampage is ended first: it cannot die in one).</summary>
+    public void Kill()
+    {
+        GameData.inRampage = false;
+        GameData.playerHealth = 0f;
     }
 
     /// <summary>One game-controller frame (called inside the scene's frame).</summary>
