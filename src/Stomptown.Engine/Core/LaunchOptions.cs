@@ -1,0 +1,41 @@
+namespace Stomptown.Engine.Core;
+
+/// <summary>What the program was started with (from the command line); the game reads it while composing its scene.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>Seed of the process's random service.</summary>
+    public ulong seed { get; set; } = 1;
+
+    /// <summary>"en" or "zh".</summary>
+    public string language { get; set; } = "en";
+
+    /// <summary>Data folder override, or null for the platform's default.</summary>
+    public string? dataDir { get; set; }
+
+    /// <summary>No window, no GPU, no audio device: the same game stepped at a fixed step.</summary>
+    public bool headless { get; set; }
+
+    /// <summary>Stop after this many frames, or null.</summary>
+    public int? frames { get; set; }
+
+    /// <summary>Stop after this many seconds, or null.</summary>
+    public float? seconds { get; set; }
+
+    /// <summary>Render, write this PNG and exit, or null.</summary>
+    public string? screenshotPath { get; set; }
+
+    /// <summary>Step every frame by exactly 1/60 s, also in the window.</summary>
+    public bool fixedStep { get; set; }
+
+    /// <summary>Monster to start with, or null for the saved one.</summary>
+    public string? monster { get; set; }
+
+    /// <summary>Benchmark mode (reserved).</summary>
+    public bool bench { get; set; }
+
+    /// <summary>Which scene the program shows ("game", "demo", "handedness").</summary>
+    public string scene { get; set; } = "game";
+
+    /// <summary>The options of the running process (defaults until the program sets them).</summary>
+    public static LaunchOptions Current { get; set; } = new();
+}

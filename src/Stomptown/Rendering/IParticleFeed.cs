@@ -1,0 +1,8 @@
+namespace Stomptown.Rendering;
+
+/// <summary>Something that hands the renderer world-space particles once per camera.</summary>
+public interface IParticleFeed
+{
+    /// <summary>Adds this frame's live particles that the camera's culling mask lets through.</summary>
+    void Feed(ParticleBatch batch, int cullingMask);
+}

@@ -1,0 +1,27 @@
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Particles;
+
+namespace Stomptown.Rendering;
+
+/// <summary>Feeds the engine's particle systems (the scene's <see cref="ParticleRegistry"/>) to the batched renderer.</summary>
+public sealed class ParticleRegistryFeed : IParticleFeed
+{
+    private readonly Scene _scene;
+
+    /// <summary>Reads the systems of <paramref name="scene"/>.</summary>
+    public ParticleRegistryFeed(Scene scene) => _scene = scene;
+
+    /// <inheritdoc />
+    public void Feed(ParticleBatch batch, int cullingMask)
+    {
+        var reg = ParticleRegistry.Of(_scene);
+        for (int s = 0; s < reg.Count; s++)
+        {
+            var sys = reg[s];
+            if ((cullingMask & (1 << sys.renderLayer)) == 0) continue;
+            var target = sys.render.blend == ParticleBlend.Additive ? batch.additive : batch;
+            var ps = sys.Particles;
+            for (int i = 0; i < ps.Length; i++) target.Add(ps[i].position, ps[i].size, ps[i].color.ToColor32());
+        }
+    }
+}

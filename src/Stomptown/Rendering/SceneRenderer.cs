@@ -1,0 +1,513 @@
+using System.Numerics;
+using Raylib_cs;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.Rendering;
+using EngineCamera = Stomptown.Engine.Rendering.Camera;
+using EngineMaterial = Stomptown.Engine.Rendering.Material;
+using EngineMesh = Stomptown.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+
+namespace Stomptown.Rendering;
+
+/// <summary>
+/// Draws a scene's cameras with raylib: static renderers from merged chunk batches, moving ones one by
+/// one or instanced when several share mesh and material, particles in one batch per camera, then
+/// transparent geometry back to front. The main directional light casts hard shadows through a
+/// shadow map when the light asks for them and <see cref="RenderSettings.shadowsEnabled"/> is on.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private struct DrawItem
+    {
+        public MeshRenderer renderer;
+        public EngineMaterial material;
+        public EngineMesh mesh;
+        public float distance;
+        public long sortKey;
+    }
+
+    private sealed class OpaqueOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => a.sortKey.CompareTo(b.sortKey);
+    }
+
+    private sealed class BackToFront : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => b.distance.CompareTo(a.distance);
+    }
+
+    private static readonly OpaqueOrder s_opaqueOrder = new();
+    private static readonly BackToFront s_backToFront = new();
+
+    private readonly ProgramCache _programs = new();
+    private readonly LitProgram _depth, _depthInstanced;
+    private readonly GpuResources _res;
+    private readonly StaticBatcher _batcher = new();
+    private readonly ShadowMap _shadow;
+    private readonly ParticleBatch _particles = new();
+    private readonly GpuMesh _particleGpu = new();
+    private readonly GpuMesh _additiveGpu = new();
+    private readonly Stomptown.Engine.Rendering.Texture2D _particleTexture;
+    private readonly List<EngineCamera> _cameras = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+    private readonly List<DrawItem> _casters = new();
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private readonly Vector4[] _planes = new Vector4[6];
+    private readonly Vector3[] _ground = new Vector3[4];
+    private readonly Camera3D _dummy = new(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective);
+    private bool _shadowsOn;
+ private int _frame, _cameraStamp;
+    private Vector3 _lightDir, _lightColor, _ambient, _fogColor, _cameraPos;
+    private Vector2 _fogRange;
+    private float _shadowStrength;
+    private bool _fogOn;
+    private Matrix4x4 _lightVP;
+
+    /// <summary>Sources of particles, asked once per camera.</summary>
+    public List<IParticleFeed> particleFeeds { get; } = new();
+
+    /// <summary>Bench switch: every renderer drawn with its own call in every pass, with no merging, instancing or culling.</summary>
+    public bool naive { get; set; }
+
+    /// <summary>Draw calls of the last frame (all passes).</summary>
+    public int drawCalls { get; private set; }
+
+    /// <summary>GPU copies of engine textures and meshes (shared with the interface drawing).</summary>
+    internal GpuResources resources => _res;
+
+    /// <summary>Static batches currently held.</summary>
+    public int staticBatches => _batcher.batchCount;
+
+    /// <summary>Shadow map edge in texels.</summary>
+    public const int DefaultShadowMapSize = 2048;
+
+    /// <summary>Creates the programs and the shadow map; needs an open window.</summary>
+    public SceneRenderer(int shadowMapSize = DefaultShadowMapSize)
+    {
+        _depth = new LitProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false, "depth");
+        _depthInstanced = new LitProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true, "depth instanced");
+        _res = new GpuResources();
+        _shadow = new ShadowMap(shadowMapSize);
+        _programs.hardwareCompare = _shadow.valid && GlExtras.EnableDepthCompare(_shadow.target.Depth.Id);
+        if (_shadow.valid && !_programs.hardwareCompare) Log.Info("Shadow map: no hardware depth compare; filtering in the shader.");
+        _particleTexture = SoftDisc(32);
+    }
+
+    /// <summary>Draws every enabled camera of the scene in depth order, then serves render-texture readbacks.</summary>
+    public void Render(Scene scene)
+    {
+        drawCalls = 0;
+        _res.BeginFrame();
+        var reg = RenderRegistry.Of(scene);
+        var settings = RenderSettings.Of(scene);
+        if (!naive) _batcher.Update(reg.renderers);
+        SortCameras(reg.cameras);
+        var light = reg.mainLight;
+        _shadowsOn = settings.shadowsEnabled && light != null && light.shadows == LightShadows.Hard && _shadow.valid;
+        var main = MainCamera();
+        if (_shadowsOn && main != null) RenderShadows(reg, light!, main);
+        SetFrameUniforms(settings, light);
+        for (int i = 0; i < _cameras.Count; i++) RenderCamera(reg, _cameras[i]);
+        _res.Collect();
+    }
+
+    private void SortCameras(IReadOnlyList<EngineCamera> cams)
+    {
+        _cameras.Clear();
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            int at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].depth > c.depth) at--;
+            _cameras.Insert(at, c);
+        }
+    }
+
+    private EngineCamera? MainCamera()
+    {
+        EngineCamera? best = null;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (c.gameObject.tag == "MainCamera") return c;
+            if (best == null && c.targetTexture == null) best = c;
+        }
+        return best ?? (_cameras.Count > 0 ? _cameras[0] : null);
+    }
+
+    private void SetFrameUniforms(RenderSettings s, Light? light)
+    {
+        _frame++;
+        _lightDir = light != null ? Vector3.Normalize(light.direction) : -Vector3.UnitY;
+        var lc = light != null ? light.color * light.intensity : Stomptown.Engine.Rendering.Color.black;
+        _lightColor = new Vector3(lc.r, lc.g, lc.b);
+        _ambient = new Vector3(s.ambientColor.r, s.ambientColor.g, s.ambientColor.b);
+        _shadowStrength = light?.shadowStrength ?? 1f;
+        _lightVP = Matrix4x4.Transpose(_shadow.view * _shadow.projection);
+        _fogOn = s.fog;
+        _fogColor = new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b);
+        _fogRange = new Vector2(s.fogStartDistance, s.fogEndDistance);
+    }
+
+    // The program for a material; frame and camera uniforms are sent the first time it is used in each.
+    private LitProgram Program(in MaterialLook look, bool receive, bool instanced)
+    {
+        bool shadows = _shadowsOn && receive && look.mode != ShaderSources.ModeUnlit;
+        var p = _programs.Get(look.mode, look.main != null, shadows, _fogOn, instanced);
+        if (p.frameStamp != _frame)
+        {
+            p.frameStamp = _frame;
+            p.SetVec3(p.locLightDir, _lightDir);
+            p.SetVec3(p.locLightColor, _lightColor);
+            p.SetVec3(p.locAmbient, _ambient);
+            p.SetFloat(p.locShadowStrength, _shadowStrength);
+            p.SetFloat(p.locShadowTexel, 1f / _shadow.size);
+            p.SetMatrix(p.locLightVP, _lightVP);
+            p.SetVec3(p.locFogColor, _fogColor);
+            p.SetVec2(p.locFogRange, _fogRange);
+        }
+        if (p.cameraStamp != _cameraStamp)
+        {
+            p.cameraStamp = _cameraStamp;
+            p.SetVec3(p.locCameraPos, _cameraPos);
+        }
+        return p;
+    }
+
+    private void RenderShadows(RenderRegistry reg, Light light, EngineCamera main)
+    {
+        GroundCorners(main);
+        _shadow.Fit(_ground, light.direction, 60f);
+        var vp = _shadow.view * _shadow.projection;
+        GlMath.FrustumPlanes(ToEngineClip(vp), _planes);
+        // Never render into the map while it is still bound for sampling from the last frame.
+        Rlgl.ActiveTextureSlot(10);
+        Rlgl.EnableTexture(_res.white.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Raylib.BeginTextureMode(_shadow.target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(false, false, false, false);
+        Raylib.BeginMode3D(_dummy);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_shadow.projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_shadow.view));
+        // Back faces into the map: lit faces then never shadow themselves.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        if (!naive)
+        {
+            var chunks = _batcher.chunks;
+            for (int c = 0; c < chunks.Count; c++)
+            {
+                if (!GlMath.Visible(_planes, chunks[c].bounds)) continue;
+                var batches = chunks[c].batches;
+                for (int b = 0; b < batches.Count; b++)
+                {
+                    var batch = batches[b];
+                    if (!batch.cast || batch.look.transparent || !GlMath.Visible(_planes, batch.bounds)) continue;
+                    Raylib.DrawMesh(batch.gpu.mesh, _depth.material, Matrix4x4.Identity);
+                    drawCalls++;
+                }
+            }
+        }
+        _casters.Clear();
+        var rs = reg.renderers;
+        for (int i = 0; i < rs.Count; i++)
+        {
+            var r = rs[i];
+            if (!r.castShadows || (!naive && r.isStatic)) continue;
+            var mesh = r.mesh;
+            if (mesh == null || mesh.indexCount == 0 || r.materials.Length == 0) continue;
+            var mat = r.materials[0];
+            if (mat == null || mat.transparent) continue;
+            if (!naive && !GlMath.Visible(_planes, r.bounds)) continue;
+            _casters.Add(new DrawItem { renderer = r, material = mat, mesh = mesh, sortKey = mesh.id });
+        }
+        _casters.Sort(s_opaqueOrder);
+        DrawRuns(_casters, false);
+        Raylib.EndMode3D();
+        Rlgl.ColorMask(true, true, true, true);
+        Raylib.EndTextureMode();
+        Rlgl.SetCullFace(1);
+    }
+
+    // Where the main camera's view meets the ground: the region the shadow map has to cover.
+    private void GroundCorners(EngineCamera cam)
+    {
+        var fwd = cam.transform.forward;
+        for (int i = 0; i < 4; i++)
+        {
+            var v = new Vector3(i == 1 || i == 2 ? 1f : 0f, i >= 2 ? 1f : 0f, cam.nearClipPlane);
+            var origin = cam.ViewportToWorldPoint(v);
+            var dir = cam.orthographic ? fwd : Vector3.Normalize(cam.ViewportToWorldPoint(v with { Z = cam.farClipPlane }) - origin);
+            float t = dir.Y < -0.05f ? -origin.Y / dir.Y : 300f;
+            t = Math.Clamp(t, 0f, 600f);
+            _ground[i] = origin + dir * t;
+        }
+    }
+
+    // GL clip (z in [-1, 1]) planes work with the same extraction; the near plane is merely looser.
+    private static Matrix4x4 ToEngineClip(in Matrix4x4 glViewProj) => glViewProj;
+
+    private void RenderCamera(RenderRegistry reg, EngineCamera cam)
+    {
+        var rt = cam.targetTexture;
+        int w, h;
+        if (rt != null)
+        {
+            Raylib.BeginTextureMode(_res.Target(rt));
+            w = rt.width; h = rt.height;
+        }
+        else
+        {
+            w = Raylib.GetRenderWidth(); h = Raylib.GetRenderHeight();
+        }
+        Clear(cam);
+        float aspect = (float)w / Math.Max(1, h);
+        var view = GlMath.View(cam.transform.position, cam.transform.rotation);
+        var proj = GlMath.Projection(cam, cam.aspect > 0 && rt == null ? aspect : cam.aspect);
+        GlMath.FrustumPlanes(view * proj, _planes);
+        Raylib.BeginMode3D(_dummy);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        var camPos = cam.transform.position;
+        _cameraPos = camPos;
+        _cameraStamp++;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        BindShadowMap();
+        if (!naive) DrawStatic(cam);
+        CollectDynamic(reg, cam, camPos);
+        DrawRuns(_opaque, true);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawParticles(cam);
+        for (int i = 0; i < _transparent.Count; i++) DrawOne(_transparent[i], true);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        if (rt == null) return;
+        Raylib.EndTextureMode();
+        if (rt.readbackRequested != null) Readback(rt);
+    }
+
+    private static void Clear(EngineCamera cam)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRl(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                // glClear honours the colour mask: this clears depth and keeps what earlier cameras drew.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void BindShadowMap()
+    {
+        Rlgl.ActiveTextureSlot(10);
+        Rlgl.EnableTexture(_shadowsOn ? _shadow.target.Depth.Id : _res.white.Id);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void DrawStatic(EngineCamera cam)
+    {
+        var chunks = _batcher.chunks;
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            var chunk = chunks[c];
+            if (!GlMath.Visible(_planes, chunk.bounds)) continue;
+            for (int b = 0; b < chunk.batches.Count; b++)
+            {
+                var batch = chunk.batches[b];
+                if (!cam.DrawsLayer(batch.layer) || !GlMath.Visible(_planes, batch.bounds)) continue;
+                var look = batch.look;
+                var p = Program(look, batch.receive, false);
+                p.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), RlColor.White);
+                p.SetBlend(look.blend);
+                if (look.transparent) { Rlgl.DisableDepthMask(); Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity); Rlgl.EnableDepthMask(); }
+                else Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity);
+                drawCalls++;
+            }
+        }
+    }
+
+    private void CollectDynamic(RenderRegistry reg, EngineCamera cam, Vector3 camPos)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        var rs = reg.renderers;
+        for (int i = 0; i < rs.Count; i++)
+        {
+            var r = rs[i];
+            if (!naive && r.isStatic) continue;
+            if (!cam.DrawsLayer(r.gameObject.layer)) continue;
+            var mesh = r.mesh;
+            if (mesh == null || mesh.indexCount == 0) continue;
+            var mats = r.materials;
+            if (mats.Length == 0) continue;
+            var b = r.bounds;
+            if (!naive && !GlMath.Visible(_planes, b)) continue;
+            for (int m = 0; m < mats.Length; m++)
+            {
+                var mat = mats[m];
+                if (mat == null) continue;
+                var item = new DrawItem { renderer = r, material = mat, mesh = mesh };
+                if (mat.transparent)
+                {
+                    item.distance = Vector3.DistanceSquared(b.center, camPos) - mat.renderQueue * 1e6f;
+                    _transparent.Add(item);
+                }
+                else
+                {
+                    item.sortKey = ((long)mat.id << 32) | (uint)mesh.id;
+                    _opaque.Add(item);
+                }
+            }
+        }
+        _opaque.Sort(s_opaqueOrder);
+        _transparent.Sort(s_backToFront);
+    }
+
+    // Runs of the same mesh and material become one instanced call; lone items are drawn as they are.
+    private void DrawRuns(List<DrawItem> items, bool shade)
+    {
+        int i = 0;
+        while (i < items.Count)
+        {
+            int j = i + 1;
+            if (!naive)
+                while (j < items.Count && items[j].mesh == items[i].mesh && (!shade || SameDraw(items[j], items[i]))) j++;
+            int n = j - i;
+            if (n < 4)
+            {
+                for (int k = i; k < j; k++) DrawOne(items[k], shade);
+            }
+            else
+            {
+                if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
+                for (int k = 0; k < n; k++) _instances[k] = Matrix4x4.Transpose(items[i + k].renderer.transform.localToWorldMatrix);
+                var first = items[i];
+                var program = shade ? Shade(first.material, first.renderer.receiveShadows, true) : _depthInstanced;
+                var gpu = _res.Mesh(first.mesh);
+                Raylib.DrawMeshInstanced(gpu.mesh, program.material, _instances, n);
+                drawCalls++;
+            }
+            i = j;
+        }
+    }
+
+    private static bool SameDraw(in DrawItem a, in DrawItem b) =>
+        a.material == b.material && a.renderer.receiveShadows == b.renderer.receiveShadows;
+
+    private void DrawOne(in DrawItem item, bool shade)
+    {
+        var p = shade ? Shade(item.material, item.renderer.receiveShadows, false) : _depth;
+        var gpu = _res.Mesh(item.mesh);
+        Raylib.DrawMesh(gpu.mesh, p.material, Matrix4x4.Transpose(item.renderer.transform.localToWorldMatrix));
+        drawCalls++;
+    }
+
+    private LitProgram Shade(EngineMaterial m, bool receive, bool instanced)
+    {
+        var look = MaterialLook.Of(m);
+        var p = Program(look, receive, instanced);
+        p.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), ToRl(m.color));
+        p.SetBlend(look.blend);
+        return p;
+    }
+
+    private void DrawParticles(EngineCamera cam)
+    {
+        if (particleFeeds.Count == 0) return;
+        _particles.Clear();
+        for (int i = 0; i < particleFeeds.Count; i++) particleFeeds[i].Feed(_particles, cam.cullingMask);
+        DrawParticleBatch(_particles, _particleGpu, cam);
+        if (_particles.additive.count == 0) return;
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        DrawParticleBatch(_particles.additive, _additiveGpu, cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void DrawParticleBatch(ParticleBatch batch, GpuMesh gpu, EngineCamera cam)
+    {
+        if (batch.count == 0) return;
+        batch.Build(cam.transform.right, cam.transform.up);
+        gpu.Sync(batch.mesh);
+        var p = Program(new MaterialLook(ShaderSources.ModeUnlit, _particleTexture, null, 0f, true), false, false);
+        p.SetTextures(_res.Texture(_particleTexture), _res.white, RlColor.White);
+        Raylib.DrawMesh(gpu.mesh, p.material, Matrix4x4.Identity);
+        drawCalls++;
+    }
+
+    private void Readback(RenderTexture rt)
+    {
+        var path = rt.readbackRequested!;
+        rt.readbackRequested = null;
+        bool ok = WriteTexturePng(_res.Target(rt), path);
+        rt.onReadback?.Invoke(ok);
+    }
+
+    /// <summary>Writes a render target to a PNG file (raylib reads targets bottom-up, so it is flipped).</summary>
+    internal static bool WriteTexturePng(RenderTexture2D target, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref img);
+            bool ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            if (!ok) Log.Warning($"Could not write the picture \"{path}\".");
+            return ok;
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"Could not write the picture \"{path}\": {e.Message}");
+            return false;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Warning($"Could not write the picture \"{path}\": {e.Message}");
+            return false;
+        }
+    }
+
+    internal static RlColor ToRl(Stomptown.Engine.Rendering.Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    private static Stomptown.Engine.Rendering.Texture2D SoftDisc(int size)
+    {
+        var t = new Stomptown.Engine.Rendering.Texture2D(size, size, "ParticleDisc") { repeat = false };
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                float a = Math.Clamp((1f - d) * 3f, 0f, 1f);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * 255)));
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Frees GPU resources (the window must still be open).</summary>
+    public void Dispose()
+    {
+        _batcher.Unload();
+        _particleGpu.Release();
+        _additiveGpu.Release();
+        _shadow.Unload();
+        _res.Unload();
+        _programs.Unload(); _depth.Unload(); _depthInstanced.Unload();
+    }
+}

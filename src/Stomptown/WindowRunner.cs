@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.UI;
+using Stomptown.Platform;
+using Stomptown.Rendering;
+
+namespace Stomptown;
+
+/// <summary>The desktop window: raylib setup, the frame loop, fullscreen, focus, screenshots and a clean exit.</summary>
+internal static class WindowRunner
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    /// <summary>Frames stepped before a --screenshot picture is taken (particles and ribbons get going).</summary>
+    public const int ScreenshotFrames = 30;
+
+    /// <summary>Milliseconds from process start to the first presented frame of the last run.</summary>
+    public static double firstFrameMs { get; private set; }
+
+    public static int Run(LaunchOptions o)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        bool capture = o.screenshotPath != null;
+        if (!capture && !o.bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stomptown");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Stomptown could not open a window (OpenGL 3.3 is required).");
+            return 3;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        using var session = new WindowSession(o);
+        return session.Loop();
+    }
+
+    private sealed class WindowSession : IDisposable
+    {
+        private readonly LaunchOptions _o;
+        private readonly Scene _scene;
+        private readonly FontManager _fonts;
+        private readonly Painter _painter;
+        private readonly SceneRenderer _renderer;
+        private readonly List<IOverlay> _overlays = new();
+        private readonly UIDrawListRenderer _ui;
+        private int _fps = -1;
+
+        public WindowSession(LaunchOptions o)
+        {
+            _o = o;
+            _fonts = new FontManager();
+            _painter = new Painter(_fonts);
+            _renderer = new SceneRenderer();
+            _ui = new UIDrawListRenderer(_painter, _renderer);
+            _scene = new Scene("Main");
+            Scene.Active = _scene;
+            if (o.fixedStep || o.screenshotPath != null) _scene.Time.fixedStep = HeadlessRunner.Step;
+            Engine.Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            PlatformServices.RegisterWindow(_scene, o, _fonts);
+            SceneComposer.Compose(_scene, o);
+            // The game registered its texts while composing: build the atlases before anything is measured.
+            _fonts.Refresh();
+            _scene.FindObjectsOfType(_overlays);
+            var feeds = new List<IParticleFeed>();
+            _scene.FindObjectsOfType(feeds, true);
+            _renderer.particleFeeds.AddRange(feeds);
+            _renderer.particleFeeds.Add(new ParticleRegistryFeed(_scene));
+            _scene.AddSystem(FramePhase.Render, RenderScene);
+        }
+
+        private void RenderScene() => _renderer.Render(_scene);
+
+        public int Loop()
+        {
+            long frame = 0;
+            long limit = _o.screenshotPath != null ? (_o.frames ?? ScreenshotFrames) : (_o.frames ?? long.MaxValue);
+            double seconds = _o.seconds ?? double.MaxValue;
+            while (!Raylib.WindowShouldClose() && !_scene.QuitRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                ApplicationEvents.RaiseFocusChanged(Raylib.IsWindowFocused());
+                int target = _scene.Time.targetFrameRate;
+                if (target != _fps) { _fps = target; Raylib.SetTargetFPS(_o.screenshotPath != null || _o.bench ? 0 : target); }
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Engine.Rendering.Screen.SetSize(w, h);
+                UISystem.Of(_scene).SetScreenSize(w, h);
+                Engine.Rendering.Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                _scene.Step(Raylib.GetFrameTime());
+                _ui.Draw(UISystem.Of(_scene).DrawList);
+                for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(_painter, w, h);
+                frame++;
+                bool last = frame >= limit || _scene.Time.unscaledTimeAsDouble >= seconds;
+                if (last && _o.screenshotPath != null && !WriteScreen(_o.screenshotPath)) { Raylib.EndDrawing(); return 4; }
+                Raylib.EndDrawing();
+                if (frame == 1)
+                {
+                    firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    Log.Info($"First frame presented {firstFrameMs:0} ms after start.");
+                }
+                _fonts.Refresh();
+                if (last) break;
+            }
+            ApplicationEvents.RaiseQuitting();
+            return 0;
+        }
+
+        private static bool WriteScreen(string path)
+        {
+            Rlgl.DrawRenderBatchActive();
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"Cannot write the screenshot \"{path}\": {e.Message}");
+                return false;
+            }
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            if (!ok) Console.Error.WriteLine($"Cannot write the screenshot \"{path}\".");
+            return ok;
+        }
+
+        public void Dispose()
+        {
+            PlatformServices.Shutdown(_scene);
+            _renderer.Dispose();
+            _fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+}

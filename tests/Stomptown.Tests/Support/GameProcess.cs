@@ -1,0 +1,61 @@
+using System.Diagnostics;
+
+namespace Stomptown.Tests.Support;
+
+/// <summary>Runs the real Stomptown executable (built with this test project) as a child process.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int exitCode, string stdout, string stderr);
+
+    /// <summary>Stomptown.dll, built beside this project's referenced project.</summary>
+    public static string ExecutablePath()
+    {
+        var here = AppContext.BaseDirectory;
+        var beside = Path.Combine(here, "Stomptown.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(here, "Stomptown.runtimeconfig.json"))) return beside;
+        // bin/<Config>/net10.0 of the test project -> the same folders of src/Stomptown.
+        var tfm = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar));
+        var config = tfm.Parent!.Name;
+        for (var d = tfm; d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "src", "Stomptown", "bin", config, tfm.Name, "Stomptown.dll");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException("Stomptown.dll not found next to the tests or under src/Stomptown/bin.");
+    }
+
+    public static Result Run(string[] args, bool withoutDisplay = false, int timeoutMs = 90_000)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(ExecutablePath())!,
+        };
+        psi.ArgumentList.Add(ExecutablePath());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(psi)!;
+        var outTask = p.StandardOutput.ReadToEndAsync();
+        var errTask = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(true);
+            throw new TimeoutException($"Stomptown {string.Join(' ', args)} did not finish in {timeoutMs / 1000} s.");
+        }
+        return new Result(p.ExitCode, outTask.Result, errTask.Result);
+    }
+
+    /// <summary>A fresh temporary folder.</summary>
+    public static string TempFolder()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "stomptown-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        return d;
+    }
+}
