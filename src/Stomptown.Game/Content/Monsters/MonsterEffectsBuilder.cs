@@ -5,6 +5,7 @@ using Stomptown.Engine.Physics;
 using Stomptown.Engine.Rendering;
 using Stomptown.Game.Effects.Attacks;
 using Stomptown.Game.Effects.Trails;
+using Stomptown.Game.Traffic;
 
 namespace Stomptown.Game.Content.Monsters;
 
@@ -133,12 +134,13 @@ public static class MonsterEffectsBuilder
 
     /// <summary>
     /// The flying saucer above a monster: a tilting, spinning disc with a dome and lights, a beam cone straight
-    /// down and the point inside the beam that abducted props are pulled to.
+    /// down and the point inside the beam that abducted props are pulled to. Its controller keeps it on a fixed
+    /// heading, leans and spins the disc and throws it into a spin when the monster dies.
     /// </summary>
-    public static SaucerAssembly Saucer(MonsterRig rig, float height, Color hull, Color glow, out GameObject abductionPoint)
+    public static UFOController Saucer(MonsterRig rig, float height, Color hull, Color glow, out GameObject abductionPoint)
     {
         var ufo = MonsterParts.Point("UFO", rig.animationHolder, new Vector3(0f, height, 0f));
-        var assembly = ufo.AddComponent<SaucerAssembly>();
+        var assembly = ufo.AddComponent<UFOController>();
         var bodyRb = ufo.AddComponent<Rigidbody>();
         bodyRb.isKinematic = true;
         bodyRb.useGravity = false;

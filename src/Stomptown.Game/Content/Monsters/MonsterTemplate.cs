@@ -6,6 +6,7 @@ using Stomptown.Engine.Rendering;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Effects.Attacks;
 using Stomptown.Game.Effects.Trails;
+using Stomptown.Game.Traffic;
 
 namespace Stomptown.Game.Content.Monsters;
 
@@ -40,7 +41,7 @@ public sealed class MonsterTemplate : Component
     public GameObject[] alsoUnlocks = Array.Empty<GameObject>();
 
     /// <summary>The saucer assembly of a monster that flies one, or null.</summary>
-    public SaucerAssembly? saucer;
+    public UFOController? saucer;
 
     /// <summary>Height of the top of the head, for the camera and the portrait.</summary>
     public float modelHeight;

@@ -10,6 +10,7 @@ using Stomptown.Game.Effects;
 using Stomptown.Game.Effects.Attacks;
 using Stomptown.Game.Effects.Trails;
 using Stomptown.Game.Monster;
+using Stomptown.Game.Traffic;
 using Stomptown.Game.World;
 
 namespace Stomptown.Game.Content.Monsters;
@@ -37,6 +38,7 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
     private bool m_Left, m_Right;
     private bool m_WasInRampage;
     private readonly List<TrailEmitter> m_Emitters = new();
+    private readonly UFOController? m_Saucer;
 
     private static RosterRun? s_Current;
 
@@ -62,14 +64,7 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
         camera.farClipPlane = 600f;
 
         var pcTemplate = template.GetComponent<PlayerController>()!;
-        materials = CreateMaterials(scene, cameraRig.transform);
-        GameHooks.SetSnow = static on =>
-        {
-            var mm = MaterialManager.Instance;
-            if (mm == null) return;
-            if (on) mm.EnableSnow();
-            else mm.DisableSnow();
-        };
+        materials = SnowLookBuilder.CreateMaterialManager(scene, cameraRig.transform, ModelKit.PieceMaterial);
         world = pcTemplate.environment == PlayerController.Environment.FANTASY ? WorldContent.CreateFantasy(scene) : WorldContent.CreateCity(scene);
         fx = EffectTemplates.CreateManager(scene, camera);
 
@@ -88,16 +83,8 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
         world.SetUp(true, this, monster);
         owner.AddComponent<RosterRunDriver>().run = this;
         monster.gameObject.GetComponentsInChildren(m_Emitters, true);
+        m_Saucer = monster.gameObject.GetComponentInChildren<UFOController>(true);
         report.id = monster.unlockReferenceName;
-    }
-
-    private static MaterialManager CreateMaterials(Scene scene, Transform follow)
-    {
-        var mm = new GameObject("MaterialManager", scene).AddComponent<MaterialManager>();
-        mm.gameMaterials = new[] { ModelKit.PieceMaterial };
-        mm.snowTexture = SnowLookBuilder.SnowTexture();
-        mm.snowParticleManager = SnowLookBuilder.Snowfall(follow);
-        return mm;
     }
 
     /// <summary>Plays <paramref name="seconds"/> of game time, then kills the monster and plays two more seconds of its death.</summary>
@@ -110,6 +97,8 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
         Kill();
         Step(2f);
         report.died = monster.state == PlayerController.State.DEAD;
+        var ufo = monster.gameObject.GetComponentInChildren<UFOController>(true);
+        if (ufo != null) report.saucerBeamOffAtDeath = ufo.beam != null && !ufo.beam.activeSelf && !ufo.enabled;
         if (monster.deathParticle != null)
         {
             var ps = monster.deathParticle.GetComponent<ParticleSystem>();
@@ -180,6 +169,7 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
         if (monster.activeTrails.Count > report.footprintsSeen) report.footprintsSeen = monster.activeTrails.Count;
         if (materials.gameMaterials[0].shaderName == Shader.DiffuseSnow && materials.snowParticleManager!.activeInHierarchy) report.snowOn = true;
         if (GameData.CanSpawnXmas && report.frames % 30 == 0) CountXmasTrees();
+        if (m_Saucer?.saucer != null && !report.saucerSpun && m_Saucer.saucer.transform.localRotation != System.Numerics.Quaternion.Identity) report.saucerSpun = true;
     }
 
     private void CountXmasTrees()

@@ -17,6 +17,8 @@ public sealed class RosterRunReport
     public int footprintsSeen;
     public bool deathExplosion;
     public bool died;
+    public bool saucerSpun;
+    public bool saucerBeamOffAtDeath;
 
     public override string ToString() =>
         $"{id,-22} {seconds,5:F0}s score {score,6} rampages {rampages} cows {cowsAbducted} pumpkins {pumpkinsCollected} xmas {xmasTreesPlaced} snow {(snowOn ? "on" : "off")} fireballs {fireballs} ribbons {ribbonFramesInRampage} prints {footprintsSeen} blast {(deathExplosion ? "yes" : "no")}";

@@ -3,6 +3,7 @@ using Stomptown.Engine.Core;
 using Stomptown.Engine.Particles;
 using Stomptown.Engine.Rendering;
 using Stomptown.Engine.Services;
+using Stomptown.Game.Effects;
 
 namespace Stomptown.Game.Content.Monsters;
 
@@ -49,5 +50,25 @@ public static class SnowLookBuilder
         ps.shape.rotation = new Vector3(180f, 0f, 0f);
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>
+    /// The scene's material manager over <paramref name="gameMaterials"/> (the shared world materials), with the snow
+    /// texture and the falling snow following <paramref name="follow"/>; the monsters' snow switch is routed to it.
+    /// </summary>
+    public static MaterialManager CreateMaterialManager(Scene scene, Transform follow, params Material[] gameMaterials)
+    {
+        var mm = new GameObject("MaterialManager", scene).AddComponent<MaterialManager>();
+        mm.gameMaterials = gameMaterials;
+        mm.snowTexture = SnowTexture();
+        mm.snowParticleManager = Snowfall(follow);
+        GameHooks.SetSnow = static on =>
+        {
+            var manager = MaterialManager.Instance;
+            if (manager == null) return;
+            if (on) manager.EnableSnow();
+            else manager.DisableSnow();
+        };
+        return mm;
     }
 }

@@ -31,6 +31,8 @@ public class RosterRunTests
             Assert.True(r.score > 0, r.id + " scored nothing");
         }
         Assert.True(reports["ufo"].cowsAbducted > 0, "no cow abducted");
+        Assert.True(reports["ufo"].saucerSpun, "the saucer never turned");
+        Assert.True(reports["ufo"].saucerBeamOffAtDeath, "the beam stayed on at death");
         Assert.True(reports["pumpkin"].pumpkinsCollected > 0, "no pumpkin collected");
         Assert.True(reports["yeti"].xmasTreesPlaced > 0 && reports["santa"].xmasTreesPlaced > 0, "no Christmas tree placed");
         Assert.True(reports["yeti"].snowOn && reports["santa"].snowOn, "snow stayed off");

@@ -158,4 +158,15 @@ public class TrailEmitterTests
         scene.Step(Dt);
         Assert.True(obj.isDestroyed);
     }
+
+    [Fact]
+    public void AGrowingRibbonAllocatesNothingPerFrame()
+    {
+        var (_, e) = Rig(roughness: 1);
+        e.CanSpawn = true;
+        for (int i = 0; i < 20; i++) { e.transform.position += Vector3.UnitZ; e.Step(Dt); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) { e.transform.position += Vector3.UnitZ; e.Step(Dt); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
