@@ -220,6 +220,7 @@ public static class CityMonsters
             {
                 t.attackManager.demonFire = MonsterEffectsBuilder.Fireball();
                 t.attackManager.demonEmmiter = rig.mouth;
+                t.attackManager.fireballYaw = 180f;
             }
         }, walkPeriod: 0.95f);
         e.trail = rig => MonsterEffectsBuilder.TrailPiece("Scorch", C("#2A1A14"), new Vector2(3.6f, 3.2f), 3f);

@@ -62,7 +62,10 @@ public static class MonsterRoster
     public static IReadOnlyList<GameObject> Build()
     {
         var entries = Entries();
-        var list = new List<GameObject>(entries.Count + 1) { DefaultMonster.Build().gameObject };
+        var first = DefaultMonster.Build();
+        // The free monster's builder makes no icon; it gets a portrait like every other monster.
+        if (RenderIcons && first.spriteicon == null) first.spriteicon = MonsterPortrait.Render(first.gameObject, MonsterPortrait.RarityColor(MonsterRarity.COMMON), MonsterPortrait.IconSize);
+        var list = new List<GameObject>(entries.Count + 1) { first.gameObject };
         for (int i = 0; i < entries.Count; i++) list.Add(BuildTemplate(entries[i]));
         LinkPartners(list);
         return list;

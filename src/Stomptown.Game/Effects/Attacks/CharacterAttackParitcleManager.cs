@@ -18,6 +18,12 @@ public sealed class CharacterAttackParitcleManager : Component
     public GameObject? demonFire;
     public GameObject? demonEmmiter;
 
+    /// <summary>
+    /// Extra turn about the vertical axis given to a launched fireball. A fireball travels along its own −z; on a
+    /// model that faces +z a half turn (180) sends it forward out of the mouth instead of behind the monster.
+    /// </summary>
+    public float fireballYaw = 0f;
+
     public void PlayLeftAttack() => Burst(leftEmmiter, true);
 
     public void PlayRightAttack() => Burst(rightEmmiter, true);
@@ -79,7 +85,8 @@ public sealed class CharacterAttackParitcleManager : Component
             Log.Warning("demon attack without a fireball or its emitter");
             return;
         }
-        var fire = scene.Instantiate(demonFire, demonEmmiter.transform.position, transform.rotation);
+        var rotation = fireballYaw == 0f ? transform.rotation : EulerMath.Yaw(fireballYaw) * transform.rotation;
+        var fire = scene.Instantiate(demonFire, demonEmmiter.transform.position, rotation);
         fire.SetActive(true);
     }
 

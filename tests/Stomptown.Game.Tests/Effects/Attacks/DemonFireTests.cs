@@ -81,4 +81,21 @@ public class DemonFireTests
         Assert.Equal(manager.demonEmmiter.transform.position.Y, fires[0].transform.position.Y, 4);
         Assert.Equal(45f, EulerMath.ToEuler(fires[0].transform.rotation).Y, 3);
     }
+
+    [Fact]
+    public void AHalfTurnSendsTheFireballForwardOfAModelFacingPlusZ()
+    {
+        var scene = new Scene("fire");
+        var model = new GameObject("Model", scene);
+        var manager = model.AddComponent<CharacterAttackParitcleManager>();
+        manager.demonFire = FireballTemplate(2, true);
+        manager.demonEmmiter = new GameObject("Mouth", model.transform);
+        manager.demonEmmiter.transform.localPosition = new Vector3(0f, 12f, 2f);
+        manager.fireballYaw = 180f;
+        manager.PlayDemonAttack();
+        var fire = scene.FindObjectOfType<DemonFire>()!;
+        fire.Step(0.1f);
+        Assert.True(fire.transform.position.Z > 2f, "the fireball went behind the model");
+        Assert.Equal(8f, fire.transform.position.Y, 3);
+    }
 }
