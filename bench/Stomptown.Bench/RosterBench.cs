@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Rendering;
 using Stomptown.Game.Content.Monsters;
+using Stomptown.Game.Monster;
 
 namespace Stomptown.Bench;
 
@@ -67,9 +68,9 @@ public static class RosterBench
         sheet.Fill(new Color32(255, 248, 231, 255));
         for (int i = 0; i < templates.Count; i++)
         {
-            var t = templates[i].GetComponent<MonsterTemplate>()!;
-            var p = MonsterPortrait.Render(templates[i], MonsterPortrait.RarityColor(t.definition.rarity), cell);
-            File.WriteAllBytes(Path.Combine(dir, t.definition.unlockReferenceName + ".png"), PortraitPng.Encode(p));
+            var pc = templates[i].GetComponent<PlayerController>()!;
+            var p = MonsterPortrait.Render(templates[i], MonsterPortrait.RarityColor((MonsterRarity)(int)pc.rarity), cell);
+            File.WriteAllBytes(Path.Combine(dir, pc.unlockReferenceName + ".png"), PortraitPng.Encode(p));
             int ox = i % cols * cell, oy = i / cols * (cell + 30);
             for (int y = 0; y < cell; y++)
                 for (int x = 0; x < cell; x++)
@@ -77,8 +78,8 @@ public static class RosterBench
                     var c = p.GetPixel(x, y);
                     if (c.a > 0) sheet.SetPixel(ox + x, oy + y, c);
                 }
-            TinyText.Draw(sheet, ox + 6, oy + cell + 4, t.definition.characterName);
-            TinyText.Draw(sheet, ox + 6, oy + cell + 15, "(" + t.definition.unlockReferenceName + ")");
+            TinyText.Draw(sheet, ox + 6, oy + cell + 4, pc.characterName + "  " + pc.GetRarity());
+            TinyText.Draw(sheet, ox + 6, oy + cell + 15, "(" + pc.unlockReferenceName + (pc.environment == PlayerController.Environment.FANTASY ? ", FANTASY" : "") + ")");
         }
         File.WriteAllBytes(Path.Combine(dir, "roster.png"), PortraitPng.Encode(sheet));
         Console.WriteLine($"roster sheet: {templates.Count} portraits -> {Path.GetFullPath(dir)}");

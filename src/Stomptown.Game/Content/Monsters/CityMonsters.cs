@@ -239,7 +239,7 @@ public static class CityMonsters
         d.spawnsTrail = true;
         d.spawnPeriod = 0.3f;
         d.lightColor = C("#EFFFE8");
-        d.look = new MonsterLook { posture = MonsterPosture.Floater, round = true, cyclops = true, skin = C("#7CD65B"), belly = C("#B6F29A"), accent = C("#4FA83A"), teeth = false, claws = false, bodyWidth = 8f, bodyHeight = 7f, headSize = 4.5f, armLength = 3.5f, armWidth = 1.6f, strike = MonsterStrike.Bite };
+        d.look = new MonsterLook { posture = MonsterPosture.Floater, round = true, cyclops = true, jaw = false, skin = C("#7CD65B"), belly = C("#B6F29A"), accent = C("#4FA83A"), teeth = false, claws = false, bodyWidth = 8f, bodyHeight = 7f, headSize = 4.5f, armLength = 3.5f, armWidth = 1.6f, strike = MonsterStrike.Bite };
         var e = new MonsterEntry(d, walkPeriod: 1.1f);
         e.trail = rig => MonsterEffectsBuilder.TrailPiece("Slime", C("#7CD65B"), new Vector2(5f, 5f), 2.5f, blob: true);
         return e;
@@ -256,7 +256,7 @@ public static class CityMonsters
         d.playerSpeed = 28f;
         d.turnSpeed = 90f;
         d.lightColor = C("#FFF6D0");
-        d.look = new MonsterLook { posture = MonsterPosture.Floater, round = true, wings = true, antennae = true, skin = C("#FFC93C"), belly = C("#FFE58A"), accent = C("#2B2B2B"), teeth = false, bodyWidth = 6f, bodyHeight = 6f, headSize = 4f, armLength = 3f, armWidth = 0.9f, strike = MonsterStrike.Stomp };
+        d.look = new MonsterLook { posture = MonsterPosture.Floater, round = true, wings = true, antennae = true, jaw = false, skin = C("#FFC93C"), belly = C("#FFE58A"), accent = C("#2B2B2B"), teeth = false, bodyWidth = 6f, bodyHeight = 6f, headSize = 4f, armLength = 3f, armWidth = 0.9f, strike = MonsterStrike.Stomp };
         return new MonsterEntry(d, (rig, _) =>
         {
             MonsterDecor.Add(rig, rig.body, "Stripes", Vector3.Zero, mb =>

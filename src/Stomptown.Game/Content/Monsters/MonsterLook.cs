@@ -37,6 +37,8 @@ public sealed class MonsterLook
     public bool ears = false;
     public bool antennae = false;
     public bool teeth = true;
+    /// <summary>A hinged lower jaw (round faces without a snout read better without one).</summary>
+    public bool jaw = true;
     public bool claws = true;
     /// <summary>One big eye instead of two.</summary>
     public bool cyclops = false;

@@ -154,13 +154,14 @@ public static class MonsterModelBuilder
         }
         rig.head = MonsterParts.Part("Head", parent, at, mb, rig.material, true, rig);
 
+        rig.mouth = MonsterParts.Point("Mouth", rig.head, new Vector3(0f, s * 0.25f, front + l.snout + 0.5f));
+        if (!l.jaw) return;
         var jaw = new MeshBuilder();
         float jawLen = s * 0.6f + l.snout;
         jaw.AddBox(new Vector3(0f, -s * 0.08f, front - s * 0.3f + jawLen / 2f), new Vector3(s * 0.78f, s * 0.22f, jawLen), l.belly);
         jaw.AddBox(new Vector3(0f, s * 0.04f, front - s * 0.3f + jawLen / 2f), new Vector3(s * 0.6f, 0.1f, jawLen * 0.85f), l.mouth);
         if (l.teeth) MonsterParts.Teeth(jaw, l.horn, s * 0.62f, s * 0.2f, front - s * 0.3f + jawLen - 0.35f, down: false);
         rig.jaw = MonsterParts.Part("Jaw", rig.head, new Vector3(0f, s * 0.15f, 0f), jaw, rig.material, false, rig);
-        rig.mouth = MonsterParts.Point("Mouth", rig.head, new Vector3(0f, s * 0.25f, front + l.snout + 0.5f));
     }
 
     private static void BuildArm(MonsterRig rig, int side, Vector3 shoulder)

@@ -141,7 +141,7 @@ public static class SpecialMonsters
         d.attackDamage = 144f;
         d.lightColor = C("#E2E0FF");
         d.lightRotation = new Vector3(30f, 270f, 0f);
-        d.look = new MonsterLook { posture = MonsterPosture.Floater, round = true, skin = C("#9C59B6"), belly = C("#D7A8E8"), accent = C("#6B2F8A"), teeth = false, claws = false, headSize = 6.5f, bodyWidth = 5f, bodyHeight = 4f, armLength = 6f, armWidth = 1.3f, strike = MonsterStrike.Bite };
+        d.look = new MonsterLook { posture = MonsterPosture.Floater, round = true, skin = C("#9C59B6"), belly = C("#D7A8E8"), accent = C("#6B2F8A"), teeth = false, jaw = false, claws = false, headSize = 6.5f, bodyWidth = 5f, bodyHeight = 4f, armLength = 6f, armWidth = 1.3f, strike = MonsterStrike.Bite };
         return new MonsterEntry(d, (rig, t) =>
         {
             var skirt = MonsterDecor.Add(rig, rig.body, "Tentacles", new Vector3(0f, 0.5f, 0f), mb =>
