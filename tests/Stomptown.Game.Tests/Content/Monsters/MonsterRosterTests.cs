@@ -224,6 +224,32 @@ public class MonsterRosterTests
     }
 
     [Fact]
+    public void EveryClipEventHasAHandlerOnTheModel()
+    {
+        foreach (var go in Roster)
+        {
+            var pc = go.GetComponent<PlayerController>()!;
+            var animator = pc.playerAnimator!;
+            foreach (var s in animator.states)
+                foreach (var e in s.clip.events)
+                {
+                    bool handled = false;
+                    for (int i = 0; i < animator.gameObject.componentCount; i++)
+                        handled |= animator.gameObject.GetComponentAt(i).GetType().GetMethod(e.functionName, Type.EmptyTypes) != null;
+                    Assert.True(handled, $"{pc.unlockReferenceName}: {s.name} calls {e.functionName}");
+                }
+        }
+    }
+
+    [Fact]
+    public void SelectionLinesComeInBothLanguages()
+    {
+        var yeti = MonsterRoster.GetTemplate("yeti")!;
+        Assert.Equal("Brings the blizzard with it.", MonsterTexts.SelectLines(yeti, chinese: false)[0]);
+        Assert.Equal("随身带来暴风雪。", MonsterTexts.SelectLines(yeti, chinese: true)[0]);
+    }
+
+    [Fact]
     public void UnknownIdGivesNullAndAWarning()
     {
         using var capture = Stomptown.Engine.Diagnostics.Log.Capture();
