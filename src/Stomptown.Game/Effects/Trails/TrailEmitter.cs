@@ -53,8 +53,8 @@ public sealed class TrailEmitter : EngineBehaviour
         }
     }
 
-    // A copied emitter would otherwise share its template's list.
-    protected override void Awake() => trails = new LinkedList<Trail>();
+    // A copy starts with no ribbons of its own: the original's ribbons (and its list) stay the original's.
+    protected override void OnInstantiated() => trails = new LinkedList<Trail>();
 
     protected override void Update() => Step(scene?.Time.deltaTime ?? 0f);
 

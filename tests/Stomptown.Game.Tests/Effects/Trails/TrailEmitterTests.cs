@@ -169,4 +169,19 @@ public class TrailEmitterTests
         for (int i = 0; i < 200; i++) { e.transform.position += Vector3.UnitZ; e.Step(Dt); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void CopiesOfAnEmitterKeepTheirOwnRibbons()
+    {
+        var scene = new Scene("copies");
+        var template = new GameObject("Claw");
+        template.AddComponent<TrailEmitter>().width = 1f;
+        var a = scene.Instantiate(template).GetComponent<TrailEmitter>()!;
+        var b = scene.Instantiate(template).GetComponent<TrailEmitter>()!;
+        a.CanSpawn = true;
+        a.Step(Dt);
+        Assert.Single(a.trails);
+        Assert.Empty(b.trails);
+        Assert.Empty(template.GetComponent<TrailEmitter>()!.trails);
+    }
 }
