@@ -42,13 +42,17 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
 
     private static RosterRun? s_Current;
 
-    public RosterRun(GameObject template, ulong seed, float dt = 1f / 30f)
+    /// <summary>Sets up the run in a new scene, or in <paramref name="into"/> (a window's scene, which keeps its own step).</summary>
+    public RosterRun(GameObject template, ulong seed, float dt = 1f / 30f, Scene? into = null)
     {
         GameRandomSource.Reseed(seed);
         this.dt = dt;
-        scene = new Scene("RosterRun");
-        scene.Time.fixedStep = dt;
-        Scene.Active = scene;
+        scene = into ?? new Scene("RosterRun");
+        if (into == null)
+        {
+            scene.Time.fixedStep = dt;
+            Scene.Active = scene;
+        }
         s_Current = this;
         GameHooks.PlayingGame = static () => s_Current != null;
         GameHooks.IsInGame = static () => s_Current != null;
