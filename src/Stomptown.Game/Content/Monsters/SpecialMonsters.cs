@@ -91,10 +91,16 @@ public static class SpecialMonsters
         d.lightColor = C("#DCEBFF");
         d.lightIntensity = 0.6f;
         d.lightRotation = new Vector3(35f, 330f, 0f);
-        d.look = new MonsterLook { posture = MonsterPosture.Golem, skin = C("#F4F7FB"), belly = C("#9FC3E0"), accent = C("#C9D8E8"), horn = C("#7FA6C9"), horns = true, bodyWidth = 7f, bodyHeight = 7f, headSize = 4.2f, legLength = 3.2f, armLength = 6.5f, armWidth = 2.1f, strike = MonsterStrike.Stomp };
+        // Pale blue fur with a navy face, hands and feet: a white yeti would vanish in its own snow.
+        d.look = new MonsterLook { posture = MonsterPosture.Golem, skin = C("#CFE0F2"), belly = C("#7FA6C9"), accent = C("#2B4C7E"), horn = C("#2B4C7E"), pupil = C("#FFD23F"), horns = true, bodyWidth = 7f, bodyHeight = 7f, headSize = 4.2f, legLength = 3.2f, armLength = 6.5f, armWidth = 2.1f, strike = MonsterStrike.Stomp };
         var e = new MonsterEntry(d, (rig, _) =>
         {
-            MonsterDecor.Add(rig, rig.head, "Face", new Vector3(0f, 2.1f, 2.2f), mb => mb.AddBox(Vector3.Zero, new Vector3(3f, 2.4f, 0.2f), C("#9FC3E0")));
+            MonsterDecor.Add(rig, rig.head, "Face", new Vector3(0f, 2.1f, 2.2f), mb => mb.AddBox(Vector3.Zero, new Vector3(3f, 2.4f, 0.2f), C("#3D5A80")));
+            MonsterDecor.Add(rig, rig.body, "Shoulders", new Vector3(0f, 6.6f, 0f), mb =>
+            {
+                mb.AddBox(new Vector3(-3.6f, 0f, 0f), new Vector3(2.2f, 1.6f, 4.4f), C("#F4F7FB"));
+                mb.AddBox(new Vector3(3.6f, 0f, 0f), new Vector3(2.2f, 1.6f, 4.4f), C("#F4F7FB"));
+            });
         }, walkPeriod: 1f);
         e.trail = rig => MonsterEffectsBuilder.TrailPiece("SnowPrint", C("#8FB3D9"), new Vector2(3.4f, 3.8f), 4f);
         return e;
