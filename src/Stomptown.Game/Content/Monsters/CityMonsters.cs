@@ -69,6 +69,9 @@ public static class CityMonsters
          .Taglines(T("Jaws clocked {0}", "大嘴记下 {0}"), T("{0} points, swallowed whole", "{0} 分，一口吞下"), T("Snapped up {0}", "咬下 {0}"), T("Sewer rating: {0}", "下水道评分：{0}"));
         d.health = 12f;
         d.playerSpeed = 22f;
+        // Long and low: a smaller preview keeps the snout and tail in view, turned to show the length.
+        d.characterSelectScale = new Vector3(0.12f);
+        d.characterSelectRotation = new Vector3(0f, 35f, 0f);
         d.attackDamage = 88f;
         d.lightColor = C("#F4FFE0");
         d.look = new MonsterLook { posture = MonsterPosture.Crawler, skin = C("#4C8B3A"), belly = C("#D9E6A0"), accent = C("#2F5E24"), headSize = 4.6f, snout = 5f, legLength = 3f, legWidth = 1.8f, bodyWidth = 6f, bodyHeight = 6f, bodyDepth = 5f, tailLength = 10f, backSpikes = true, strike = MonsterStrike.Bite };

@@ -136,6 +136,8 @@ public static class FantasyMonsters
         d.Headlines(T("Dragon Torches The Royal Granary", "巨龙烧毁皇家粮仓"), T("Ember Wyrm Circles The Castle", "烈焰巨龙盘旋城堡上空"), T("Knights Wanted, Apply Within", "招募骑士，内详"), T("Hoard Grows Ever Larger", "宝藏越堆越高"))
          .Taglines(T("Hoard now {0}", "宝藏已达 {0}"), T("{0} villages singed", "烧焦了 {0} 座村庄"), T("Wingspan of {0}", "翼展 {0}"), T("{0} points of dragonfire", "{0} 分的龙焰"));
         d.alsoUnlockIds = new[] { "knight" };
+        d.characterSelectScale = new Vector3(0.12f);
+        d.characterSelectRotation = new Vector3(0f, 35f, 0f);
         d.hasLeaveAnimation = true;
         d.rampagelight = true;
         d.rampageLightColor = C("#FF9A3C");

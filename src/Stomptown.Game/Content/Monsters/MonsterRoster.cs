@@ -130,6 +130,8 @@ public static class MonsterRoster
         entry.decorate?.Invoke(rig, t);
         if (d.spawnsTrail) t.trailPrefab = entry.trail != null ? entry.trail(rig) : MonsterEffectsBuilder.TrailPiece("Footprint", rig.look.accent, new Vector2(3f, 3.4f), 3f);
         if (d.explodesOnDeath) t.deathParticle = MonsterEffectsBuilder.DeathBlast(rig);
+        // Every monster that does not explode is built to scatter its body parts.
+        d.fallsApartOnDeath = !d.explodesOnDeath;
         if (d.spinOnRampage && t.spinObject == null) t.spinObject = rig.spinner.transform;
         if (t.disableOnDeath.Length == 0 && t.fireRing != null) t.disableOnDeath = new[] { t.fireRing };
         if (RenderIcons) t.spriteicon = MonsterPortrait.Icon(rig, d.rarity);

@@ -19,6 +19,9 @@ public static class SpecialMonsters
          .Taglines(T("{0} cows abducted", "{0} 头奶牛被绑架"), T("Mothership receives {0} cows", "母舰收到 {0} 头奶牛"), T("{0} moos in orbit", "轨道上有 {0} 声哞"), T("Herd count: {0}", "牛群数量：{0}"));
         d.isInSpecial = true;
         d.CanSpawnCows = true;
+        // The saucer hovers high above the alien; a smaller, lower preview keeps both in the selection view.
+        d.characterSelectScale = new Vector3(0.1f);
+        d.charSelectY = -0.6f;
         // Each abducted cow fills the meter by 50000, and cows graze only under some trees: three make a rampage.
         d.rampageLimit = 150000;
         d.health = 13f;
