@@ -35,7 +35,17 @@ public static class RosterBench
         }
         var sw = Stopwatch.StartNew();
         var templates = MonsterRoster.Build();
-        Console.WriteLine($"roster: {templates.Count} templates built in {sw.Elapsed.TotalMilliseconds:F0} ms");
+        double first = sw.Elapsed.TotalMilliseconds;
+        sw.Restart();
+        MonsterRoster.Build();
+        double warm = sw.Elapsed.TotalMilliseconds;
+        MonsterRoster.RenderIcons = false;
+        sw.Restart();
+        MonsterRoster.Build();
+        double noIcons = sw.Elapsed.TotalMilliseconds;
+        MonsterRoster.RenderIcons = true;
+        Console.WriteLine($"roster: {templates.Count} templates built in {first:F0} ms cold, {warm:F0} ms warm ({noIcons:F0} ms of it without the portrait icons)");
+        sw.Restart();
         int failed = 0;
         foreach (var template in templates)
         {

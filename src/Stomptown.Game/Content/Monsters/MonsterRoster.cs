@@ -165,15 +165,20 @@ public static class MonsterRoster
         }
     }
 
-    // Each monster's roar is pitched by its size, so big monsters sound big.
+    // One roar per rarity, pitched lower the rarer (and bigger) the monster; made once per process.
+    private static readonly AudioClip?[] s_Roars = new AudioClip?[5];
+    private static AudioClip? s_Swish;
+
     private static AudioClip RampageRoar(MonsterDefinition d)
     {
-        float pitch = 110f - (int)d.rarity * 12f;
-        return Synth.Make(d.unlockReferenceName + "Roar", 1.4f,
+        int r = Math.Clamp((int)d.rarity, 0, s_Roars.Length - 1);
+        if (s_Roars[r] != null) return s_Roars[r]!;
+        float pitch = 110f - r * 12f;
+        return s_Roars[r] = Synth.Make("Roar" + d.rarity, 1.4f,
             new SynthLayer { wave = SynthWave.Saw, freqStart = pitch, freqEnd = pitch * 1.8f, gain = 0.6f, attack = 0.05f, release = 0.5f, lowPass = 1800f },
             new SynthLayer { wave = SynthWave.Noise, gain = 0.25f, attack = 0.02f, release = 0.6f, lowPass = 900f });
     }
 
-    private static AudioClip TailSwish(MonsterDefinition d) => Synth.Make(d.unlockReferenceName + "Swish", 0.35f,
+    private static AudioClip TailSwish(MonsterDefinition d) => s_Swish ??= Synth.Make("TailSwish", 0.35f,
         new SynthLayer { wave = SynthWave.Noise, gain = 0.5f, attack = 0.05f, release = 0.2f, lowPass = 2500f, lowPassEnd = 600f });
 }

@@ -43,4 +43,19 @@ public class RosterRunTests
         Assert.True(reports["megabot"].deathExplosion && reports["skelaton"].deathExplosion && reports["pumpkin"].deathExplosion, "no death explosion");
         Assert.True(reports["jawz"].rampages > 0, "a legendary monster never rampaged in a minute");
     }
+
+    [Fact]
+    public void TheSameSeedPlaysTheSameRun()
+    {
+        string Play()
+        {
+            var run = new RosterRun(MonsterRoster.GetTemplate("demon")!, seed: 99);
+            run.Step(12f);
+            var p = run.monster.transform.position;
+            string state = $"{GameData.score} {GameData.rampageValue} {run.monster.rotation:F4} {p.X:F4} {p.Z:F4} {run.monster.activeTrails.Count}";
+            run.Close();
+            return state;
+        }
+        Assert.Equal(Play(), Play());
+    }
 }
