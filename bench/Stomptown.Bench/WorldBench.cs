@@ -1,83 +1,133 @@
 using System.Diagnostics;
-using Stomptown.Game.Core;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using Stomptown.Game.World;
 
 namespace Stomptown.Bench;
 
 /// <summary>
-/// World generation figures: a long headless walk through each world (attract mode, then play with random turns),
-/// printing the frame cost (median and worst) while tiles appear, allocations per frame once warm, tiles kept and
-/// objects created after warm-up. Args: [km per world, default 20] [seed].
+/// World generation figures: a long headless walk through each world (attract mode along the start road, then play
+/// with random turns and one restart) at a fixed 1/60 s step. Prints the simulation cost per frame as processor time
+/// of the game thread (median, p99, p99.9, worst; all frames and the frames in which tiles appear), how many pieces
+/// move in a frame, garbage collections, allocations, tiles kept and objects created after loading.
+/// Args: [km per world, default 20] [seed, default 7].
 /// </summary>
 public static class WorldBench
 {
     public static void Run(string[] args)
     {
-        double km = args.Length > 0 && double.TryParse(args[0], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var k) ? k : 20;
+        double km = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var k) ? k : 20;
         ulong seed = args.Length > 1 && ulong.TryParse(args[1], out var s) ? s : 7;
+        // Throwaway walks first, so that compiling and optimising the code paths does not count as slow frames.
+        Warm(false, seed + 100);
+        Warm(true, seed + 100);
         Walk("city", false, km, seed);
         Walk("fantasy", true, km, seed);
     }
 
-    private static void Walk(string label, bool fantasy, double km, ulong seed)
+    private static void Warm(bool fantasy, ulong seed)
     {
-        // A short throwaway walk first, so that compiling the code paths does not count as a slow frame.
-        var jit = new WorldWalk(fantasy, seed + 1, dt: 1f / 60f);
-        jit.SetUp();
-        jit.WalkFor(1500, false);
-        jit.WalkFor(1500, true);
-        var clock = Stopwatch.StartNew();
-        var walk = new WorldWalk(fantasy, seed, dt: 1f / 60f);
-        double setupMs = clock.Elapsed.TotalMilliseconds;
-        walk.SetUp();
-        int misses = 0;
-        var times = new List<double>(200_000);
-        var spawning = new List<double>(200_000);
-        long allocatedWarm = 0;
-        int warmFrames = 0;
-        int piecesAtWarm = 0, tilesAtWarm = 0;
-        double warmup = 1000;
-        misses += WorldWalk.CountLog("cant find tile", () =>
-        {
-            // Attract mode first (straight north along start tiles), then play with random turns.
-            Measure(walk, 2000, false, times, spawning);
-            piecesAtWarm = walk.loader.piecesCreated;
-            tilesAtWarm = walk.loader.tilesCreated;
-            Measure(walk, warmup, true, times, spawning);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            int framesBefore = times.Count;
-            Measure(walk, km * 1000 - 2000 - warmup, true, times, spawning);
-            allocatedWarm = GC.GetAllocatedBytesForCurrentThread() - before;
-            warmFrames = times.Count - framesBefore;
-        });
-        Report(label + " (tiles appearing)", spawning);
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        double median = sorted[sorted.Length / 2];
-        double p99 = sorted[(int)(sorted.Length * 0.99)];
-        double worst = sorted[^1];
-        Console.WriteLine($"{label}: walked {walk.walker.distance / 1000:F1} km in {times.Count} frames (dt 1/60), set-up {setupMs:F0} ms");
-        Console.WriteLine($"  frame cost: median {median * 1000:F1} us, p99 {p99 * 1000:F1} us, worst {worst * 1000:F1} us ({worst / median:F1}x median)");
-        Console.WriteLine($"  allocated after warm-up: {(double)allocatedWarm / Math.Max(1, warmFrames):F0} bytes/frame");
-        Console.WriteLine($"  tiles at most {walk.maxTiles}; 'cant find tile' lines {misses}; stuck frames {walk.stuckFrames}");
-        Console.WriteLine($"  objects created: pieces {walk.loader.piecesCreated} (after warm-up {walk.loader.piecesCreated - piecesAtWarm}), tiles {walk.loader.tilesCreated} (after warm-up {walk.loader.tilesCreated - tilesAtWarm}); pooled pieces {walk.loader.PooledPieceCount}");
+        var w = new WorldWalk(fantasy, seed, dt: 1f / 60f);
+        w.SetUp();
+        w.WalkFor(1500, false);
+        w.WalkFor(6000, true);
+        w.Restart();
+        w.WalkFor(500, false);
     }
 
-    // Frames are "tiles appearing" frames when a tile was placed in them or a placed tile is still bringing in pieces.
-    private static void Measure(WorldWalk walk, double metres, bool inGame, List<double> times, List<double> spawning)
+    private sealed class Figures
+    {
+        public readonly List<double> all = new(1 << 17);
+        public readonly List<double> appearing = new(1 << 17);
+        public int gcFrames;
+        public double worstGcFrame;
+        public int mostPlaced, mostParked;
+        public double worstFill;
+        public bool fillNext = true;
+    }
+
+    private static void Walk(string label, bool fantasy, double km, ulong seed)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var clock = Stopwatch.StartNew();
+        var walk = new WorldWalk(fantasy, seed, dt: 1f / 60f);
+        double loadMs = clock.Elapsed.TotalMilliseconds;
+        walk.SetUp();
+        var f = new Figures();
+        long allocated = 0;
+        int frames = 0;
+        double metres = km * 1000;
+        int misses = WorldWalk.CountLog("cant find tile", () =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frames += Measure(walk, 2000, false, f);
+            frames += Measure(walk, metres / 2 - 2000, true, f);
+            walk.Restart();
+            f.fillNext = true;
+            frames += Measure(walk, 1000, false, f);
+            frames += Measure(walk, metres / 2 - 1000, true, f);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Console.WriteLine($"{label}: {walk.walker.distance / 1000:F1} km in {frames} frames of 1/60 s; loading the world (templates, catalogue, warm pools) {loadMs:F0} ms");
+        Report("  every frame     ", f.all);
+        Report("  tiles appearing ", f.appearing);
+        Console.WriteLine($"  first frame after a set-up or restart (seven tiles placed at once, left out above): worst {f.worstFill * 1000:F0} us");
+        Console.WriteLine($"  most pieces placed in one frame {f.mostPlaced}, most parked {f.mostParked} (pieces arrive over 3 s, dropped tiles return {TileLoader.RECYCLE_PIECES_PER_FRAME} a frame)");
+        Console.WriteLine($"  garbage collections {f.gcFrames} (worst such frame {f.worstGcFrame * 1000:F0} us, left out above); allocated {(double)allocated / frames:F1} bytes/frame");
+        Console.WriteLine($"  tiles at most {walk.maxTiles}; 'cant find tile' lines {misses}; frames without a road ahead {walk.stuckFrames}");
+        Console.WriteLine($"  objects created after loading: pieces {walk.loader.piecesCreated}, tiles {walk.loader.tilesCreated}; pooled pieces {walk.loader.PooledPieceCount}");
+    }
+
+    private static int Measure(WorldWalk walk, double metres, bool inGame, Figures f)
     {
         double goal = walk.walker.distance + metres;
-        var sw = new Stopwatch();
+        int frames = 0;
         while (walk.walker.distance < goal)
         {
-            int before = walk.world.tiles.Count;
-            sw.Restart();
+            int tilesBefore = walk.world.tiles.Count;
+            int onTiles = PiecesOnTiles(walk.world);
+            int pooled = walk.loader.PooledPieceCount;
+            int gc = GC.CollectionCount(0);
+            double start = ThreadCpuMilliseconds();
             walk.Frame(inGame);
-            sw.Stop();
-            double ms = sw.Elapsed.TotalMilliseconds;
-            times.Add(ms);
-            if (AnySpawning(walk.world) || walk.world.tiles.Count != before) spawning.Add(ms);
+            double ms = ThreadCpuMilliseconds() - start;
+            frames++;
+            if (GC.CollectionCount(0) != gc)
+            {
+                f.gcFrames++;
+                f.worstGcFrame = Math.Max(f.worstGcFrame, ms);
+                continue;
+            }
+            if (f.fillNext)
+            {
+                // The first frame after a set-up fills the seven other neighbours at once, behind the start screen.
+                f.fillNext = false;
+                f.worstFill = Math.Max(f.worstFill, ms);
+                continue;
+            }
+            f.all.Add(ms);
+            int taken = 0;
+            int placedNow = PiecesOnTiles(walk.world);
+            // Pieces on tiles that stayed: growth is placement; pool growth beyond what was taken is parking.
+            if (walk.world.tiles.Count == tilesBefore) taken = Math.Max(0, placedNow - onTiles);
+            int parked = walk.loader.PooledPieceCount - pooled + taken;
+            f.mostPlaced = Math.Max(f.mostPlaced, taken);
+            f.mostParked = Math.Max(f.mostParked, parked);
+            if (AnySpawning(walk.world) || walk.world.tiles.Count != tilesBefore || walk.loader.RecyclingCount > 0) f.appearing.Add(ms);
         }
+        return frames;
+    }
+
+    private static int PiecesOnTiles(WorldManager world)
+    {
+        int n = 0;
+        for (int i = 0; i < world.tiles.Count; i++)
+        {
+            var t = world.tiles[i];
+            n += t.groundPieces.Count + t.buildings.Count + t.props.Count;
+        }
+        return n;
     }
 
     private static bool AnySpawning(WorldManager world)
@@ -93,6 +143,30 @@ public static class WorldBench
         var sorted = frames.ToArray();
         Array.Sort(sorted);
         double median = sorted[sorted.Length / 2];
-        Console.WriteLine($"{label}: {sorted.Length} frames, median {median * 1000:F1} us, p99 {sorted[(int)(sorted.Length * 0.99)] * 1000:F1} us, worst {sorted[^1] * 1000:F1} us ({sorted[^1] / median:F1}x median)");
+        double p99 = sorted[(int)(sorted.Length * 0.99)];
+        double p999 = sorted[(int)(sorted.Length * 0.999)];
+        double worst = sorted[^1];
+        Console.WriteLine($"{label}{sorted.Length,7} frames: median {median * 1000,6:F1} us, p99 {p99 * 1000,6:F1} us, p99.9 {p999 * 1000,6:F1} us, worst {worst * 1000,7:F1} us = {worst / median:F1} x median");
+    }
+
+    // Processor time of this thread, so that other processes on the machine do not count against a frame.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long seconds;
+        public long nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private const int CLOCK_THREAD_CPUTIME_ID = 3;
+    private static readonly Stopwatch s_Fallback = Stopwatch.StartNew();
+
+    private static double ThreadCpuMilliseconds()
+    {
+        if (OperatingSystem.IsLinux() && ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out var t) == 0)
+            return t.seconds * 1000.0 + t.nanoseconds / 1e6;
+        return s_Fallback.Elapsed.TotalMilliseconds;
     }
 }

@@ -24,9 +24,12 @@ internal static class Program
                 return Validate(args[1] == "fantasy", args[2]);
             case "validate":
                 return ValidateShipped();
+            case "preview" when args.Length >= 3:
+                return Preview(args[1] == "fantasy", args[2], args);
             default:
                 Console.Error.WriteLine("usage: Stomptown.LevelTool generate [resource folder]");
                 Console.Error.WriteLine("       Stomptown.LevelTool validate [city|fantasy FILE]");
+                Console.Error.WriteLine("       Stomptown.LevelTool preview city|fantasy OUT.png [--size 30] [--z 120] [--walk metres] [--seed 7]");
                 return 2;
         }
     }
@@ -69,6 +72,40 @@ internal static class Program
         }
         foreach (var p in problems) Console.Error.WriteLine($"{file}: {p}");
         return 1;
+    }
+
+    // The world around the start as the game camera frames it, drawn by a small software renderer.
+    private static int Preview(bool fantasy, string output, string[] args)
+    {
+        float size = Option(args, "--size", 30f);
+        float z = Option(args, "--z", 120f);
+        float walk = Option(args, "--walk", 0f);
+        ulong seed = (ulong)Option(args, "--seed", 7f);
+        var scene = new Stomptown.Engine.Core.Scene("Preview");
+        scene.Time.fixedStep = 1f / 60f;
+        var demo = WorldDemo.Compose(scene, fantasy, seed, size, z);
+        demo.walking = walk > 0f;
+        double goal = walk;
+        for (int frame = 0; frame < 240 || demo.walker!.distance < goal; frame++)
+        {
+            if (demo.walker!.distance >= goal) demo.walking = false;
+            scene.Step(1f / 60f);
+        }
+        var light = scene.FindObjectOfType<Stomptown.Engine.Rendering.Light>()!;
+        var ambient = Stomptown.Engine.Rendering.RenderSettings.Of(scene).ambientColor;
+        var renderer = new PreviewRenderer(1280, 720);
+        var pixels = renderer.Render(scene, demo.gameCamera!, light, ambient, 500f, demo.walker!.transform.position);
+        PngWriter.Write(output, 1280, 720, pixels);
+        var p = demo.walker.transform.position;
+        Console.WriteLine($"wrote {output}: {(fantasy ? "fantasy" : "city")} at ({p.X:F0}, {p.Z:F0}), orthographic size {size}, {demo.world!.tiles.Count} tiles");
+        return 0;
+    }
+
+    private static float Option(string[] args, string name, float fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out float v) ? v : fallback;
     }
 
     private static string RepoRoot()

@@ -17,6 +17,7 @@ public sealed class FantasyWorldManager : WorldManager
     /// <summary>The code a neighbour's edge needs on this side: 4 and 5 swap, the rest stay.</summary>
     public static int Facing(int code) => code == 4 ? 5 : code == 5 ? 4 : code;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override bool TileFits(bool startTile, int north, int south, int east, int west, TileData newTile)
     {
         if (north != -1 && Facing(north) != newTile.northRoads) return false;

@@ -43,6 +43,10 @@ public sealed class Tile : Component
 
     private Routine? m_SpawnRoutine;
 
+    // Where the loader is in handing this tile's pieces back (stage: ground, buildings, props, done).
+    internal int recycleStage;
+    internal int recycleIndex;
+
     public Tile()
     {
         crossRoads = new[] { "CrossRoad", "DesertCrossRoad", "FantasyCrossRoad" };
@@ -236,7 +240,7 @@ public sealed class Tile : Component
             Log.Warning("Tile " + gameObject.name + ": no piece template named \"" + pieceName + "\"; the piece is left out.");
             return null;
         }
-        var parent = loader != null ? loader.transform : transform;
+        var parent = loader != null ? loader.PoolFolder(pieceName) : transform;
         var copy = GameObject.Instantiate(template, parent);
         if (loader != null) loader.piecesCreated++;
         return copy;
@@ -339,11 +343,17 @@ public sealed class Tile : Component
     /// <summary>Marks the tile dead (no further piece appears) and makes its pieces whole for the pools.</summary>
     public void ResetTile()
     {
+        Kill();
+        for (int i = 0; i < buildings.Count; i++) buildings[i].Reset();
+        for (int i = 0; i < props.Count; i++) props[i].Reset();
+    }
+
+    /// <summary>Marks the tile dead and stops its pieces appearing, leaving the pieces as they are.</summary>
+    internal void Kill()
+    {
         alive = false;
         // The tile object may be handed out again in the same frame; the old routine must not wake up then.
         StopSpawning();
-        for (int i = 0; i < buildings.Count; i++) buildings[i].Reset();
-        for (int i = 0; i < props.Count; i++) props[i].Reset();
     }
 
     private void StopSpawning()

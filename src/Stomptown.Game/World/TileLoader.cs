@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Json;
@@ -40,7 +41,16 @@ public abstract class TileLoader : Component
     /// <summary>Why the catalogue could not be loaded; null when it loaded.</summary>
     public string? loadError { get; private set; }
 
+    /// <summary>Pieces a dropped tile returns per frame.</summary>
+    public const int RECYCLE_PIECES_PER_FRAME = 6;
+
+    /// <summary>Tiles whose pieces the pools must cover at once: the nine around the monster and a row on its way back.</summary>
+    public const int TILES_IN_USE = 12;
+
     private bool m_Loaded;
+    private readonly List<Tile> m_InFlight = new();
+    private Tile? m_LastRecycled;
+    private readonly Dictionary<string, Transform> m_Folders = new();
     private readonly List<TileData> m_Candidates = new();
     private readonly List<Pumpkin> m_Pumpkins = new();
 
@@ -140,8 +150,23 @@ public abstract class TileLoader : Component
         recycleDictionary[key] = new List<GameObject>();
     }
 
+    /// <summary>
+    /// The object below the loader that the parked pieces of one name hang under. PERF: one folder per name keeps
+    /// each child list short, so taking the earliest parked piece does not search thousands of siblings.
+    /// </summary>
+    public Transform PoolFolder(string pieceName)
+    {
+        if (m_Folders.TryGetValue(pieceName, out var folder)) return folder;
+        var go = new GameObject("Pool " + pieceName);
+        go.transform.SetParent(transform, false);
+        m_Folders[pieceName] = go.transform;
+        return go.transform;
+    }
+
     /// <summary>A random description that fits at <paramref name="location"/> next to the placed tiles, or null
     /// (logged) when none does.</summary>
+    // PERF: placements come a few seconds apart, too rarely for tiered compilation to optimise this loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public TileData? GetValidTile(TileLocation location, List<Tile> tiles, bool startTile, WorldManager worldManager)
     {
         EnsureLoaded();
@@ -211,40 +236,92 @@ public abstract class TileLoader : Component
         return tile;
     }
 
-    /// <summary>Takes back a tile the world manager dropped during play.</summary>
+    /// <summary>Takes back a tile the world manager dropped during play. The tile stops at once; its pieces are reset
+    /// and parked a few per frame (each reset just before it is parked) and the tile is spent once all are back.</summary>
     public void RecycleTile(Tile t)
     {
-        t.ResetTile();
-        previousRecycle = StartRoutine(RecycleRoutine(t));
+        t.Kill();
+        m_InFlight.Add(t);
+        m_LastRecycled = t;
+        var routine = StartRoutine(RecycleRoutine(t));
+        previousRecycle = routine.IsRunning ? routine : null;
     }
 
+    /// <summary>Dropped tiles whose pieces are still on their way back to the pools.</summary>
+    public int RecyclingCount => m_InFlight.Count;
+
+    // PERF: a dropped tile hands its pieces back a few per frame. Returning a hundred pieces with their colliders in
+    // one go costs about a millisecond; the tile is out of sight by then, so nothing shows the difference.
     private IEnumerator RecycleRoutine(Tile t)
     {
         skip = false;
-        var ground = t.groundPieces;
-        for (int i = 0; i < ground.Count; i++)
+        while (!ReturnSome(t, skip ? 1 : RECYCLE_PIECES_PER_FRAME))
         {
-            Park(ground[i].gameObject, ground[i].name, Vector3.Zero);
             if (skip) yield return WaitForEndOfFrame.Instance;
+            else yield return null;
         }
-        ground.Clear();
-        var buildings = t.buildings;
-        for (int i = 0; i < buildings.Count; i++)
+    }
+
+    // Parks up to count pieces of a dropped tile, ground first, then buildings, then props, each in list order;
+    // true once the tile is spent. Progress lives on the tile so an interrupted return can be finished later.
+    private bool ReturnSome(Tile t, int count)
+    {
+        for (; count > 0; count--)
         {
-            ReturnBuilding(buildings[i], ScatterSpot());
-            if (skip) yield return WaitForEndOfFrame.Instance;
+            int i = t.recycleIndex;
+            if (t.recycleStage == 0)
+            {
+                if (i >= t.groundPieces.Count) { NextStage(t); count++; continue; }
+                Park(t.groundPieces[i].gameObject, t.groundPieces[i].name, Vector3.Zero);
+            }
+            else if (t.recycleStage == 1)
+            {
+                if (i >= t.buildings.Count) { NextStage(t); count++; continue; }
+                t.buildings[i].Reset();
+                ReturnBuilding(t.buildings[i], ScatterSpot());
+            }
+            else if (t.recycleStage == 2)
+            {
+                if (i >= t.props.Count) { NextStage(t); count++; continue; }
+                var p = t.props[i];
+                p.Reset();
+                p.DisableCollider();
+                Park(p.gameObject, p.name, ScatterSpot());
+            }
+            else
+            {
+                FinishRecycle(t);
+                return true;
+            }
+            t.recycleIndex++;
         }
-        buildings.Clear();
-        var props = t.props;
-        for (int i = 0; i < props.Count; i++)
-        {
-            props[i].DisableCollider();
-            Park(props[i].gameObject, props[i].name, ScatterSpot());
-            if (skip) yield return WaitForEndOfFrame.Instance;
-        }
-        props.Clear();
+        return false;
+    }
+
+    private static void NextStage(Tile t)
+    {
+        if (t.recycleStage == 0) t.groundPieces.Clear();
+        else if (t.recycleStage == 1) t.buildings.Clear();
+        else if (t.recycleStage == 2) t.props.Clear();
+        t.recycleStage++;
+        t.recycleIndex = 0;
+    }
+
+    private void FinishRecycle(Tile t)
+    {
         ReturnPumpkins(t);
+        t.recycleStage = 0;
+        t.recycleIndex = 0;
+        m_InFlight.Remove(t);
         spentTiles.Add(t);
+        if (m_LastRecycled == t) previousRecycle = null;
+    }
+
+    // The engine stops the loader's routines when its object goes inactive; tiles half returned are finished here
+    // so that no piece is lost between a tile and the pools.
+    protected override void OnDisable()
+    {
+        while (m_InFlight.Count > 0) ReturnSome(m_InFlight[0], int.MaxValue / 2);
         previousRecycle = null;
     }
 
@@ -277,10 +354,10 @@ public abstract class TileLoader : Component
 
     /// <summary>
     /// Fills the pools up front so that walking never creates a piece or tile object: per piece name as many as
-    /// <paramref name="tilesInView"/> tiles could hold at once, counting trees that may turn into cows or
-    /// Christmas trees. Meant for loading time.
+    /// <paramref name="tilesInView"/> tiles could hold at once (placed tiles and dropped ones still handing their
+    /// pieces back), counting trees that may turn into cows or Christmas trees. Meant for loading time.
     /// </summary>
-    public void WarmPools(int tilesInView = 9)
+    public void WarmPools(int tilesInView = TILES_IN_USE)
     {
         EnsureLoaded();
         if (loadError != null) return;
@@ -308,7 +385,7 @@ public abstract class TileLoader : Component
             int want = pair.Value * tilesInView;
             while (pool.Count < want)
             {
-                var copy = GameObject.Instantiate(template, transform);
+                var copy = GameObject.Instantiate(template, PoolFolder(pair.Key));
                 copy.transform.localPosition = ScatterSpot();
                 pool.Add(copy);
                 DisableColliders(copy);
@@ -366,7 +443,7 @@ public abstract class TileLoader : Component
             recycleDictionary[pieceName] = pool;
         }
         pool.Add(piece);
-        piece.transform.SetParent(transform, false);
+        piece.transform.SetParent(PoolFolder(pieceName), false);
         piece.transform.localPosition = localPosition;
     }
 

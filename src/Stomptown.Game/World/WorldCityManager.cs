@@ -5,6 +5,7 @@ public sealed class WorldCityManager : WorldManager
 {
     public const int STARTING_CARS = 50;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override bool TileFits(bool startTile, int north, int south, int east, int west, TileData newTile)
     {
         if (north != -1 && north != newTile.northRoads) return false;

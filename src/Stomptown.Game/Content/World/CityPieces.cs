@@ -26,7 +26,7 @@ internal static class CityPieces
         void Add(BuildingPiece piece, LotSize lot, params string[] themes)
         {
             buildings.Add(piece);
-            set.specs.Add(new BuildingSpec(piece.name, lot, themes));
+            set.kinds.Add(new BuildingKind(piece.name, lot, themes));
         }
 
         Add(PieceFactory.Building("HouseRed", 10f, 9f, 10f, Models.House(10f, 9f, 6f, 4f, P.Coral, P.Darker(P.Coral, 0.6f), true)), LotSize.Small, Suburb);

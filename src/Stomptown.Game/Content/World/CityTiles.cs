@@ -25,6 +25,11 @@ internal static class CityTiles
         new("SuburbParkLoop", S.Loop, Sub, TileArea.Suburb, Special: "Park"),
         new("SuburbPark", S.Empty, Sub, TileArea.Suburb, Special: "Park"),
         new("SuburbGardens", S.Empty, Sub, TileArea.Suburb),
+        new("SuburbStraightC", S.Straight, Sub, TileArea.Suburb, Start: true),
+        new("SuburbTB", S.TJunction, Sub, TileArea.Suburb),
+        new("SuburbCrossB", S.Cross, Sub, TileArea.Suburb),
+        new("SuburbCornerC", S.Corner, Sub, TileArea.Suburb),
+        new("SuburbCulDeSacB", S.Loop, Sub, TileArea.Suburb),
 
         new("IndustrialStraight", S.Straight, Ind, TileArea.Industrial, Start: true),
         new("IndustrialT", S.TJunction, Ind, TileArea.Industrial, Start: true),
@@ -33,6 +38,11 @@ internal static class CityTiles
         new("IndustrialYard", S.Loop, Ind, TileArea.Industrial),
         new("IndustrialTankFarm", S.Empty, Ind, TileArea.Industrial, Special: "TankFarm"),
         new("IndustrialDepot", S.Empty, Ind, TileArea.Industrial),
+        new("IndustrialStraightB", S.Straight, Ind, TileArea.Industrial, Start: true),
+        new("IndustrialTB", S.TJunction, Ind, TileArea.Industrial),
+        new("IndustrialCornerB", S.Corner, Ind, TileArea.Industrial),
+        new("IndustrialCrossB", S.Cross, Ind, TileArea.Industrial),
+        new("IndustrialTankYard", S.Loop, Ind, TileArea.Industrial, Special: "TankFarm"),
 
         new("CityStraightA", S.Straight, Cty, TileArea.City, Start: true),
         new("CityStraightB", S.Straight, Cty, TileArea.City, Start: true),
@@ -44,5 +54,10 @@ internal static class CityTiles
         new("CityPlazaLoop", S.Loop, Cty, TileArea.City, Special: "Plaza"),
         new("CityPlaza", S.Empty, Cty, TileArea.City, Special: "Plaza"),
         new("CityBlock", S.Empty, Cty, TileArea.City),
+        new("CityStraightC", S.Straight, Cty, TileArea.City, Start: true),
+        new("CityTC", S.TJunction, Cty, TileArea.City),
+        new("CityCornerB", S.Corner, Cty, TileArea.City),
+        new("CityCrossC", S.Cross, Cty, TileArea.City),
+        new("CityBlockB", S.Empty, Cty, TileArea.City),
     };
 }

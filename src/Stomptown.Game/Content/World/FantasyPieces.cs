@@ -27,7 +27,7 @@ internal static class FantasyPieces
         void Add(BuildingPiece piece, LotSize lot, params string[] themes)
         {
             buildings.Add(piece);
-            set.specs.Add(new BuildingSpec(piece.name, lot, themes));
+            set.kinds.Add(new BuildingKind(piece.name, lot, themes));
         }
 
         Add(PieceFactory.Building("CottageWhite", 10f, 9f, 10f, FantasyModels.Cottage(10f, 9f, 6f, 4.5f, P.Cream, P.Thatch)), LotSize.Small, Village, Farm);
@@ -35,7 +35,7 @@ internal static class FantasyPieces
         Add(PieceFactory.Building("CottageBlue", 12f, 9f, 12f, FantasyModels.Cottage(12f, 9f, 7.5f, 4.5f, Color(0xCFE0EA), P.NightBlue)), LotSize.Small, Village);
         Add(PieceFactory.Building("Tavern", 16f, 12f, 14f, FantasyModels.Cottage(16f, 12f, 9f, 5f, P.Butter, P.Darker(P.Coral, 0.6f)), 150f, 150, 0.15f), LotSize.Small, Village);
         Add(PieceFactory.Building("Chapel", 10f, 21f, 24f, FantasyModels.Chapel(), 250f, 250, 0.2f), LotSize.Big, Village);
-        Add(PieceFactory.Building("WizardTower", 12f, 12f, 36f, FantasyModels.WizardTower(), 350f, 400, 0.3f), LotSize.Big, Village, Woods, Castle);
+        Add(PieceFactory.Building("WizardTower", 12f, 12f, 36f, FantasyModels.WizardTower(), 350f, 400, 0.3f), LotSize.Big, Woods, Castle);
         Add(PieceFactory.Building("CastleTower", 13f, 13f, 28f, FantasyModels.CastleTower(), 400f, 400, 0.3f), LotSize.Small, Castle);
         Add(PieceFactory.Building("CastleWall", 40f, 4.6f, 12f, FantasyModels.CastleWall(40f), 300f, 250, 0.2f), LotSize.Big, Castle);
         Add(PieceFactory.Building("Gatehouse", 20f, 7f, 16f, FantasyModels.Gatehouse(), 350f, 300, 0.3f), LotSize.Big, Castle);

@@ -31,5 +31,17 @@ internal static class FantasyTiles
         new("WoodsFork", S.TJunction, Woods, TileArea.Suburb),
         new("WoodsBend", S.Corner, Woods, TileArea.Suburb),
         new("WoodsDeep", S.Empty, Woods, TileArea.Suburb),
+        new("VillageLaneB", S.Straight, Vil, TileArea.Suburb, Start: true),
+        new("VillageForkB", S.TJunction, Vil, TileArea.Suburb),
+        new("VillageBendB", S.Corner, Vil, TileArea.Suburb),
+        new("VillageCrossroads", S.Cross, Vil, TileArea.Suburb),
+        new("FarmTrackB", S.Straight, Farm, TileArea.Industrial, Start: true),
+        new("FarmFork", S.TJunction, Farm, TileArea.Industrial, Start: true),
+        new("FarmCrossing", S.Cross, Farm, TileArea.Industrial),
+        new("CastleFork", S.TJunction, Cas, TileArea.City),
+        new("CastleBend", S.Corner, Cas, TileArea.City),
+        new("CastleGreen", S.Loop, Cas, TileArea.City),
+        new("WoodsCross", S.Cross, Woods, TileArea.Suburb),
+        new("WoodsGlade", S.Loop, Woods, TileArea.Suburb, Special: "Park"),
     };
 }

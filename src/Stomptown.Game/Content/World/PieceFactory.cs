@@ -10,9 +10,10 @@ namespace Stomptown.Game.Content.World;
 /// <summary>Builds the three kinds of piece template: ground pieces, buildings and props.</summary>
 internal static class PieceFactory
 {
-    // Ground pieces and standing buildings do not move once placed; props squash and tumble.
-    private const bool StaticGround = true;
-    private const bool StaticBuildings = true;
+    // Pooled pieces move whenever a tile takes or returns them (a piece every few frames), so none is marked static:
+    // a static batch would be rebuilt each time. One shared material and one mesh per template keep draw calls low.
+    private const bool StaticGround = false;
+    private const bool StaticBuildings = false;
 
     public static GroundPiece Ground(string name, MeshBuilder model)
     {

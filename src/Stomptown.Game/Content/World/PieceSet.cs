@@ -14,7 +14,7 @@ internal sealed class PieceSet
     public float straightOffset;
 
     /// <summary>Buildings by lot size and district theme.</summary>
-    public List<BuildingSpec> specs = new();
+    public List<BuildingKind> kinds = new();
 
     /// <summary>Trees and other props the layouts scatter, by district theme.</summary>
     public Dictionary<string, string[]> trees = new();

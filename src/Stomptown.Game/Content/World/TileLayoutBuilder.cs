@@ -200,13 +200,13 @@ internal sealed class TileLayoutBuilder
     private string? Pick(string theme, LotSize lot)
     {
         int count = 0;
-        for (int i = 0; i < m_Set.specs.Count; i++)
-            if (m_Set.specs[i].Lot == lot && Array.IndexOf(m_Set.specs[i].Themes, theme) >= 0) count++;
+        for (int i = 0; i < m_Set.kinds.Count; i++)
+            if (m_Set.kinds[i].Lot == lot && Array.IndexOf(m_Set.kinds[i].Themes, theme) >= 0) count++;
         if (count == 0) return null;
         int pick = m_Random.Range(0, count);
-        for (int i = 0; i < m_Set.specs.Count; i++)
+        for (int i = 0; i < m_Set.kinds.Count; i++)
         {
-            var s = m_Set.specs[i];
+            var s = m_Set.kinds[i];
             if (s.Lot != lot || Array.IndexOf(s.Themes, theme) < 0) continue;
             if (pick-- == 0) return s.Name;
         }
