@@ -86,7 +86,7 @@ public static class CityMonsters
         d.Headlines(T("Giant Shrimp Boils Over", "巨虾大暴走"), T("Seafood Strikes Back", "海鲜的反击"), T("Shrimpzilla Flips The Harbour", "虾霸掀翻了港口"), T("Prawn Storm Hits Uptown", "虾潮袭击上城区"))
          .Taglines(T("{0} points, lightly grilled", "{0} 分，微微烤焦"), T("Catch of the day: {0}", "今日渔获：{0}"), T("Peeled off {0}", "剥掉了 {0}"), T("Market price: {0}", "时价：{0}"));
         d.health = 9f;
-        d.rampageLimit = 3400;
+        d.rampageLimit = 2900;
         d.lightColor = C("#FFE8E0");
         d.look = new MonsterLook { skin = C("#F28C6B"), belly = C("#FFD3C2"), accent = C("#D9543B"), antennae = true, teeth = false, claws = false, round = false, bodyWidth = 5f, bodyHeight = 7f, bodyDepth = 4f, headSize = 3.8f, tailLength = 6f, armLength = 4f, strike = MonsterStrike.Tail };
         return new MonsterEntry(d, (rig, _) =>
