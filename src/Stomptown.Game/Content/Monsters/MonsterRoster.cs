@@ -95,6 +95,12 @@ public static class MonsterRoster
         return null;
     }
 
+    /// <summary>
+    /// The preview id a selection-screen preview of this monster takes (its selecter's <c>id</c>): 12 draws a locked
+    /// preview in the darker grey. 0 for monsters without a roster line.
+    /// </summary>
+    public static int PreviewId(PlayerController pc) => pc.gameObject.GetComponent<MonsterTemplate>()?.definition.previewId ?? 0;
+
     /// <summary>The id of a template: its controller's, else the root's name.</summary>
     public static string IdOf(GameObject template) => template.GetComponent<PlayerController>()?.unlockReferenceName ?? template.name;
 

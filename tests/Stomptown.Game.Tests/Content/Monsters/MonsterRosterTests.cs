@@ -242,6 +242,13 @@ public class MonsterRosterTests
     }
 
     [Fact]
+    public void OnlyThePaleYetiTakesTheDarkerLockedPreview()
+    {
+        foreach (var pc in Controllers())
+            Assert.Equal(pc.unlockReferenceName == "yeti" ? 12 : 0, MonsterRoster.PreviewId(pc));
+    }
+
+    [Fact]
     public void SelectionLinesComeInBothLanguages()
     {
         var yeti = MonsterRoster.GetTemplate("yeti")!;
