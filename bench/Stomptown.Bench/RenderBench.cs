@@ -49,7 +49,7 @@ public static class RenderBench
 
         var batched = Measure(scene, renderer, seconds);
         int batches = renderer.staticBatches;
-        Console.WriteLine($"batched: {batched.fps,6:0.0} fps  (median {batched.median:0.00} ms, worst {batched.worst:0.00} ms, {batched.draws} draw calls, {batches} static batches)");
+        Console.WriteLine($"batched: {batched.fps,6:0.0} fps  (median {batched.median:0.00} ms, worst {batched.worst:0.00} ms, {batched.draws} draw calls, {batches} static batches, {batched.bytes:0} bytes allocated per frame)");
         int other = shadowMap == 2048 ? 1024 : 2048;
         var second = new SceneRenderer(other);
         second.particleFeeds.Add(new ParticleRegistryFeed(scene));
@@ -67,13 +67,27 @@ public static class RenderBench
         Console.WriteLine($"naive:   {naive.fps,6:0.0} fps  (median {naive.median:0.00} ms, worst {naive.worst:0.00} ms, {naive.draws} draw calls: one per object and pass)");
         Console.WriteLine($"batched / naive: {batched.fps / Math.Max(0.01, naive.fps):0.0}x");
         renderer.Dispose();
+
+        // The game's own city tiles, walked by the world demo's stand-in monster at the play zoom.
+        var world = new Scene("World");
+        Scene.Active = world;
+        world.Time.fixedStep = 1f / 60f;
+        Stomptown.Game.Content.World.WorldDemo.Compose(world, false, 7, 40f);
+        var worldRenderer = new SceneRenderer(shadowMap);
+        worldRenderer.particleFeeds.Add(new ParticleRegistryFeed(world));
+        active = worldRenderer;
+        world.AddSystem(FramePhase.Render, () => active.Render(world));
+        var w = Measure(world, worldRenderer, seconds);
+        Console.WriteLine($"game city tiles (world demo, zoom 40, shadows on): {w.fps,6:0.0} fps  (median {w.median:0.00} ms, {w.draws} draw calls, {worldRenderer.staticBatches} static batches, {RenderRegistry.Of(world).renderers.Count} renderers)");
+        worldRenderer.Dispose();
         Raylib.CloseWindow();
     }
 
-    private static (double fps, double median, double worst, int draws) Measure(Scene scene, SceneRenderer renderer, float seconds)
+    private static (double fps, double median, double worst, int draws, double bytes) Measure(Scene scene, SceneRenderer renderer, float seconds)
     {
         for (int i = 0; i < 30; i++) Frame(scene);
-        var times = new List<double>();
+        var times = new List<double>(4096);
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
         while (total.Elapsed.TotalSeconds < seconds)
         {
@@ -82,8 +96,9 @@ public static class RenderBench
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         double elapsed = total.Elapsed.TotalSeconds;
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)Math.Max(1, times.Count);
         times.Sort();
-        return (times.Count / elapsed, times[times.Count / 2], times[^1], renderer.drawCalls);
+        return (times.Count / elapsed, times[times.Count / 2], times[^1], renderer.drawCalls, bytes);
     }
 
     private static void Frame(Scene scene)

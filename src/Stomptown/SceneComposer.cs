@@ -23,6 +23,8 @@ public static class SceneComposer
             case "demo": DemoScene.Build(scene, options); return;
             case "handedness": HandednessScene.Build(scene, options); return;
             case "city": CityBenchScene.Build(scene, options); return;
+            case "world": Stomptown.Game.Content.World.WorldDemo.Compose(scene, false, options.seed); return;
+            case "fantasy": Stomptown.Game.Content.World.WorldDemo.Compose(scene, true, options.seed); return;
         }
         var game = FindGame();
         if (game == null)

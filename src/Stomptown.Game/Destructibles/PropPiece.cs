@@ -190,6 +190,13 @@ public sealed class PropPiece : Component
         GameData.cowScore += 1;
     }
 
+    private static void BlowUpVehicle(GameObject go, Vector3 p)
+    {
+        var target = go.GetComponent<IBlastTarget>();
+        if (target != null) target.BlowUp(p);
+        else GameHooks.BlowUpVehicle?.Invoke(go, p);
+    }
+
     /// <summary>Blows up every vehicle, building and destructible prop within 60 units; reached explosives chain on.</summary>
     public void DestroyNearbyItems()
     {
@@ -197,7 +204,7 @@ public sealed class PropPiece : Component
         var world = PhysicsWorld.Of(scene);
         var p = transform.position;
         int n = world.OverlapSphere(p, BLAST_RADIUS, s_BlastHits, GameLayers.VehicleCollisionMask);
-        for (int i = 0; i < n; i++) GameHooks.BlowUpVehicle?.Invoke(s_BlastHits[i].gameObject, p);
+        for (int i = 0; i < n; i++) BlowUpVehicle(s_BlastHits[i].gameObject, p);
         n = world.OverlapSphere(p, BLAST_RADIUS, s_BlastHits, GameLayers.BuildingCollisionMask);
         for (int i = 0; i < n; i++) s_BlastHits[i].transform.parent?.gameObject.GetComponent<BuildingPiece>()?.BlowUp(p);
         n = world.OverlapSphere(p, BLAST_RADIUS, s_BlastHits, GameLayers.PropCollisionMask);

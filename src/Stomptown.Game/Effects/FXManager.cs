@@ -16,9 +16,14 @@ namespace Stomptown.Game.Effects;
 /// </summary>
 public sealed class FXManager : Component, IPieceEffects
 {
-    private const int CarExplosionCount = 5, AttackParticleCount = 5, MissileExplosionCount = 5;
-    private const int FallingBuildingCount = 2, MoneyCount = 20, BigExplosionCount = 2, RubblePerVariant = 10, FountainCount = 5;
     private const float FountainReach = 100f;
+
+    /// <summary>
+    /// Idle objects made at start, per kind (rubble: per variant). The defaults are the design's; a scene may raise
+    /// them to the working size its content reaches, so that a warm run never has to make more.
+    /// </summary>
+    public int carExplosionCount = 5, attackParticleCount = 5, missileExplosionCount = 5, fallingBuildingCount = 2,
+        moneyCount = 20, bigExplosionCount = 2, rubblePerVariant = 10, fountainCount = 5;
 
     public GameObject? carExplosionPrefab;
     public List<FXControl> activeCarExplosions = new(), spentCarExplosions = new();
@@ -71,15 +76,15 @@ public sealed class FXManager : Component, IPieceEffects
         PieceEffects.Current = this;
         if (m_Filled) return;
         m_Filled = true;
-        for (int i = 0; i < CarExplosionCount; i++) spentCarExplosions.Add(NewControl(carExplosionPrefab));
-        for (int i = 0; i < AttackParticleCount; i++) spentAttackParticles.Add(NewControl(attackParticlesPrefab));
-        for (int i = 0; i < MissileExplosionCount; i++) spentMissileExplosions.Add(NewControl(missileExplosionPrefab));
-        for (int i = 0; i < FallingBuildingCount; i++) Add(spentFallingBuildings, NewObject(fallingBuildingPrefab)?.GetComponent<FallingBuildingParticle>());
-        for (int i = 0; i < MoneyCount; i++) Add(spentMoney, NewObject(moneyPrefab)?.GetComponent<Coin>());
-        for (int i = 0; i < BigExplosionCount; i++) spentBigExplosions.Add(NewControl(bigExplosionPrefab));
+        for (int i = 0; i < carExplosionCount; i++) spentCarExplosions.Add(NewControl(carExplosionPrefab));
+        for (int i = 0; i < attackParticleCount; i++) spentAttackParticles.Add(NewControl(attackParticlesPrefab));
+        for (int i = 0; i < missileExplosionCount; i++) spentMissileExplosions.Add(NewControl(missileExplosionPrefab));
+        for (int i = 0; i < fallingBuildingCount; i++) Add(spentFallingBuildings, NewObject(fallingBuildingPrefab)?.GetComponent<FallingBuildingParticle>());
+        for (int i = 0; i < moneyCount; i++) Add(spentMoney, NewObject(moneyPrefab)?.GetComponent<Coin>());
+        for (int i = 0; i < bigExplosionCount; i++) spentBigExplosions.Add(NewControl(bigExplosionPrefab));
         for (int v = 0; v < rubblePrefab.Length; v++)
-            for (int i = 0; i < RubblePerVariant; i++) Add(spentRubble, NewObject(rubblePrefab[v]));
-        for (int i = 0; i < FountainCount; i++) Add(spentFountains, NewObject(fountainPrefab));
+            for (int i = 0; i < rubblePerVariant; i++) Add(spentRubble, NewObject(rubblePrefab[v]));
+        for (int i = 0; i < fountainCount; i++) Add(spentFountains, NewObject(fountainPrefab));
     }
 
     // ---- handing out ----------------------------------------------------------------------------------------

@@ -31,7 +31,7 @@ public static class GameHooks
     /// <summary>Switches the world materials to snow (true) or back (false).</summary>
     public static Action<bool>? SetSnow;
 
-    /// <summary>Asks the vehicle on this object to blow up from a blast at the given point.</summary>
+    /// <summary>Asks the vehicle on this object to blow up from a blast at the given point (when it is no <c>IBlastTarget</c>).</summary>
     public static Action<GameObject, System.Numerics.Vector3>? BlowUpVehicle;
 
     /// <summary>The persistent key-value store (the monster's preview flag).</summary>

@@ -11,10 +11,10 @@ namespace Stomptown.Game.Monster;
 /// </summary>
 public static class MonsterShowcase
 {
-    public const string ATTACK = "monster-attack", RUBBLE = "monster-rubble", RAMPAGE = "monster-rampage";
+    public const string ATTACK = "monster-attack", RUBBLE = "monster-rubble", RAMPAGE = "monster-rampage", PORTRAIT = "monster-portrait", DEATH = "monster-death";
 
     /// <summary>True for the names this class builds.</summary>
-    public static bool Handles(string? name) => name == ATTACK || name == RUBBLE || name == RAMPAGE;
+    public static bool Handles(string? name) => name == ATTACK || name == RUBBLE || name == RAMPAGE || name == PORTRAIT || name == DEATH;
 
     /// <summary>Builds the named moment in <paramref name="scene"/>; the caller's frames then run on from it.</summary>
     public static MonsterRun Compose(Scene scene, string name, ulong seed)
@@ -27,12 +27,24 @@ public static class MonsterShowcase
         {
             case ATTACK:
                 if (target != null) target.health = 100000f;
-                FellNeighbours(run, target, 1, 45f);
+                FellNeighbours(run, target, 1, 80f);
                 run.Run(1.1f);
                 break;
             case RUBBLE:
                 FellNeighbours(run, null, 6, 70f);
                 run.Run(2.4f);
+                break;
+            case PORTRAIT:
+                // Close up, walking, to judge the model and its walk at a glance.
+                run.camera.orthographicSize = 13f;
+                run.Run(0.6f);
+                break;
+            case DEATH:
+                // Hit from behind: the blast throws the torso forward and the parts tumble.
+                run.camera.orthographicSize = 22f;
+                GameData.lastCollisionPosition = run.monster.GetBodyPosition() - run.monster.GetControllerTransform().forward * 4f;
+                GameData.playerHealth = 0f;
+                run.Run(1.2f);
                 break;
             case RAMPAGE:
                 GameData.rampageValue = GameData.rampageLimit;

@@ -5,6 +5,7 @@ using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Physics;
 using Stomptown.Engine.Rendering;
+using Stomptown.Engine.UI;
 using Stomptown.Game.Core;
 using Stomptown.Game.Destructibles;
 using Stomptown.Game.Effects;
@@ -87,7 +88,7 @@ public sealed class PlayerController : Component, IWorldPlayer
     public int durationDays = 0;
     public bool hatchable = true;
     public bool inWebGLDISTRIBUTABLE = true, inWebGLOURS = true;
-    public Texture? spriteicon;
+    public Sprite? spriteicon;
     public float charSelectY = 0f, charSelectZ = 7f;
     public Vector3 characterSelectRotation = Vector3.Zero;
     public Vector3 characterSelectScale = new(0.15f, 0.15f, 0.15f);
@@ -142,7 +143,7 @@ public sealed class PlayerController : Component, IWorldPlayer
     }
 
     /// <summary>One frame of the live monster, in this order: looks, trails, rampage and steering, death, attack, walk.</summary>
-    public void MyUpdate(IMonsterInput hud, Light? gameLight)
+    public void MyUpdate(IMonsterInput? hud, Light? gameLight)
     {
         if (!m_Started) return;
         RampageColorUpdate();
@@ -277,7 +278,7 @@ public sealed class PlayerController : Component, IWorldPlayer
 
     // ---- rampage ---------------------------------------------------------------------------------------------
 
-    private void RampageUpdate(IMonsterInput hud, Light? gameLight)
+    private void RampageUpdate(IMonsterInput? hud, Light? gameLight)
     {
         if (GameData.inRampage)
         {
@@ -295,7 +296,7 @@ public sealed class PlayerController : Component, IWorldPlayer
             else playerAnimator?.Play("Walking");
             return;
         }
-        if (!hud.ShouldStartRampage()) return;
+        if (hud == null || !hud.ShouldStartRampage()) return;
         GameHooks.Play(rampageSound);
         playerAnimator?.Play("Rampage");
         GameData.inRampage = true;
@@ -313,16 +314,16 @@ public sealed class PlayerController : Component, IWorldPlayer
 
     // ---- steering, attacking, walking ------------------------------------------------------------------------
 
-    private void Steer(IMonsterInput hud)
+    private void Steer(IMonsterInput? hud)
     {
         float dt = DeltaTime;
         bool playing = GameHooks.PlayingGame();
-        if (playing && hud.IsLeftDown())
+        if (playing && hud != null && hud.IsLeftDown())
         {
             leftTurnTime += dt;
             rotation -= turnSpeed * dt;
         }
-        else if (playing && hud.IsRightDown())
+        else if (playing && hud != null && hud.IsRightDown())
         {
             rightTurnTime += dt;
             rotation += turnSpeed * dt;

@@ -21,8 +21,8 @@ internal static class CommandLine
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Step every frame by exactly 1/60 s, also in the window." };
         var monster = new Option<string?>("--monster") { Description = "Monster to start with (id)." };
         var bench = new Option<bool>("--bench") { Description = "Benchmark mode." };
-        var scene = new Option<string>("--scene") { Description = "Scene to show: game, demo, handedness or city (the benchmark town).", DefaultValueFactory = _ => "game" };
-        scene.AcceptOnlyFromAmong("game", "demo", "handedness", "city");
+        var scene = new Option<string>("--scene") { Description = "Scene to show: game, demo, handedness, city (the benchmark town), world or fantasy (the game's tiles without the game).", DefaultValueFactory = _ => "game" };
+        scene.AcceptOnlyFromAmong("game", "demo", "handedness", "city", "world", "fantasy");
 
         var root = new RootCommand("Stomptown: a giant monster, a city, and an orthographic camera.")
         {

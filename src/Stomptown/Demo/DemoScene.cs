@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stomptown.Engine.Core;
+using Stomptown.Engine.Particles;
 using Stomptown.Engine.Rendering;
 
 namespace Stomptown.Demo;
@@ -61,7 +62,47 @@ internal static class DemoScene
         fountain.transform.position = new Vector3(-6f, 0.5f, -14f);
         fountain.AddComponent<DemoParticles>().count = 250;
 
+        AddDebris(scene, new Vector3(6f, 1f, 10f));
+        AddSparks(scene, new Vector3(16f, 8f, -6f));
         DemoPanel.Build(scene, options.language);
+    }
+
+    // The engine's particle system in cube mode: tumbling debris, drawn as small lit cubes.
+    private static void AddDebris(Scene scene, Vector3 at)
+    {
+        var go = new GameObject("Debris", scene);
+        go.transform.position = at;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.render.renderMode = ParticleRenderMode.MeshCube;
+        ps.main.startLifetime = 1.6f;
+        ps.main.startSpeed = new FloatRange(8f, 13f);
+        ps.main.startSize = new FloatRange(0.6f, 1.2f);
+        ps.main.startColor = new ColorRange(Color.FromHex("#E07A5F"), Color.FromHex("#F2CC8F"));
+        ps.main.rotationSpeed = new FloatRange(90f, 360f);
+        ps.main.gravityModifier = 2f;
+        ps.main.simulationSpace = ParticleSimulationSpace.World;
+        ps.emission.rateOverTime = 12f;
+        ps.shape.angle = 35f;
+    }
+
+    // Spark streaks stretched along their velocity, blending additively.
+    private static void AddSparks(Scene scene, Vector3 at)
+    {
+        var go = new GameObject("Sparks", scene);
+        go.transform.position = at;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.render.shape = ParticleShape.Spark;
+        ps.render.blend = ParticleBlend.Additive;
+        ps.render.velocityScale = 0.08f;
+        ps.main.startLifetime = new FloatRange(0.4f, 0.8f);
+        ps.main.startSpeed = new FloatRange(10f, 18f);
+        ps.main.startSize = 0.35f;
+        ps.main.startColor = new ColorRange(Color.FromHex("#FFF3B0"), Color.FromHex("#FFB703"));
+        ps.main.gravityModifier = 1f;
+        ps.main.simulationSpace = ParticleSimulationSpace.World;
+        ps.emission.rateOverTime = 40f;
+        ps.shape.kind = ParticleEmitShape.Sphere;
+        ps.shape.radius = 0.5f;
     }
 
     private static Texture2D SnowTexture()

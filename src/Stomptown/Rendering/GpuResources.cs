@@ -27,6 +27,9 @@ internal sealed unsafe class GpuResources
 
     public void BeginFrame() => _frame++;
 
+    /// <summary>Frames begun so far.</summary>
+    public int frame => _frame;
+
     public GpuMesh Mesh(EngineMesh m)
     {
         if (!_meshes.TryGetValue(m.id, out var g))

@@ -16,6 +16,7 @@ public sealed class ParticleBatch
     private Vector3[] _pos = new Vector3[256];
     private float[] _size = new float[256];
     private Color32[] _col = new Color32[256];
+    private Vector3[] _stretch = new Vector3[256];
     private Vector3[] _v = Array.Empty<Vector3>();
     private Vector3[] _n = Array.Empty<Vector3>();
     private Color32[] _c = Array.Empty<Color32>();
@@ -43,7 +44,10 @@ public sealed class ParticleBatch
     }
 
     /// <summary>Adds one particle: centre, full size in world units, colour (alpha fades it).</summary>
-    public void Add(Vector3 position, float size, Color32 color)
+    public void Add(Vector3 position, float size, Color32 color) => Add(position, size, color, Vector3.Zero);
+
+    /// <summary>Adds a streak (a spark): a sprite stretched along <paramref name="stretch"/>, a world-space length vector.</summary>
+    public void Add(Vector3 position, float size, Color32 color, Vector3 stretch)
     {
         if (count >= MaxParticles || size <= 0f || color.a == 0) return;
         if (count == _pos.Length)
@@ -51,10 +55,12 @@ public sealed class ParticleBatch
             Array.Resize(ref _pos, count * 2);
             Array.Resize(ref _size, count * 2);
             Array.Resize(ref _col, count * 2);
+            Array.Resize(ref _stretch, count * 2);
         }
         _pos[count] = position;
         _size[count] = size;
         _col[count] = color;
+        _stretch[count] = stretch;
         count++;
     }
 
@@ -80,6 +86,20 @@ public sealed class ParticleBatch
         {
             var h = _size[i] * 0.5f;
             var r = right * h; var u = up * h; var p = _pos[i];
+            var st = _stretch[i];
+            if (st != Vector3.Zero)
+            {
+                // Along the streak's direction on screen, as long as the streak plus the sprite; as wide as the sprite.
+                var along = right * Vector3.Dot(st, right) + up * Vector3.Dot(st, up);
+                float len = along.Length();
+                if (len > 1e-4f)
+                {
+                    var dir = along / len;
+                    var side = Vector3.Cross(n, dir);
+                    u = dir * (h + len * 0.5f);
+                    r = side * (h * 0.5f);
+                }
+            }
             int b = i * 4;
             _v[b] = p - r - u; _v[b + 1] = p - r + u; _v[b + 2] = p + r + u; _v[b + 3] = p + r - u;
             _n[b] = n; _n[b + 1] = n; _n[b + 2] = n; _n[b + 3] = n;

@@ -19,8 +19,16 @@ public sealed class ParticleRegistryFeed : IParticleFeed
         {
             var sys = reg[s];
             if ((cullingMask & (1 << sys.renderLayer)) == 0) continue;
+            // Cube debris is drawn as lit cubes by the scene renderer, not as sprites.
+            if (sys.render.renderMode == ParticleRenderMode.MeshCube) continue;
             var target = sys.render.blend == ParticleBlend.Additive ? batch.additive : batch;
             var ps = sys.Particles;
+            if (sys.render.shape == ParticleShape.Spark)
+            {
+                float k = sys.render.velocityScale;
+                for (int i = 0; i < ps.Length; i++) target.Add(ps[i].position, ps[i].size, ps[i].color.ToColor32(), ps[i].velocity * k);
+                continue;
+            }
             for (int i = 0; i < ps.Length; i++) target.Add(ps[i].position, ps[i].size, ps[i].color.ToColor32());
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
@@ -27,24 +28,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         public long sortKey;
     }
 
-    private sealed class OpaqueOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => a.sortKey.CompareTo(b.sortKey);
-    }
-
-    private sealed class BackToFront : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.distance.CompareTo(a.distance);
-    }
-
-    private static readonly OpaqueOrder s_opaqueOrder = new();
-    private static readonly BackToFront s_backToFront = new();
+    // PERF: cached delegates over spans; List.Sort(IComparer) makes a new delegate on every call.
+    private static readonly Comparison<DrawItem> s_opaqueOrder = static (a, b) => a.sortKey.CompareTo(b.sortKey);
+    private static readonly Comparison<DrawItem> s_backToFront = static (a, b) => b.distance.CompareTo(a.distance);
 
     private readonly ProgramCache _programs = new();
     private readonly LitProgram _depth, _depthInstanced;
     private readonly GpuResources _res;
     private readonly StaticBatcher _batcher = new();
-    private readonly ShadowMap _shadow;
+    // Two maps used in turn: drawing into the one the last frame sampled would make llvmpipe wait for that frame.
+    private readonly ShadowMap[] _shadowMaps = new ShadowMap[2];
+    private ShadowMap _shadow;
     private readonly ParticleBatch _particles = new();
     private readonly GpuMesh _particleGpu = new();
     private readonly GpuMesh _additiveGpu = new();
@@ -58,6 +52,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] _ground = new Vector3[4];
     private readonly Camera3D _dummy = new(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective);
     private bool _shadowsOn;
+    private Scene? _scene;
+    private readonly EngineMesh _cube = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Stomptown.Engine.Rendering.Color.white).ToMesh("ParticleCube");
  private int _frame, _cameraStamp;
     private Vector3 _lightDir, _lightColor, _ambient, _fogColor, _cameraPos;
     private Vector2 _fogRange;
@@ -89,8 +85,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _depth = new LitProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false, "depth");
         _depthInstanced = new LitProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true, "depth instanced");
         _res = new GpuResources();
-        _shadow = new ShadowMap(shadowMapSize);
-        _programs.hardwareCompare = _shadow.valid && GlExtras.EnableDepthCompare(_shadow.target.Depth.Id);
+        _shadowMaps[0] = new ShadowMap(shadowMapSize);
+        _shadowMaps[1] = new ShadowMap(shadowMapSize);
+        _shadow = _shadowMaps[0];
+        _programs.hardwareCompare = _shadowMaps[0].valid && _shadowMaps[1].valid
+            && GlExtras.EnableDepthCompare(_shadowMaps[0].target.Depth.Id) && GlExtras.EnableDepthCompare(_shadowMaps[1].target.Depth.Id);
         if (_shadow.valid && !_programs.hardwareCompare) Log.Info("Shadow map: no hardware depth compare; filtering in the shader.");
         _particleTexture = SoftDisc(32);
     }
@@ -99,12 +98,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Render(Scene scene)
     {
         drawCalls = 0;
+        _scene = scene;
         _res.BeginFrame();
         var reg = RenderRegistry.Of(scene);
         var settings = RenderSettings.Of(scene);
         if (!naive) _batcher.Update(reg.renderers);
         SortCameras(reg.cameras);
         var light = reg.mainLight;
+        _shadow = _shadowMaps[_res.frame & 1];
         _shadowsOn = settings.shadowsEnabled && light != null && light.shadows == LightShadows.Hard && _shadow.valid;
         var main = MainCamera();
         if (_shadowsOn && main != null) RenderShadows(reg, light!, main);
@@ -224,7 +225,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!naive && !GlMath.Visible(_planes, r.bounds)) continue;
             _casters.Add(new DrawItem { renderer = r, material = mat, mesh = mesh, sortKey = mesh.id });
         }
-        _casters.Sort(s_opaqueOrder);
+        CollectionsMarshal.AsSpan(_casters).Sort(s_opaqueOrder);
         DrawRuns(_casters, false);
         Raylib.EndMode3D();
         Rlgl.ColorMask(true, true, true, true);
@@ -280,6 +281,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!naive) DrawStatic(cam);
         CollectDynamic(reg, cam, camPos);
         DrawRuns(_opaque, true);
+        DrawCubeParticles(cam);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawParticles(cam);
@@ -316,24 +318,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
+    // Batches wider than a few chunks (ground planes, long roads) go last: the buildings standing on
+    // them are then already in the depth buffer and hide much of their area from shading.
     private void DrawStatic(EngineCamera cam)
     {
-        var chunks = _batcher.chunks;
-        for (int c = 0; c < chunks.Count; c++)
+        for (int pass = 0; pass < 2; pass++)
         {
-            var chunk = chunks[c];
-            if (!GlMath.Visible(_planes, chunk.bounds)) continue;
-            for (int b = 0; b < chunk.batches.Count; b++)
+            var chunks = _batcher.chunks;
+            for (int c = 0; c < chunks.Count; c++)
             {
-                var batch = chunk.batches[b];
-                if (!cam.DrawsLayer(batch.layer) || !GlMath.Visible(_planes, batch.bounds)) continue;
-                var look = batch.look;
-                var p = Program(look, batch.receive, false);
-                p.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), RlColor.White);
-                p.SetBlend(look.blend);
-                if (look.transparent) { Rlgl.DisableDepthMask(); Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity); Rlgl.EnableDepthMask(); }
-                else Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity);
-                drawCalls++;
+                var chunk = chunks[c];
+                if (!GlMath.Visible(_planes, chunk.bounds)) continue;
+                for (int b = 0; b < chunk.batches.Count; b++)
+                {
+                    var batch = chunk.batches[b];
+                    var size = batch.bounds.size;
+                    bool wide = MathF.Max(size.X, size.Z) > 2f * StaticBatcher.ChunkSize;
+                    if (wide != (pass == 1)) continue;
+                    if (!cam.DrawsLayer(batch.layer) || !GlMath.Visible(_planes, batch.bounds)) continue;
+                    var look = batch.look;
+                    var p = Program(look, batch.receive, false);
+                    p.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), RlColor.White);
+                    p.SetBlend(look.blend);
+                    if (look.transparent) { Rlgl.DisableDepthMask(); Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity); Rlgl.EnableDepthMask(); }
+                    else Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity);
+                    drawCalls++;
+                }
             }
         }
     }
@@ -371,8 +381,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
             }
         }
-        _opaque.Sort(s_opaqueOrder);
-        _transparent.Sort(s_backToFront);
+        CollectionsMarshal.AsSpan(_opaque).Sort(s_opaqueOrder);
+        CollectionsMarshal.AsSpan(_transparent).Sort(s_backToFront);
     }
 
     // Runs of the same mesh and material become one instanced call; lone items are drawn as they are.
@@ -421,6 +431,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         p.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), ToRl(m.color));
         p.SetBlend(look.blend);
         return p;
+    }
+
+    // Debris: each live particle of a cube-mode system as a small lit cube turned about its axis.
+    private void DrawCubeParticles(EngineCamera cam)
+    {
+        if (_scene == null) return;
+        var reg = Stomptown.Engine.Particles.ParticleRegistry.Of(_scene);
+        for (int s = 0; s < reg.Count; s++)
+        {
+            var sys = reg[s];
+            if (sys.render.renderMode != Stomptown.Engine.Particles.ParticleRenderMode.MeshCube || !cam.DrawsLayer(sys.renderLayer)) continue;
+            var ps = sys.Particles;
+            if (ps.Length == 0) continue;
+            var gpu = _res.Mesh(_cube);
+            var p = Program(new MaterialLook(ShaderSources.ModeTint, null, null, 0f, false), true, false);
+            for (int i = 0; i < ps.Length; i++)
+            {
+                ref readonly var q = ref ps[i];
+                var axis = q.axis.LengthSquared() > 1e-6f ? Vector3.Normalize(q.axis) : Vector3.UnitY;
+                var m = Matrix4x4.CreateScale(q.size) * Matrix4x4.CreateFromAxisAngle(axis, q.rotation * EulerMath.Deg2Rad) * Matrix4x4.CreateTranslation(q.position);
+                p.SetTextures(_res.white, _res.white, ToRl(q.color));
+                Raylib.DrawMesh(gpu.mesh, p.material, Matrix4x4.Transpose(m));
+                drawCalls++;
+            }
+        }
     }
 
     private void DrawParticles(EngineCamera cam)
@@ -506,7 +541,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _batcher.Unload();
         _particleGpu.Release();
         _additiveGpu.Release();
-        _shadow.Unload();
+        _shadowMaps[0].Unload();
+        _shadowMaps[1].Unload();
         _res.Unload();
         _programs.Unload(); _depth.Unload(); _depthInstanced.Unload();
     }

@@ -77,4 +77,16 @@ public class CoinTests
         Assert.Equal(100000, GameData.rampageValue);
         Assert.Equal(1, GameData.pumpkinScore);
     }
+
+    [Fact]
+    public void A_recycled_coin_keeps_Collected_false_and_is_handed_out_fresh()
+    {
+        var f = new MonsterFixture();
+        var coin = f.run.fx.GetMoney();
+        f.run.fx.RecycleCoin(coin);
+        Assert.False(coin.Collected);
+        Assert.False(coin.gameObject.activeSelf);
+        Assert.Contains(coin, f.run.fx.spentMoney);
+        Assert.DoesNotContain(coin, f.run.fx.activeMoney);
+    }
 }

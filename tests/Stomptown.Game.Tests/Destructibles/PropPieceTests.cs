@@ -28,6 +28,28 @@ public class PropPieceTests
         Assert.True(b.falling);
     }
 
+    private sealed class FakeVehicle : Stomptown.Engine.Core.Component, IBlastTarget
+    {
+        public Vector3? blast;
+        public void BlowUp(Vector3 position) => blast = position;
+    }
+
+    [Theory]
+    [InlineData(59f, true)]
+    [InlineData(70f, false)]
+    public void An_exploding_prop_blows_up_vehicles_within_60_units(float distance, bool reached)
+    {
+        var f = new MonsterFixture();
+        var bomb = f.AddProp(Away, DestroyType.EXPLODES);
+        var car = new Stomptown.Engine.Core.GameObject("Car", f.scene) { layer = GameLayers.NON_HOSTILE_VEHICLE_LAYER };
+        car.transform.position = Away + new Vector3(distance, 0f, 0f);
+        car.AddComponent<Stomptown.Engine.Physics.BoxCollider>().size = new Vector3(2f, 2f, 4f);
+        var v = car.AddComponent<FakeVehicle>();
+        f.Step();
+        bomb.Attack(true, null);
+        Assert.Equal(reached, v.blast.HasValue);
+    }
+
     [Fact]
     public void Two_exploding_props_chain_and_each_blast_reaches_its_own_surroundings()
     {

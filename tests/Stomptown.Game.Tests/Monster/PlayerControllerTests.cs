@@ -145,4 +145,45 @@ public class PlayerControllerTests
         Assert.Equal(PlayerController.TRAIL_POOL, f.monster.activeTrails.Count + f.monster.spentTrails.Count);
         Assert.NotEmpty(f.monster.activeTrails);
     }
+
+    [Fact]
+    public void A_rampage_ending_with_the_meter_full_again_keeps_the_red_pulse_and_no_hit_lands_during_it()
+    {
+        var f = new MonsterFixture();
+        GameData.rampageValue = GameData.rampageLimit;
+        f.run.rampagePressed = true;
+        f.Step();
+        Assert.True(GameData.inRampage);
+        GameData.playerHealth = 0f;
+        f.Step();
+        Assert.Equal(f.monster.health, GameData.playerHealth);
+        Assert.NotEqual(PlayerController.State.DEAD, f.monster.state);
+        GameData.rampageValue = GameData.rampageLimit;
+        f.Run(f.monster.rampageDuration + 0.5f);
+        Assert.False(GameData.inRampage);
+        Assert.True(f.monster.isRed);
+        GameData.rampageValue = 0;
+        f.Run(2.5f);
+        Assert.False(f.monster.isRed);
+        Assert.Equal(f.monster.rampageStartScale, f.monster.animationHolder!.transform.localScale);
+    }
+
+    [Fact]
+    public void A_monster_without_fire_ring_spin_or_rampage_light_still_rampages()
+    {
+        var template = Stomptown.Game.Content.Monsters.DefaultMonster.Build();
+        Stomptown.Engine.Core.GameObject.Destroy(template.fireRing);
+        template.fireRing = null;
+        template.rampagelight = false;
+        template.spinOnRampage = true;
+        template.spinObject = null;
+        var f = new MonsterFixture(template: template);
+        GameData.rampageValue = GameData.rampageLimit;
+        f.run.rampagePressed = true;
+        f.Step();
+        Assert.True(GameData.inRampage);
+        f.Run(f.monster.rampageDuration + 0.2f);
+        Assert.False(GameData.inRampage);
+        Assert.Equal("Walking", f.monster.playerAnimator!.CurrentStateName);
+    }
 }

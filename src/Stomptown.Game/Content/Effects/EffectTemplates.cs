@@ -50,6 +50,11 @@ public static class EffectTemplates
         fx.moneyPrefab = CoinTemplate();
         fx.pumpkinPrefab = PumpkinTemplate();
         fx.gameCamera = gameCamera;
+        // Sized from five-minute bot runs: a rampage or a chain of fuel tanks drops a dozen buildings within the
+        // four seconds their dust lives, and tanks go up several at a time. The design's counts stay the defaults.
+        fx.fallingBuildingCount = 20;
+        fx.bigExplosionCount = 8;
+        fx.attackParticleCount = 8;
         fx.PreFill();
         return fx;
     }
@@ -88,16 +93,19 @@ public static class EffectTemplates
     public static GameObject AttackSparks()
     {
         var root = Template("AttackSparks");
-        var sparks = Burst(root, 26, 0.45f, 22f, 0.7f, Flash, Fire1, ParticleEmitShape.Sphere, 0.4f);
+        var sparks = Burst(root, 50, 0.7f, 24f, 2.2f, Fire1, Flash, ParticleEmitShape.Sphere, 0.5f);
         sparks.render.shape = ParticleShape.Spark;
         sparks.render.blend = ParticleBlend.Additive;
         sparks.render.velocityScale = 0.06f;
         sparks.main.gravityModifier = 2f;
         sparks.colorOverLifetime = ColorGradient.Between(Color.white, Fire2.WithAlpha(0f));
-        var puff = Burst(Child(root, "Puff"), 8, 0.8f, 4f, 3f, Dust, Color.FromHex("#D8D2C4"), ParticleEmitShape.Sphere, 0.8f);
+        var flash = Burst(Child(root, "Flash"), 2, 0.2f, 0f, 9f, Flash, Fire1, ParticleEmitShape.Point, 0.1f);
+        flash.render.blend = ParticleBlend.Additive;
+        flash.sizeOverLifetime = FloatCurve.Linear(0.5f, 1.5f);
+        var puff = Burst(Child(root, "Puff"), 10, 1f, 5f, 4.5f, Dust, Color.FromHex("#D8D2C4"), ParticleEmitShape.Sphere, 1f);
         puff.sizeOverLifetime = FloatCurve.Linear(0.6f, 1.6f);
         puff.colorOverLifetime = new ColorGradient().AddColorKey(0f, Color.white).AddColorKey(1f, Color.white).AddAlphaKey(0f, 0.8f).AddAlphaKey(1f, 0f);
-        var chips = Burst(Child(root, "Chips"), 6, 0.9f, 12f, 0.6f, Color.FromHex("#A3A39A"), Color.FromHex("#E07A5F"), ParticleEmitShape.Hemisphere, 0.3f);
+        var chips = Burst(Child(root, "Chips"), 8, 1f, 14f, 0.9f, Color.FromHex("#A3A39A"), Color.FromHex("#E07A5F"), ParticleEmitShape.Hemisphere, 0.3f);
         chips.render.renderMode = ParticleRenderMode.MeshCube;
         chips.main.gravityModifier = 3f;
         chips.main.rotationSpeed = new FloatRange(-500f, 500f);

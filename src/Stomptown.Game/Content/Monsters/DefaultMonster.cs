@@ -12,15 +12,15 @@ using Stomptown.Game.Monster;
 namespace Stomptown.Game.Content.Monsters;
 
 /// <summary>
-/// "unlockeddefault": the starting monster, a stomping green lizard-kaiju about 15 units tall with a big head,
+/// "unlockeddefault": the starting monster, a stomping violet lizard-kaiju about 15 units tall with a big head,
 /// bright eyes, a snapping jaw, stubby clawed arms, a swinging tail and an orange crest along its back.
 /// </summary>
 public static class DefaultMonster
 {
     public const string ID = "unlockeddefault";
 
-    private static readonly Color Skin = Color.FromHex("#4CAF50");
-    private static readonly Color DarkSkin = Color.FromHex("#2E7D32");
+    private static readonly Color Skin = Color.FromHex("#9B6BE8");
+    private static readonly Color DarkSkin = Color.FromHex("#6E45B8");
     private static readonly Color Belly = Color.FromHex("#F2E8CF");
     private static readonly Color Crest = Color.FromHex("#FF8C42");
     private static readonly Color Claw = Color.FromHex("#FFF8E7");
@@ -44,8 +44,8 @@ public static class DefaultMonster
         pc.lightColor = Color.FromHex("#FFF1D6");
         pc.lightIntensity = 1f;
         pc.rampagelight = true;
-        pc.rampageLightColor = Color.FromHex("#FF8A7A");
-        pc.rampageLightIntensity = 1.1f;
+        pc.rampageLightColor = Color.FromHex("#FFD6C0");
+        pc.rampageLightIntensity = 1.05f;
         pc.rampageSound = SynthPresets.Roar();
         pc.headlines = new[] { "GIANT LIZARD FLATTENS DOWNTOWN", "MONSTER STOMPS CITY", "CITY IN RUINS" };
         pc.headlinesCh = new[] { "巨型蜥蜴夷平市中心", "怪兽践踏城市", "城市成废墟" };
@@ -134,9 +134,14 @@ public static class DefaultMonster
         m.AddBox(new Vector3(0f, 2.4f, 2.35f), new Vector3(4.2f, 4.6f, 0.3f), Belly);
         for (int i = 0; i < 4; i++)
             m.AddBox(new Vector3(0f, 0.9f + i * 1.2f, 2.52f), new Vector3(4.3f, 0.18f, 0.1f), Color.FromHex("#D8CBAE"));
-        for (int i = 0; i < 3; i++)
-            m.AddCone(new Vector3(0f, 1.4f + i * 1.6f, -2.3f), 0.9f - i * 0.1f, 2.2f, 4, Crest, EulerMath.FromEuler(new Vector3(-70f, 0f, 0f)));
+        // The crest stands up off the spine: the camera sees the monster mostly from behind and above.
+        for (int i = 0; i < 4; i++)
+            m.AddCone(new Vector3(0f, 1.2f + i * 1.35f, -2.6f), 1.25f - i * 0.1f, 3f, 4, Crest, EulerMath.FromEuler(new Vector3(-55f, 0f, 0f)));
+        m.AddCone(new Vector3(0f, 5.9f, -0.8f), 1.1f, 2.6f, 4, Crest, EulerMath.FromEuler(new Vector3(-25f, 0f, 0f)));
         m.AddBox(new Vector3(0f, 5f, 0f), new Vector3(4.6f, 1.2f, 3.8f), Skin);
+        for (int i = 0; i < 3; i++)
+            m.AddBox(new Vector3(0f, 1.2f + i * 1.6f, -2.32f), new Vector3(5.2f, 0.5f, 0.1f), DarkSkin);
+        m.AddBox(new Vector3(0f, 5.62f, -0.4f), new Vector3(3.2f, 0.1f, 2.6f), DarkSkin);
         return m;
     }
 
@@ -151,13 +156,14 @@ public static class DefaultMonster
         // Big friendly-angry eyes on the top corners so they read from the high camera.
         for (int s = -1; s <= 1; s += 2)
         {
-            m.AddBox(new Vector3(s * 1.5f, 2.5f, 2.3f), new Vector3(1.5f, 1.3f, 1.3f), Eye);
-            m.AddBox(new Vector3(s * 1.5f, 2.65f, 2.9f), new Vector3(0.75f, 0.8f, 0.3f), Pupil);
-            m.AddBox(new Vector3(s * 1.45f, 3.3f, 2.3f), new Vector3(1.8f, 0.35f, 1.5f), DarkSkin, EulerMath.FromEuler(new Vector3(0f, 0f, s * -14f)));
+            m.AddBox(new Vector3(s * 1.55f, 2.1f, 2.2f), new Vector3(1.7f, 1.0f, 1.7f), Skin);
+            m.AddBox(new Vector3(s * 1.55f, 2.9f, 2.3f), new Vector3(1.6f, 1.4f, 1.6f), Eye);
+            m.AddBox(new Vector3(s * 1.55f, 3.15f, 2.85f), new Vector3(0.9f, 0.9f, 0.6f), Pupil);
+            m.AddBox(new Vector3(s * 1.6f, 3.7f, 2.6f), new Vector3(1.9f, 0.4f, 1.2f), DarkSkin, EulerMath.FromEuler(new Vector3(0f, 0f, s * -16f)));
             m.AddBox(new Vector3(s * 0.7f, 1.55f, 4.6f), new Vector3(0.35f, 0.3f, 0.2f), Pupil);
         }
-        m.AddCone(new Vector3(0f, 3.1f, -0.6f), 0.8f, 1.8f, 4, Crest, EulerMath.FromEuler(new Vector3(-60f, 0f, 0f)));
-        m.AddCone(new Vector3(0f, 2.9f, 0.9f), 0.6f, 1.2f, 4, Crest, EulerMath.FromEuler(new Vector3(-40f, 0f, 0f)));
+        m.AddCone(new Vector3(0f, 3.4f, -0.5f), 1f, 2.2f, 4, Crest, EulerMath.FromEuler(new Vector3(-35f, 0f, 0f)));
+        m.AddCone(new Vector3(0f, 3.2f, 1f), 0.7f, 1.5f, 4, Crest, EulerMath.FromEuler(new Vector3(-20f, 0f, 0f)));
         return m;
     }
 
@@ -177,7 +183,7 @@ public static class DefaultMonster
         var m = new MeshBuilder();
         m.AddBox(new Vector3(0f, -0.4f, -3.6f), new Vector3(3.4f, 2.4f, 7.6f), Skin, EulerMath.FromEuler(new Vector3(-8f, 0f, 0f)));
         for (int i = 0; i < 3; i++)
-            m.AddCone(new Vector3(0f, 0.9f - i * 0.3f, -1.5f - i * 2.4f), 0.7f - i * 0.12f, 1.6f, 4, Crest, EulerMath.FromEuler(new Vector3(-60f, 0f, 0f)));
+            m.AddCone(new Vector3(0f, 1.3f - i * 0.35f, -1.5f - i * 2.4f), 1f - i * 0.15f, 2.2f - i * 0.3f, 4, Crest, EulerMath.FromEuler(new Vector3(-30f, 0f, 0f)));
         return m;
     }
 
@@ -186,7 +192,7 @@ public static class DefaultMonster
         var m = new MeshBuilder();
         m.AddBox(new Vector3(0f, 0f, -2.2f), new Vector3(2f, 1.5f, 4.8f), Skin);
         m.AddCone(new Vector3(0f, 0f, -4.6f), 0.9f, 1.6f, 4, DarkSkin, EulerMath.FromEuler(new Vector3(-90f, 0f, 0f)));
-        m.AddCone(new Vector3(0f, 0.7f, -2f), 0.45f, 1.1f, 4, Crest, EulerMath.FromEuler(new Vector3(-60f, 0f, 0f)));
+        m.AddCone(new Vector3(0f, 1f, -1.6f), 0.7f, 1.5f, 4, Crest, EulerMath.FromEuler(new Vector3(-30f, 0f, 0f)));
         return m;
     }
 

@@ -64,7 +64,7 @@ public static class MonsterRoster
         var entries = Entries();
         var first = DefaultMonster.Build();
         // The free monster's builder makes no icon; it gets a portrait like every other monster.
-        if (RenderIcons && first.spriteicon == null) first.spriteicon = MonsterPortrait.Render(first.gameObject, MonsterPortrait.RarityColor(MonsterRarity.COMMON), MonsterPortrait.IconSize);
+        if (RenderIcons && first.spriteicon == null) first.spriteicon = Stomptown.Engine.UI.Sprite.Create(MonsterPortrait.Render(first.gameObject, MonsterPortrait.RarityColor(MonsterRarity.COMMON), MonsterPortrait.IconSize));
         var list = new List<GameObject>(entries.Count + 1) { first.gameObject };
         for (int i = 0; i < entries.Count; i++) list.Add(BuildTemplate(entries[i]));
         LinkPartners(list);

@@ -167,7 +167,7 @@ public class MonsterRosterTests
             Assert.Same(t.spinObject, pc.spinObject);
             Assert.Same(t.fireRing, pc.fireRing);
             Assert.Equal(t.trailEmmiters.Length, pc.trailEmmiters?.Length ?? 0);
-            Assert.Same(t.spriteicon!.texture, pc.spriteicon);
+            Assert.Same(t.spriteicon, pc.spriteicon);
             Assert.Equal(d.headlines, pc.headlines);
             Assert.Equal(d.taglinesCh, pc.taglinesCh);
         }
