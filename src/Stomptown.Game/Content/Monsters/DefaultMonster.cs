@@ -5,20 +5,22 @@ using Stomptown.Engine.Core;
 using Stomptown.Engine.Particles;
 using Stomptown.Engine.Rendering;
 using Stomptown.Game.Effects;
+using Stomptown.Game.Effects.Attacks;
+using Stomptown.Game.Effects.Trails;
 using Stomptown.Game.Monster;
 
 namespace Stomptown.Game.Content.Monsters;
 
 /// <summary>
-/// "unlockeddefault": the starting monster, a stomping green lizard-kaiju about 15 units tall with a big head,
+/// "unlockeddefault": the starting monster, a stomping violet lizard-kaiju about 15 units tall with a big head,
 /// bright eyes, a snapping jaw, stubby clawed arms, a swinging tail and an orange crest along its back.
 /// </summary>
 public static class DefaultMonster
 {
     public const string ID = "unlockeddefault";
 
-    private static readonly Color Skin = Color.FromHex("#9ED65E");
-    private static readonly Color DarkSkin = Color.FromHex("#6FAE3E");
+    private static readonly Color Skin = Color.FromHex("#9B6BE8");
+    private static readonly Color DarkSkin = Color.FromHex("#6E45B8");
     private static readonly Color Belly = Color.FromHex("#F2E8CF");
     private static readonly Color Crest = Color.FromHex("#FF8C42");
     private static readonly Color Claw = Color.FromHex("#FFF8E7");
