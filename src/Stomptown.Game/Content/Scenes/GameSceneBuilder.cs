@@ -60,6 +60,9 @@ public static class GameSceneBuilder
         var start = MenuScreensBuilder.BuildStart(canvas);
         start.gameController = gc;
         start.hud = hud;
+        // The two promoted monsters: while neither is unlocked the title may promote them.
+        start.jawz = gc.GetCharacterPrefabForId("jawz");
+        start.gran = gc.GetCharacterPrefabForId("gran");
         var pause = MenuScreensBuilder.BuildPause(canvas, light);
         var settings = MenuScreensBuilder.BuildSettings(canvas, light);
         var money = BuildMoney(canvas);
@@ -89,7 +92,14 @@ public static class GameSceneBuilder
     /// Every monster of the game, in the order of the selection screen. Templates live outside any scene and
     /// are only ever copied, so one set serves every game scene of the process.
     /// </summary>
-    private static PlayerController[] MonsterTemplates() => s_Monsters ??= new[] { DefaultMonster.Build() };
+    private static PlayerController[] MonsterTemplates()
+    {
+        if (s_Monsters != null) return s_Monsters;
+        var templates = MonsterRoster.Templates;
+        var list = new PlayerController[templates.Count];
+        for (int i = 0; i < list.Length; i++) list[i] = templates[i].GetComponent<PlayerController>()!;
+        return s_Monsters = list;
+    }
 
     /// <summary>The monster, the pieces and the effects ask the screen flow through these hooks.</summary>
     private static void PlugHooks()
