@@ -1,0 +1,32 @@
+using Stomptown.Engine.Audio;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Rendering;
+using Stomptown.Game.Persistence;
+
+namespace Stomptown.Game.Core;
+
+/// <summary>
+/// Applies the saved player settings to the engine: the sound setting to the global listener volume, the
+/// quality setting to the main light's shadows and the frame rate. Also run once at start-up so that a muted
+/// player is not greeted with sound.
+/// </summary>
+public static class GameSettings
+{
+    public const int HIGH_QUALITY_FPS = 60;
+    public const int LOW_QUALITY_FPS = 30;
+
+    public static void ApplySound(Scene? scene)
+    {
+        if (scene == null) return;
+        AudioSystem.Of(scene).listenerVolume = SaveData.Muted ? 0f : 1f;
+    }
+
+    public static void ApplyQuality(Scene? scene, Light? gameLight)
+    {
+        bool high = SaveData.HighQuality;
+        if (gameLight != null) gameLight.shadows = high ? LightShadows.Hard : LightShadows.None;
+        if (scene == null) return;
+        RenderSettings.Of(scene).shadowsEnabled = high;
+        scene.Time.targetFrameRate = high ? HIGH_QUALITY_FPS : LOW_QUALITY_FPS;
+    }
+}

@@ -1,0 +1,54 @@
+using Stomptown.Game.Util;
+
+namespace Stomptown.Game.Core;
+
+/// <summary>
+/// The two-form texts of the core screens, each chosen for the current language when read. The Chinese and
+/// English forms stand together so that a change to one is seen beside the other.
+/// </summary>
+public static class GameTexts
+{
+    private static string Pick(string ch, string en) => LanguageManager.AdFanYi(ch, en);
+
+    public static string QuitTitle => Pick("退出", "Quit");
+    public static string QuitMessage => Pick("确定要退出吗？", "Are You Sure You Want To Quit?");
+    public static string Yes => Pick("是", "YES");
+    public static string No => Pick("否", "NO");
+    public static string Ok => Pick("好的", "OK");
+
+    public static string Title => "STOMPTOWN";
+    public static string TitleSub => Pick("怪兽踩城记", "A MONSTER OF A TOWN");
+    public static string StartHint => Pick("按左或右开始踩踏！", "PRESS LEFT OR RIGHT TO STOMP!");
+    public static string Settings => Pick("设置", "SETTINGS");
+    public static string Monsters => Pick("怪兽", "MONSTERS");
+
+    public static string Paused => Pick("暂停", "PAUSED");
+    public static string Resume => Pick("继续", "RESUME");
+    public static string Sound => Pick("声音", "SOUND");
+    public static string Quality => Pick("高画质", "HIGH QUALITY");
+    public static string LeftHand => Pick("左手模式", "LEFT-HAND MODE");
+    public static string ResetTutorial => Pick("重置教程", "RESET TUTORIALS");
+    public static string Back => Pick("返回", "BACK");
+    public static string BackKeyHint => Pick("按 Esc 返回标题", "ESC: BACK TO TITLE");
+
+    public static string Rampage => Pick("狂暴！", "RAMPAGE!");
+    public static string TapToContinue => Pick("点击继续", "TAP TO CONTINUE");
+    public static string BuildingTutorial => Pick("撞倒建筑，填满狂暴槽！", "SMASH BUILDINGS TO FILL YOUR RAMPAGE METER!");
+    public static string RampageTutorial => Pick("狂暴槽满了！按狂暴按钮！", "RAMPAGE READY! PRESS THE RAMPAGE BUTTON!");
+    public static string RearTutorial => Pick("小心背后的坦克！", "WATCH YOUR BACK! TANKS HIT YOU FROM BEHIND!");
+
+    public static string CurtainText => Pick("按左或右开始", "TURN LEFT OR RIGHT TO START");
+
+    public static string GameOverHeadline => Pick("怪兽倒下了！", "MONSTER DOWN!");
+    public static string Score => Pick("得分", "SCORE");
+    public static string Best => Pick("最佳", "BEST");
+    public static string Retry => Pick("再来", "RETRY");
+    public static string Characters => Pick("角色", "MONSTERS");
+    public static string ChooseMonster => Pick("选择怪兽", "CHOOSE YOUR MONSTER");
+    public static string Play => Pick("开始", "PLAY");
+    public static string Unlocked => Pick("新怪兽解锁！", "NEW MONSTER UNLOCKED!");
+
+    /// <summary>The first scene's progress text: "LOADING n%" or "加载中 n%".</summary>
+    public static string Loading(int percent) =>
+        Pick("加载中 ", "LOADING ") + percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+}

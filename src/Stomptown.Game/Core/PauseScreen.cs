@@ -1,0 +1,66 @@
+using Stomptown.Engine.Rendering;
+using Stomptown.Engine.UI;
+using Stomptown.Game.Persistence;
+
+namespace Stomptown.Game.Core;
+
+/// <summary>Shown over a paused run: resume, sound on or off, graphics quality.</summary>
+public sealed class PauseScreen : Menu
+{
+    public Sprite? radiobutton;
+    public Sprite? radiobuttonPressed;
+    public Image? muteSprite;
+    public Image? qualitySprite;
+    public Light? gameLight;
+
+    private bool m_Started;
+
+    protected override void Start() => FirstStart();
+
+    /// <summary>Applies the saved settings once (also called at start-up, before the screen is first shown).</summary>
+    public void FirstStart()
+    {
+        if (m_Started) return;
+        m_Started = true;
+        SetSounds();
+        SetQuality();
+    }
+
+    public void SetSounds()
+    {
+        bool muted = SaveData.Muted;
+        if (muteSprite != null) muteSprite.sprite = muted ? radiobutton : radiobuttonPressed;
+        GameSettings.ApplySound(scene);
+    }
+
+    public void SetQuality()
+    {
+        bool high = SaveData.HighQuality;
+        if (qualitySprite != null) qualitySprite.sprite = high ? radiobutton : radiobuttonPressed;
+        GameSettings.ApplyQuality(scene, gameLight);
+    }
+
+    public void QualityBtn_OnClick()
+    {
+        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
+        SaveData.HighQuality = !SaveData.HighQuality;
+        SetQuality();
+        MenuManager.SaveStore();
+    }
+
+    public void MuteBtn_OnClick()
+    {
+        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
+        SaveData.Muted = !SaveData.Muted;
+        SetSounds();
+        MenuManager.SaveStore();
+    }
+
+    public void ResumeBtn_OnClick()
+    {
+        var menus = MenuManager.Instance;
+        menus?.ResumeAniations();
+        GameData.IsPaused = false;
+        menus?.ResumeGame();
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Rendering;
+using Stomptown.Engine.UI;
+using Stomptown.Game.Core;
+using Stomptown.Game.Monster;
+using Stomptown.Game.Screens.Unlock;
+using Stomptown.Game.Util;
+using static Stomptown.Game.Screens.GameOver.ProgressUi;
+
+namespace Stomptown.Game.Screens.CharacterSelect;
+
+/// <summary>
+/// Builds the selection screen: rarity tabs along the top, the preview in the middle with the name and lines
+/// beside it, play or unlock below, and the icon row (or the special panel) along the bottom.
+/// </summary>
+public static class CharacterSelectBuilder
+{
+    private const float IconSize = 150f;
+    private const float IconGap = 176f;
+
+    public static PrimeCharacterSelectScreen Build(Transform canvas, GameController? gc, GameObject? moneyHolder = null)
+    {
+        var root = Cover(canvas, "PrimeCharacterSelectScreen");
+        var s = root.gameObject.AddComponent<PrimeCharacterSelectScreen>();
+        s.gameRoot = gc;
+        s.moneyHolder = moneyHolder;
+        s.background = UIBuilder.CreateStretched(root.transform, "Background").gameObject.AddComponent<Image>();
+        s.background.color = s.commonColor;
+        s.background.raycastTarget = true;
+        s.targetColor = s.fromColor = s.commonColor;
+        BuildTabs(s, root.transform);
+        BuildPreview(s, root.transform);
+        BuildInfo(s, root.transform);
+        BuildRow(s, root.transform, gc);
+        BuildSpecial(s, root.transform, gc);
+        Btn(root.transform, "BackBtn", TopLeft, new Vector2(150f, -80f), new Vector2(250f, 110f), Paper, LanguageManager.AdFanYi("返回", "Back"), s.BackBtnClick, IconKind.ArrowLeft, 40f);
+        root.gameObject.SetActive(false);
+        return s;
+    }
+
+    private static void BuildTabs(PrimeCharacterSelectScreen s, Transform parent)
+    {
+        var tabs = Rect(parent, "RarityTabs", Top, new Vector2(130f, -80f), new Vector2(1500f, 110f));
+        for (int i = 0; i <= (int)PlayerController.Rarity.LEGENDARY; i++)
+        {
+            var rarity = (PlayerController.Rarity)i;
+            var tab = Rect(tabs.transform, "Tab" + rarity, Left, new Vector2(150f + i * 300f, 0f), new Vector2(280f, 100f));
+            var rb = tab.gameObject.AddComponent<PrimeRarityButton>();
+            rb.rarity = rarity;
+            rb.characterScreen = s;
+            var b = Btn(tab.transform, "Button", Centre, Vector2.Zero, new Vector2(280f, 100f), s.ColorOf(rarity), RarityLabel.Of(rarity), rb.MyClick, null, 42f);
+            b.GetComponent<Image>()!.SetPanel(s.ColorOf(rarity), 26f, 5f, 6f);
+            if (rarity == PlayerController.Rarity.LEGENDARY)
+            {
+                s.legendaryNotice = Icon(tab.transform, "Notice", IconKind.Star, TopRight, new Vector2(-10f, -6f), 54f);
+                s.legendaryNotice.color = Accent;
+            }
+        }
+    }
+
+    private static void BuildPreview(PrimeCharacterSelectScreen s, Transform parent)
+    {
+        Panel(parent, "Stage", Centre, new Vector2(-300f, 90f), new Vector2(820f, 600f), new Color(1f, 1f, 1f, 0.18f), 40f);
+        var cam = View(parent, "CharacterView", Centre, new Vector2(-300f, 90f), new Vector2(800f, 580f), 960, 696, 30f);
+        s.characterCamera = cam.gameObject;
+        var holder = new GameObject("MonsterHolder", cam.transform);
+        holder.transform.localPosition = new Vector3(0f, 0f, 7f);
+        s.monsterHolder = holder.transform;
+        cam.gameObject.SetActive(false);
+    }
+
+    private static void BuildInfo(PrimeCharacterSelectScreen s, Transform parent)
+    {
+        var card = Panel(parent, "Info", Centre, new Vector2(520f, 90f), new Vector2(720f, 600f), Paper, 34f);
+        s.characterName = Label(card.transform, "Name", Top, new Vector2(0f, -70f), new Vector2(660f, 100f), string.Empty, 64f, Ink);
+        s.line1 = Label(card.transform, "Line1", Top, new Vector2(0f, -170f), new Vector2(660f, 70f), string.Empty, 36f, Ink, TextAnchor.MiddleCenter, false);
+        s.line2 = Label(card.transform, "Line2", Top, new Vector2(0f, -240f), new Vector2(660f, 70f), string.Empty, 36f, Ink, TextAnchor.MiddleCenter, false);
+        s.line3 = Label(card.transform, "Line3", Top, new Vector2(0f, -310f), new Vector2(660f, 70f), string.Empty, 36f, Ink, TextAnchor.MiddleCenter, false);
+        s.costTxt = Label(card.transform, "Cost", Top, new Vector2(0f, -380f), new Vector2(660f, 50f), string.Empty, 30f, Ink);
+        s.smashButton = Btn(card.transform, "PlayBtn", Bottom, new Vector2(0f, 100f), new Vector2(460f, 130f), Good, LanguageManager.AdFanYi("出发踩城!", "Stomp!"), s.PlayBtnClick, IconKind.Play, 56f).gameObject;
+        s.buyButton = Btn(card.transform, "BuyBtn", Bottom, new Vector2(0f, 100f), new Vector2(560f, 130f), CoinGold, LanguageManager.AdFanYi("看视频解锁", "Unlock with a video"), s.buyClick, IconKind.Lock, 44f).gameObject;
+    }
+
+    private static int NormalCount(GameController? gc)
+    {
+        if (gc == null) return 1;
+        var counts = new int[5];
+        var t = gc.GetCharacterPrefabs();
+        for (int i = 0; i < t.Length; i++)
+            if (!t[i].isInSpecial) counts[(int)t[i].rarity]++;
+        int max = 1;
+        for (int i = 0; i < 4; i++) max = Math.Max(max, counts[i]);
+        return max;
+    }
+
+    private static void BuildRow(PrimeCharacterSelectScreen s, Transform parent, GameController? gc)
+    {
+        var rowRoot = Rect(parent, "NormalButtons", Bottom, new Vector2(0f, 115f), new Vector2(1920f, 220f));
+        s.normalButtons = rowRoot.gameObject;
+        var view = Panel(rowRoot.transform, "Row", Centre, Vector2.Zero, new Vector2(1500f, 200f), new Color(0f, 0f, 0f, 0.25f), 30f);
+        view.gameObject.AddComponent<RectMask2D>();
+        int n = NormalCount(gc);
+        var content = Rect(view.transform, "Content", Left, Vector2.Zero, new Vector2(MathF.Max(1500f, 40f + n * IconGap), 200f));
+        content.pivot = new Vector2(0f, 0.5f);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.vertical = false;
+        s.scrollBar = scroll;
+        var circle = Panel(content.transform, "CharacterCircle", Left, new Vector2(108f, 0f), new Vector2(IconSize + 22f, IconSize + 22f), new Color(1f, 1f, 1f, 0f), (IconSize + 22f) * 0.5f);
+        circle.outlineWidth = 8f;
+        circle.outlineColor = CoinGold;
+        circle.raycastTarget = false;
+        s.characterCircle = circle.rectTransform;
+        var buttons = new PrimeCharacterButton[n];
+        for (int i = 0; i < n; i++)
+        {
+            var img = Panel(content.transform, "Character" + i, Left, new Vector2(108f + i * IconGap, 0f), new Vector2(IconSize, IconSize), Color.white, IconSize * 0.5f);
+            var pb = img.gameObject.AddComponent<PrimeCharacterButton>();
+            var b = img.gameObject.AddComponent<Button>();
+            b.pressedScale = 0.94f;
+            b.onClick.AddListener(pb.MyClick);
+            var lockIcon = Icon(img.transform, "Lock", IconKind.Lock, new Vector2(1f, 0f), new Vector2(-26f, 26f), 52f);
+            pb.lockIcon = lockIcon.gameObject;
+            buttons[i] = pb;
+        }
+        s.characterButtons = buttons;
+        Btn(rowRoot.transform, "LeftArrow", Left, new Vector2(110f, 0f), new Vector2(130f, 130f), Paper, string.Empty, s.LeftArrowClick, IconKind.ArrowLeft);
+        Btn(rowRoot.transform, "RightArrow", Right, new Vector2(-110f, 0f), new Vector2(130f, 130f), Paper, string.Empty, s.RightArrowClick, IconKind.ArrowRight);
+    }
+
+    private static void BuildSpecial(PrimeCharacterSelectScreen s, Transform parent, GameController? gc)
+    {
+        var panel = Rect(parent, "SpecialButtons", Bottom, new Vector2(0f, 115f), new Vector2(1500f, 220f));
+        s.specialButtons = panel.gameObject;
+        var list = new List<PrimeSpecialCharacterButton>();
+        var t = gc != null ? gc.GetCharacterPrefabs() : Array.Empty<PlayerController>();
+        for (int i = 0; i < t.Length; i++)
+            if (t[i].isInSpecial || t[i].rarity == PlayerController.Rarity.LEGENDARY) list.Add(Special(s, panel.transform, t[i], list.Count));
+        if (list.Count == 0) list.Add(Special(s, panel.transform, null, 0));
+        s.specialBtns = list.ToArray();
+        panel.gameObject.SetActive(false);
+    }
+
+    private static PrimeSpecialCharacterButton Special(PrimeCharacterSelectScreen s, Transform parent, PlayerController? pc, int i)
+    {
+        var back = Panel(parent, "Special" + i, Left, new Vector2(110f + i * 200f, 0f), new Vector2(180f, 190f), Color.white, 30f);
+        var sb = back.gameObject.AddComponent<PrimeSpecialCharacterButton>();
+        sb.charScreen = s;
+        sb.monsterPrefab = pc;
+        sb.background = back;
+        var blend = Img(back.transform, "BlendBit", Bottom, new Vector2(0f, 14f), new Vector2(150f, 18f), Color.white);
+        blend.raycastTarget = false;
+        sb.blendBit = blend;
+        sb.characterIcon = Icon(back.transform, "Icon", IconKind.Star, Centre, new Vector2(0f, 10f), 140f);
+        var sel = Panel(back.transform, "Selected", Centre, Vector2.Zero, new Vector2(196f, 206f), new Color(1f, 1f, 1f, 0f), 34f);
+        sel.outlineWidth = 8f;
+        sel.outlineColor = CoinGold;
+        sel.raycastTarget = false;
+        sb.selectedObject = sel.gameObject;
+        sel.gameObject.SetActive(false);
+        sb.notice = Icon(back.transform, "Notice", IconKind.Star, TopRight, new Vector2(-8f, -8f), 46f);
+        sb.notice.color = Accent;
+        var b = back.gameObject.AddComponent<Button>();
+        b.onClick.AddListener(sb.MyClick);
+        return sb;
+    }
+}

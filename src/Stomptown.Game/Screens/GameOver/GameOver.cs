@@ -1,0 +1,429 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.Routines;
+using Stomptown.Engine.Services;
+using Stomptown.Engine.Tweens;
+using Stomptown.Engine.UI;
+using Stomptown.Game.Audio;
+using Stomptown.Game.Core;
+using Stomptown.Game.Monster;
+using Stomptown.Game.Persistence;
+using Stomptown.Game.Screens.BuyTry;
+using Stomptown.Game.Screens.Gifts;
+using Stomptown.Game.Screens.Unlock;
+using Stomptown.Game.Services;
+using Stomptown.Game.Util;
+
+namespace Stomptown.Game.Screens.GameOver;
+
+/// <summary>
+/// The end of a run: a spinning newspaper about the monster, the run's count and the best of its mode, and
+/// at most one offer — a trial of locked monsters, one locked monster presented, or a column of slide-in bars
+/// (rate or coin video, free gift, egg). The world keeps running behind it.
+/// </summary>
+public sealed class GameOver : Menu
+{
+    public enum ShareType { FACEBOOK = 0, TWITTER = 1 }
+
+    private static readonly WaitForSeconds s_none = new(0f);
+
+    public GameController? gameController;
+    public GameObject? retryBtn, settingsBtn;
+    public RectTransform? baseButtonHolder;
+    public GameObject? newspaper;
+    public RectTransform[] slideInBars = new RectTransform[3];
+    public GameObject? videoBtn, giftBtn, characterBtn;
+    public Text? videoText, giftTxt, moneyToPrizeTxt;
+    public GiftPanel? giftPanel;
+    public HatchCharacterPanel? characterPanel;
+    public Text? headline, subText;
+    public bool earnedThisTime;
+    public TryCharacterPanel? tryCharacterPanel;
+    public BuyCharacterPanel? buyCharacterPanel;
+    public GameObject? ratePanel, videoPanel;
+    public Text? currentScore, bestScore;
+    public GameObject? rateBtn;
+    public GameObject? cowIcon, pumpkinIcon;
+
+    /// <summary>The screen's main group, which the gift and hatch panels hide while they are open.</summary>
+    public GameObject? mainGroup;
+
+    /// <summary>What followed the last run (for tests and the bot).</summary>
+    public GameOverBranch lastBranch { get; private set; }
+
+    /// <summary>The bars of the last showing (for tests and the bot).</summary>
+    public BarFlags lastBars { get; private set; }
+
+    private int m_GiftShown = -1;
+    private string m_Tried = string.Empty;
+    private int m_ToGoShown = int.MinValue;
+
+    private int TemplateCount => gameController != null ? gameController.GetCharacterPrefabs().Length : 0;
+
+    public override void MyStart()
+    {
+        giftPanel?.gameObject.SetActive(false);
+        characterPanel?.gameObject.SetActive(false);
+    }
+
+    public override void MyEnable()
+    {
+        GameData.LoadedInters = true;
+        // A panel left through play (a new run) never showed the main group again.
+        mainGroup?.SetActive(true);
+        var pc = HeadlineMonster();
+        WriteNewspaper(pc);
+        var env = pc != null ? pc.environment : PlayerController.Environment.CITY;
+        int best = GameOverRules.StoreBest(env);
+        WriteScores(best);
+        tryCharacterPanel?.gameObject.SetActive(false);
+        buyCharacterPanel?.gameObject.SetActive(false);
+        characterPanel?.gameObject.SetActive(false);
+        giftPanel?.gameObject.SetActive(false);
+        for (int i = 0; i < slideInBars.Length; i++) OffRight(slideInBars[i]);
+        earnedThisTime = false;
+        m_GiftShown = -1;
+        // An egg button left over from a richer showing must not spend coins the player no longer has.
+        if (SaveData.Coins < GameOverRules.EGG_PRICE) characterBtn?.SetActive(false);
+        SpinNewspaper();
+        string tried = GameData.TrialCharacter;
+        lastBranch = GameOverRules.Decide(TemplateCount);
+        if (lastBranch == GameOverBranch.Trial) m_Tried = tried;
+        lastBars = default;
+        bool shown = Branch(lastBranch);
+        if (shown)
+        {
+            newspaper?.SetActive(true);
+            HideBottomBase();
+        }
+        // Between two runs nothing earned may be lost to a killed process: the run's coins go to the disk now.
+        SaveData.SaveCoins();
+        MenuManager.SaveStore();
+    }
+
+    private bool Branch(GameOverBranch branch)
+    {
+        switch (branch)
+        {
+            case GameOverBranch.Trial:
+                if (buyCharacterPanel != null)
+                {
+                    buyCharacterPanel.gameObject.SetActive(true);
+                    buyCharacterPanel.SetUpFor(m_Tried);
+                }
+                return true;
+            case GameOverBranch.Buy:
+                ShowBuyCharacterPanel();
+                return true;
+            case GameOverBranch.Try:
+                if (ShowTryPanel())
+                {
+                    newspaper?.SetActive(false);
+                    HideBottomBase();
+                    return false;
+                }
+                // Too few locked monsters to try: the bars instead, so the screen is never a dead end.
+                lastBranch = GameOverBranch.Bars;
+                SlideInBars();
+                return true;
+            default:
+                SlideInBars();
+                return true;
+        }
+    }
+
+    private PlayerController? HeadlineMonster()
+    {
+        string id = GameData.InTrial ? GameData.TrialCharacter : SaveData.CurrentCharacter;
+        return gameController?.GetCharacterPrefabForId(id);
+    }
+
+    private void WriteNewspaper(PlayerController? pc)
+    {
+        var random = GameRandomSource.Random;
+        var heads = pc == null ? null : (LanguageManager.IsChinese ? pc.headlinesCh : pc.headlines);
+        var tags = pc == null ? null : (LanguageManager.IsChinese ? pc.taglinesCh : pc.taglines);
+        if (headline != null)
+            headline.text = heads is { Length: > 0 } ? heads[random.Range(0, heads.Length)].ToUpperInvariant() : GameTexts.GameOverHeadline;
+        if (subText == null) return;
+        string count = GameOverRules.TaglineCount().ToString("N0", CultureInfo.InvariantCulture);
+        subText.text = tags is { Length: > 0 } ? FormatTagline(tags[random.Range(0, tags.Length)], count) : count;
+    }
+
+    /// <summary>Puts the count into a tagline's {0}; a tagline that is not a valid format text is shown as it is.</summary>
+    public static string FormatTagline(string tagline, string count)
+    {
+        try { return string.Format(CultureInfo.InvariantCulture, tagline, count); }
+        catch (FormatException)
+        {
+            Log.Warning("GameOver: tagline is not a format text: " + tagline);
+            return tagline;
+        }
+    }
+
+    private void WriteScores(int best)
+    {
+        int count = GameOverRules.RunCount();
+        if (currentScore != null) currentScore.text = LanguageManager.AdFanYi("本次分数:", "Now Score:") + count.ToString("N0", CultureInfo.InvariantCulture);
+        if (bestScore != null) bestScore.text = LanguageManager.AdFanYi("最佳分数:", "Best Score:") + best.ToString("N0", CultureInfo.InvariantCulture);
+        cowIcon?.SetActive(GameData.CanSpawnCows);
+        pumpkinIcon?.SetActive(!GameData.CanSpawnCows && GameData.CanSpawnPumpkins);
+        // The scores show when the newspaper lands.
+        currentScore?.gameObject.SetActive(false);
+        bestScore?.gameObject.SetActive(false);
+        retryBtn?.SetActive(false);
+        settingsBtn?.SetActive(false);
+    }
+
+    private void SpinNewspaper()
+    {
+        if (newspaper == null) return;
+        newspaper.transform.localScale = Vector3.Zero;
+        AudioManager.Instance.PlaySound(GameSounds.NewspaperSpin, true, 1f);
+        StartRoutine(RotateNewsPaper());
+        scene?.Tweens.ScaleTo(newspaper.transform, Vector3.One, 0.5f).SetEase(Ease.OutExpo);
+    }
+
+    public override void MyUpdate()
+    {
+        UpdateEggOffer();
+        gameController?.MyUpdate(true);
+        if (!earnedThisTime) UpdateGiftText();
+    }
+
+    private void UpdateEggOffer()
+    {
+        int coins = SaveData.Coins;
+        if (characterBtn != null && !characterBtn.activeSelf)
+        {
+            if (coins >= GameOverRules.EGG_PRICE)
+            {
+                characterBtn.SetActive(true);
+                moneyToPrizeTxt?.gameObject.SetActive(false);
+            }
+            else if (moneyToPrizeTxt != null && coins != m_ToGoShown)
+            {
+                m_ToGoShown = coins;
+                moneyToPrizeTxt.gameObject.SetActive(true);
+                moneyToPrizeTxt.text = GameOverRules.CoinsToGo(coins);
+            }
+        }
+        else if (characterBtn != null && coins < GameOverRules.EGG_PRICE)
+        {
+            characterBtn.SetActive(false);
+            m_ToGoShown = int.MinValue;
+        }
+        var bar = slideInBars.Length > 2 ? slideInBars[2] : null;
+        if (coins >= GameOverRules.EGG_PRICE && bar != null && !bar.gameObject.activeSelf)
+        {
+            bar.gameObject.SetActive(true);
+            RunOnManager(SlideInBar(0f, bar));
+        }
+    }
+
+    private void UpdateGiftText()
+    {
+        double s = RetentionSaveData.GetTimeToNextGift();
+        if (s <= 0) giftBtn?.SetActive(true);
+        else giftBtn?.SetActive(false);
+        if (giftTxt == null) return;
+        // Rebuilt only when the shown text changes (once a second at most).
+        int key = GameOverRules.CountdownKey(s);
+        if (key == m_GiftShown) return;
+        m_GiftShown = key;
+        giftTxt.text = GameOverRules.GiftText(s);
+    }
+
+    // ---------- offers ----------
+
+    public void ShowBuyCharacterPanel()
+    {
+        if (buyCharacterPanel == null) return;
+        buyCharacterPanel.gameObject.SetActive(true);
+        buyCharacterPanel.SetUp();
+    }
+
+    /// <summary>Shows the try panel; false when it found no locked monster to offer (the panel stays hidden).</summary>
+    public bool ShowTryPanel()
+    {
+        if (tryCharacterPanel == null) return false;
+        tryCharacterPanel.gameObject.SetActive(true);
+        tryCharacterPanel.SetUp(false);
+        if (tryCharacterPanel.filledSlots > 0) return true;
+        tryCharacterPanel.gameObject.SetActive(false);
+        return false;
+    }
+
+    public void SlideInBars()
+    {
+        var flags = GameOverRules.DecideBars(TemplateCount);
+        lastBars = flags;
+        ratePanel?.SetActive(flags.rate);
+        videoPanel?.SetActive(!flags.rate);
+        float d = 0.5f;
+        for (int i = 0; i < 3 && i < slideInBars.Length; i++)
+        {
+            var bar = slideInBars[i];
+            if (bar == null) continue;
+            OffRight(bar);
+            if (flags[i])
+            {
+                bar.gameObject.SetActive(true);
+                RunOnManager(SlideInBar(d, bar));
+                d += 0.25f;
+            }
+            else
+            {
+                bar.gameObject.SetActive(false);
+            }
+        }
+    }
+
+    private static void OffRight(RectTransform? bar)
+    {
+        if (bar == null) return;
+        bar.anchoredPosition = new Vector2(bar.sizeDelta.X, bar.anchoredPosition.Y);
+    }
+
+    /// <summary>Slides a bar in from its off-screen position over a third of a second, after <paramref name="delay"/> seconds.</summary>
+    public IEnumerator SlideInBar(float delay, RectTransform bar)
+    {
+        yield return delay > 0f ? new WaitForSeconds(delay) : s_none;
+        var start = bar.anchoredPosition;
+        float t = 0f;
+        while (t < 1f)
+        {
+            t = MathF.Min(t + 3f * UnscaledDelta(), 1f);
+            bar.anchoredPosition = new Vector2(start.X * (1f - t), start.Y);
+            if (t < 1f) yield return null;
+        }
+    }
+
+    public IEnumerator RotateNewsPaper()
+    {
+        float time = 0.5f;
+        while (time >= 0f)
+        {
+            if (newspaper != null) newspaper.transform.localEulerAngles = new Vector3(0f, 0f, time * 2160f + 5f);
+            time -= scene?.Time.deltaTime ?? 0.02f;
+            yield return WaitForEndOfFrame.Instance;
+        }
+        AudioManager.Instance.PlaySound(GameSounds.NewspaperLand, true, 1f);
+        if (newspaper != null) newspaper.transform.localEulerAngles = new Vector3(0f, 0f, 5f);
+        bestScore?.gameObject.SetActive(true);
+        currentScore?.gameObject.SetActive(true);
+        retryBtn?.SetActive(true);
+        settingsBtn?.SetActive(true);
+        MoveInBase();
+    }
+
+    public void MoveInBase() => RunOnManager(ShowBase());
+
+    public IEnumerator ShowBase()
+    {
+        var b = baseButtonHolder;
+        if (b == null) yield break;
+        float t = 0f;
+        while (t < 1f)
+        {
+            t = MathF.Min(t + 3f * UnscaledDelta(), 1f);
+            b.anchoredPosition = new Vector2(b.anchoredPosition.X, -b.sizeDelta.Y * (1f - t));
+            if (t < 1f) yield return null;
+        }
+    }
+
+    public void HideBottomBase()
+    {
+        if (baseButtonHolder == null) return;
+        baseButtonHolder.anchoredPosition = new Vector2(baseButtonHolder.anchoredPosition.X, -baseButtonHolder.sizeDelta.Y);
+    }
+
+    protected override void OnDisable()
+    {
+        if (baseButtonHolder != null) baseButtonHolder.anchoredPosition = new Vector2(baseButtonHolder.anchoredPosition.X, 0f);
+    }
+
+    private float UnscaledDelta() => scene?.Time.unscaledDeltaTime ?? 0.02f;
+
+    // The bars and the base row keep sliding while panels of this screen open and close.
+    private void RunOnManager(IEnumerator routine)
+    {
+        var manager = MenuManager.Instance;
+        if (manager != null && manager.gameObject.activeInHierarchy) manager.StartRoutine(routine);
+        else StartRoutine(routine);
+    }
+
+    // ---------- buttons ----------
+
+    public void RetryBtn_OnClick()
+    {
+        Publisher.Instance.ReportPlacement("106");
+        MenuManager.Instance?.RestartGame();
+    }
+
+    public void SettingsBtn_OnClick()
+    {
+        Publisher.Instance.ReportPlacement("108");
+        MenuManager.Instance?.ShowSettingsScreen();
+    }
+
+    public void RateBtn_OnClick()
+    {
+        Log.Info("RATE_CLiCK");
+        SaveData.Rated = true;
+    }
+
+    public void CharacterBtn_OnClick()
+    {
+        if (SaveData.Coins < 200 && slideInBars.Length > 2) OffRight(slideInBars[2]);
+        RetentionSaveData.RecievedFreeCharacter = true;
+        if (characterPanel == null) return;
+        characterPanel.gameObject.SetActive(true);
+        characterPanel.MyEnable();
+    }
+
+    public void GiftBtn_OnClick()
+    {
+        if (giftPanel == null) return;
+        giftPanel.gameObject.SetActive(true);
+        giftBtn?.SetActive(false);
+        int n = giftPanel.AnimateAmount();
+        if (giftTxt != null) giftTxt.text = LanguageManager.AdFanYi("已赚得 ", "Earned ") + n.ToString(CultureInfo.InvariantCulture);
+        earnedThisTime = true;
+        RetentionSaveData.ClaimGift();
+    }
+
+    /// <summary>The coin video button: throttles the next offer and asks for the video.</summary>
+    public void VideoClick()
+    {
+        SaveData.NextVideoTime = SaveData.GameTime + 150 + GameRandomSource.Random.Range(0, 60);
+        SaveData.LastVideoPlayCount = SaveData.TotalPlays;
+        Publisher.Instance.ShowRewardedVideo("gift", ok => { if (ok) VideoWatched("gift"); });
+    }
+
+    public void VideoWatched(string obj)
+    {
+        if (obj != "gift") return;
+        int amount = GameData.CoinDoubler ? 40 : 20;
+        SaveData.Coins += amount;
+        if (videoText != null)
+            videoText.text = amount == 40 ? LanguageManager.AdFanYi("已赚得 40 金币", "Earned 40 coins") : LanguageManager.AdFanYi("已赚得 20 金币", "Earned 20 coins");
+        SaveData.SaveCoins();
+        MenuManager.SaveStore();
+        videoBtn?.SetActive(false);
+    }
+
+    public void AchBtn_OnClick() { }
+
+    public void TwitterBtn_OnClick() { }
+
+    public void FacebookBtn_OnClick() { }
+
+    public void LeaderBtn_OnClick() { }
+
+    /// <summary>Where the death photo of the last run lies.</summary>
+    public string OurTempSquareImageLocation() => AppInfo.Current.DataFolder + "/p.png";
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Stomptown.Engine.Animation;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Physics;
+using Stomptown.Engine.Rendering;
+using Stomptown.Engine.UI;
+using Stomptown.Game.Core;
+using Stomptown.Game.Util;
+using static Stomptown.Game.Screens.GameOver.ProgressUi;
+
+namespace Stomptown.Game.Screens.Gifts;
+
+/// <summary>Builds the gift panel: a present in a view of its own, tapped open, with coins bursting out.</summary>
+public static class GiftPanelBuilder
+{
+    public static GiftPanel Build(Transform parent, GameObject? mainGameOver)
+    {
+        var root = Cover(parent, "GiftPanel");
+        Shade(root.transform, "Shade", Dim);
+        var panel = root.gameObject.AddComponent<GiftPanel>();
+        panel.mainGameOver = mainGameOver;
+        Label(root.transform, "Title", Top, new Vector2(0f, -90f), new Vector2(1200f, 120f), LanguageManager.AdFanYi("免费礼物!", "Free Gift!"), 90f, CoinGold).outlineWidth = 5f;
+        var cam = View(root.transform, "GiftView", Centre, new Vector2(0f, 40f), new Vector2(900f, 620f), 900, 620, 40f);
+        panel.giftBox = BuildBox(cam.transform);
+        var touch = Btn(root.transform, "TouchArea", Centre, new Vector2(0f, 40f), new Vector2(620f, 560f), new Color(1f, 1f, 1f, 0f), string.Empty, panel.TouchArea_OnClick);
+        touch.GetComponent<Image>()!.SetPanel(new Color(1f, 1f, 1f, 0f), 40f, 0f, 0f);
+        var hint = Label(touch.transform, "Hint", Bottom, new Vector2(0f, 40f), new Vector2(600f, 70f), LanguageManager.AdFanYi("点击打开", "Tap to open"), 44f, Color.white);
+        hint.outlineWidth = 4f;
+        panel.tapHint = hint.gameObject;
+        panel.text = Label(root.transform, "Amount", Bottom, new Vector2(0f, 250f), new Vector2(1200f, 100f), string.Empty, 70f, CoinGold);
+        panel.text.outlineWidth = 5f;
+        panel.resumeBtn = Btn(root.transform, "ResumeBtn", Bottom, new Vector2(-230f, 110f), new Vector2(400f, 120f), Good, LanguageManager.AdFanYi("继续", "Continue"), panel.ResumeBtn_OnClick, IconKind.Check).gameObject;
+        panel.doubleBtn = Btn(root.transform, "DoubleBtn", Bottom, new Vector2(230f, 110f), new Vector2(400f, 120f), CoinGold, LanguageManager.AdFanYi("双倍 x2", "Double x2"), panel.RequestDouble, IconKind.Play).gameObject;
+        root.gameObject.SetActive(false);
+        return panel;
+    }
+
+    private static GiftBox BuildBox(Transform camera)
+    {
+        var go = new GameObject("GiftBox", camera);
+        go.transform.localPosition = new Vector3(0f, -1.6f, 9f);
+        go.transform.localEulerAngles = new Vector3(-15f, 20f, 0f);
+        var box = go.AddComponent<GiftBox>();
+        var closed = Part(go.transform, "Box", new MeshBuilder()
+            .AddBox(new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 2.4f), Color.FromHex("#E63946"))
+            .AddBox(new Vector3(0f, 2.15f, 0f), new Vector3(2.7f, 0.5f, 2.7f), Color.FromHex("#D62828"))
+            .AddBox(new Vector3(0f, 1.2f, 0f), new Vector3(0.45f, 2.5f, 2.75f), Color.FromHex("#FFD23F"))
+            .AddBox(new Vector3(0f, 1.2f, 0f), new Vector3(2.75f, 2.5f, 0.45f), Color.FromHex("#FFD23F"))
+            .AddSphere(new Vector3(0f, 2.6f, 0f), 0.45f, Color.FromHex("#FFD23F"), 8, 5));
+        box.box = closed;
+        var burst = new GameObject("BoxExplode", go.transform) { layer = GameLayers.CHARACTER_SELECT_LAYER };
+        var mesh = new MeshBuilder();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            mesh.AddBox(new Vector3(MathF.Cos(a) * 1.3f, 1.2f + 0.3f * (i % 2), MathF.Sin(a) * 1.3f), new Vector3(0.8f, 0.6f, 0.8f), i % 2 == 0 ? Color.FromHex("#E63946") : Color.FromHex("#FFD23F"));
+        }
+        burst.AddComponent<MeshFilter>().mesh = mesh.ToMesh("Burst");
+        burst.AddComponent<MeshRenderer>().sharedMaterial = new Material("Burst", Shader.DiffuseTint);
+        box.boxExplode = burst;
+        var anim = burst.AddComponent<OneClipPlayer>();
+        anim.AddClip(new AnimationClip("Open", 0.6f).Procedural("BoxExplode",
+            t => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f + t * 1.2f))));
+        box.boxAnimator = anim;
+        box.coinPrefab = CoinTemplate();
+        return box;
+    }
+
+    private static GameObject Part(Transform parent, string name, MeshBuilder mesh)
+    {
+        var go = new GameObject(name, parent) { layer = GameLayers.CHARACTER_SELECT_LAYER };
+        go.AddComponent<MeshFilter>().mesh = mesh.ToMesh(name);
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(name, Shader.DiffuseTint);
+        return go;
+    }
+
+    private static GameObject? s_coin;
+
+    /// <summary>One physical gift coin (a template, shared by every box).</summary>
+    public static GameObject CoinTemplate()
+    {
+        if (s_coin != null) return s_coin;
+        var go = new GameObject("GiftCoin") { layer = GameLayers.CHARACTER_SELECT_LAYER };
+        var mesh = new MeshBuilder()
+            .AddCylinder(Vector3.Zero, 0.35f, 0.1f, 14, Color.FromHex("#FFD23F"))
+            .AddCylinder(Vector3.Zero, 0.38f, 0.07f, 14, Color.FromHex("#E0A100"));
+        go.AddComponent<MeshFilter>().mesh = mesh.ToMesh("GiftCoin");
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material("GiftCoin", Shader.DiffuseTint);
+        var body = go.AddComponent<Rigidbody>();
+        // Heavy enough that the burst stays in the view for a moment before the coins fall away.
+        body.mass = 1.5f;
+        go.SetActive(false);
+        s_coin = go;
+        return go;
+    }
+}
