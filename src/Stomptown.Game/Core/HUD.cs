@@ -121,8 +121,7 @@ public sealed class HUD : Menu, IMonsterInput
 
     // ---------- screen and mode ----------
 
-    private static Sprite? IconOf(PlayerController pc) =>
-        pc.spriteicon is Stomptown.Engine.Rendering.Texture2D t ? Sprite.Create(t) : null;
+    private static Sprite? IconOf(PlayerController pc) => pc.spriteicon;
 
     public void SetCharacter(PlayerController playerController)
     {
