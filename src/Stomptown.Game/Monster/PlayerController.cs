@@ -5,6 +5,7 @@ using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Physics;
 using Stomptown.Engine.Rendering;
+using Stomptown.Engine.UI;
 using Stomptown.Game.Core;
 using Stomptown.Game.Destructibles;
 using Stomptown.Game.Effects;
@@ -86,7 +87,7 @@ public sealed class PlayerController : Component, IWorldPlayer
     public int durationDays = 0;
     public bool hatchable = true;
     public bool inWebGLDISTRIBUTABLE = true, inWebGLOURS = true;
-    public Texture? spriteicon;
+    public Sprite? spriteicon;
     public float charSelectY = 0f, charSelectZ = 7f;
     public Vector3 characterSelectRotation = Vector3.Zero;
     public Vector3 characterSelectScale = new(0.15f, 0.15f, 0.15f);
