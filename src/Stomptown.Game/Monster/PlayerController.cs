@@ -9,6 +9,7 @@ using Stomptown.Engine.UI;
 using Stomptown.Game.Core;
 using Stomptown.Game.Destructibles;
 using Stomptown.Game.Effects;
+using Stomptown.Game.Effects.Trails;
 using Stomptown.Game.World;
 
 namespace Stomptown.Game.Monster;

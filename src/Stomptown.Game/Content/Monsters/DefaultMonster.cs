@@ -5,6 +5,8 @@ using Stomptown.Engine.Core;
 using Stomptown.Engine.Particles;
 using Stomptown.Engine.Rendering;
 using Stomptown.Game.Effects;
+using Stomptown.Game.Effects.Attacks;
+using Stomptown.Game.Effects.Trails;
 using Stomptown.Game.Monster;
 
 namespace Stomptown.Game.Content.Monsters;

@@ -4,7 +4,7 @@ using Stomptown.Engine.Core;
 using Stomptown.Engine.Physics;
 using Stomptown.Engine.Rendering;
 using Stomptown.Game.Core;
-using Stomptown.Game.Effects;
+using Stomptown.Game.Effects.Attacks;
 using Stomptown.Game.Monster;
 
 namespace Stomptown.Game.Content.Monsters;

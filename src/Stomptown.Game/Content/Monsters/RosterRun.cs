@@ -1,0 +1,288 @@
+using System.Numerics;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Particles;
+using Stomptown.Engine.Rendering;
+using Stomptown.Game.Content.Effects;
+using Stomptown.Game.Content.World;
+using Stomptown.Game.Core;
+using Stomptown.Game.Destructibles;
+using Stomptown.Game.Effects;
+using Stomptown.Game.Effects.Attacks;
+using Stomptown.Game.Effects.Trails;
+using Stomptown.Game.Monster;
+using Stomptown.Game.Traffic;
+using Stomptown.Game.World;
+
+namespace Stomptown.Game.Content.Monsters;
+
+/// <summary>
+/// Plays one roster monster headless in its own world (city or fantasy) for a stretch of game time: world,
+/// effects, snow materials, monster and camera rig in one scene at a fixed step, in the game controller's frame
+/// order, with a bot that walks into buildings and starts every rampage it can. At the end the monster dies, so
+/// the death sequence runs too. Reports what the monster's special rules did.
+/// </summary>
+public sealed class RosterRun : IWorldGameController, IMonsterInput
+{
+    public readonly Scene scene;
+    public readonly WorldManager world;
+    public readonly FXManager fx;
+    public readonly MaterialManager materials;
+    public readonly PlayerController monster;
+    public readonly Light light;
+    public readonly GameObject cameraRig;
+    public readonly Camera camera;
+    public readonly RosterRunReport report = new();
+    public readonly float dt;
+
+    private bool m_RampagePressed;
+    private bool m_Left, m_Right;
+    private bool m_WasInRampage;
+    private readonly List<TrailEmitter> m_Emitters = new();
+    private readonly UFOController? m_Saucer;
+
+    private static RosterRun? s_Current;
+
+    /// <summary>Sets up the run in a new scene, or in <paramref name="into"/> (a window's scene, which keeps its own step).</summary>
+    public RosterRun(GameObject template, ulong seed, float dt = 1f / 30f, Scene? into = null)
+    {
+        GameRandomSource.Reseed(seed);
+        this.dt = dt;
+        scene = into ?? new Scene("RosterRun");
+        if (into == null)
+        {
+            scene.Time.fixedStep = dt;
+            Scene.Active = scene;
+        }
+        s_Current = this;
+        GameHooks.PlayingGame = static () => s_Current != null;
+        GameHooks.IsInGame = static () => s_Current != null;
+
+        light = new GameObject("Sun", scene).AddComponent<Light>();
+        cameraRig = new GameObject("CameraHolder", scene);
+        var camGo = new GameObject("GameCamera", cameraRig.transform);
+        camGo.transform.localPosition = new Vector3(0f, 115f, -96f);
+        camGo.transform.localRotation = EulerMath.FromEuler(new Vector3(50f, 0f, 0f));
+        camera = camGo.AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = 30f;
+        camera.farClipPlane = 600f;
+
+        var pcTemplate = template.GetComponent<PlayerController>()!;
+        materials = SnowLookBuilder.CreateMaterialManager(scene, cameraRig.transform, ModelKit.PieceMaterial);
+        world = pcTemplate.environment == PlayerController.Environment.FANTASY ? WorldContent.CreateFantasy(scene) : WorldContent.CreateCity(scene);
+        fx = EffectTemplates.CreateManager(scene, camera);
+
+        MonsterRun.ResetRunState();
+        GameData.CanSpawnCows = pcTemplate.CanSpawnCows;
+        GameData.CanSpawnXmas = pcTemplate.CanSpawnXmas;
+        GameData.CanSpawnPumpkins = pcTemplate.CanSpawnPumpkins;
+        var owner = new GameObject("GameController", scene);
+        monster = scene.Instantiate(template, owner.transform).GetComponent<PlayerController>()!;
+        monster.transform.localPosition = new Vector3(100f, 0f, 120f);
+        monster.ResetShader(light);
+        monster.SetShaders();
+        GameData.CoinDoubler = monster.hasCoinDoubler;
+        GameData.playerHealth = monster.health;
+        GameData.playerMaxHealth = monster.health;
+        world.SetUp(true, this, monster);
+        owner.AddComponent<RosterRunDriver>().run = this;
+        monster.gameObject.GetComponentsInChildren(m_Emitters, true);
+        m_Saucer = monster.gameObject.GetComponentInChildren<UFOController>(true);
+        report.id = monster.unlockReferenceName;
+    }
+
+    /// <summary>Plays <paramref name="seconds"/> of game time, then kills the monster and plays two more seconds of its death.</summary>
+    public RosterRunReport Play(float seconds)
+    {
+        int fireballsBefore = DemonFire.Launched;
+        Step(seconds);
+        report.seconds = seconds;
+        report.score = GameData.score;
+        Kill();
+        Step(2f);
+        report.died = monster.state == PlayerController.State.DEAD;
+        var ufo = monster.gameObject.GetComponentInChildren<UFOController>(true);
+        if (ufo != null) report.saucerBeamOffAtDeath = ufo.beam != null && !ufo.beam.activeSelf && !ufo.enabled;
+        if (monster.deathParticle != null)
+        {
+            var ps = monster.deathParticle.GetComponent<ParticleSystem>();
+            report.deathExplosion = monster.deathParticle.activeInHierarchy && ps != null && ps.time > 0f;
+        }
+        report.fireballs = DemonFire.Launched - fireballsBefore;
+        report.cowsAbducted = GameData.cowScore;
+        report.pumpkinsCollected = GameData.pumpkinScore;
+        return report;
+    }
+
+    /// <summary>Plays <paramref name="seconds"/> of game time.</summary>
+    public void Step(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        for (int i = 0; i < frames; i++) scene.Step(dt);
+    }
+
+    /// <summary>Plays until <paramref name="done"/> holds or <paramref name="maxSeconds"/> pass; true when it held.</summary>
+    public bool StepUntil(Func<bool> done, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            scene.Step(dt);
+        }
+        return done();
+    }
+
+    /// <summary>Fills the rampage meter, so the bot starts a rampage on the next frame.</summary>
+    public void FillMeter() => GameData.rampageValue = GameData.rampageLimit;
+
+    /// <summary>Takes the monster's health away (a running rampage is ended first: it cannot die in one).</summary>
+    public void Kill()
+    {
+        GameData.inRampage = false;
+        GameData.playerHealth = 0f;
+    }
+
+    /// <summary>One game-controller frame (called inside the scene's frame).</summary>
+    internal void GameFrame()
+    {
+        report.frames++;
+        float floor = GameData.CanSpawnCows || GameData.CanSpawnPumpkins ? 8f : 1f;
+        if (GameData.threatLevel < floor) GameData.threatLevel = floor;
+        if (GameData.threatLevel > 80f) GameData.threatLevel = 80f;
+        world.MyUpdate(true, this, monster);
+        fx.MyUpdate(monster.GetPlayerLocation());
+        Bot();
+        monster.MyUpdate(this, light);
+        if (GameData.playerHealth > 0f) cameraRig.transform.localPosition = monster.transform.localPosition;
+        Observe();
+    }
+
+    private void Observe()
+    {
+        if (GameData.inRampage && !m_WasInRampage) report.rampages++;
+        m_WasInRampage = GameData.inRampage;
+        if (GameData.inRampage)
+        {
+            for (int i = 0; i < m_Emitters.Count; i++)
+            {
+                var trails = m_Emitters[i].trails;
+                if (trails.Count > 0 && trails.Last!.Value.verts.Count > 0) { report.ribbonFramesInRampage++; break; }
+            }
+        }
+        if (monster.activeTrails.Count > report.footprintsSeen) report.footprintsSeen = monster.activeTrails.Count;
+        if (materials.gameMaterials[0].shaderName == Shader.DiffuseSnow && materials.snowParticleManager!.activeInHierarchy) report.snowOn = true;
+        if (GameData.CanSpawnXmas && report.frames % 30 == 0) CountXmasTrees();
+        if (m_Saucer?.saucer != null && !report.saucerSpun && m_Saucer.saucer.transform.localRotation != System.Numerics.Quaternion.Identity) report.saucerSpun = true;
+    }
+
+    private void CountXmasTrees()
+    {
+        int n = 0;
+        for (int t = 0; t < world.tiles.Count; t++)
+        {
+            var props = world.tiles[t].props;
+            for (int i = 0; i < props.Count; i++) if (props[i].name == "XmasTree") n++;
+        }
+        if (n > report.xmasTreesPlaced) report.xmasTreesPlaced = n;
+    }
+
+    // Walk toward the nearest standing building ahead; cow and pumpkin monsters roam instead, sweeping left and right.
+    private void Bot()
+    {
+        if (GameData.rampageValue >= GameData.rampageLimit && !GameData.inRampage) m_RampagePressed = true;
+        m_Left = m_Right = false;
+        if (monster.state == PlayerController.State.ATTACKING) return;
+        var at = monster.GetPlayerLocation();
+        if (GameData.CanSpawnCows || GameData.CanSpawnPumpkins)
+        {
+            var goal = GameData.CanSpawnCows ? NearestCow(at) : NearestPumpkin(at);
+            if (goal.HasValue) SteerTo(at, goal.Value);
+            return;
+        }
+        var heading = EulerMath.DirectionOfYaw(monster.rotation);
+        BuildingPiece? best = null;
+        float bestScore = float.MaxValue;
+        for (int t = 0; t < world.tiles.Count; t++)
+        {
+            var list = world.tiles[t].buildings;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b.falling || !b.gameObject.activeInHierarchy) continue;
+                var d = b.transform.position - at;
+                d.Y = 0f;
+                float dist = d.Length();
+                if (dist < 1f || dist > 120f) continue;
+                float ahead = Vector3.Dot(d / dist, heading);
+                if (ahead < 0.6f) continue;
+                float score = dist * (2f - ahead);
+                if (score < bestScore) { bestScore = score; best = b; }
+            }
+        }
+        if (best == null) return;
+        SteerTo(at, best.transform.position);
+    }
+
+    private void SteerTo(Vector3 at, Vector3 goal)
+    {
+        float delta = EulerMath.DeltaAngle(monster.rotation, EulerMath.YawOf(goal - at));
+        if (delta < -4f) m_Left = true;
+        else if (delta > 4f) m_Right = true;
+    }
+
+    // A player on a cow run heads for the cows under the trees.
+    private Vector3? NearestCow(Vector3 at)
+    {
+        Vector3? best = null;
+        float bestDist = float.MaxValue;
+        for (int t = 0; t < world.tiles.Count; t++)
+        {
+            var props = world.tiles[t].props;
+            for (int i = 0; i < props.Count; i++)
+            {
+                var p = props[i];
+                if (!p.IsCow || p.falling || !p.gameObject.activeInHierarchy) continue;
+                float d = Vector3.DistanceSquared(p.transform.position, at);
+                if (d < bestDist && d > 1f) { bestDist = d; best = p.transform.position; }
+            }
+        }
+        return best;
+    }
+
+    private Vector3? NearestPumpkin(Vector3 at)
+    {
+        Vector3? best = null;
+        float bestDist = float.MaxValue;
+        var list = fx.activePumpkin;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (p.Collected || !p.gameObject.activeInHierarchy) continue;
+            float d = Vector3.DistanceSquared(p.transform.position, at);
+            if (d < bestDist) { bestDist = d; best = p.transform.position; }
+        }
+        return best;
+    }
+
+    public TileLocation GetUserTileLocation() => TileLocation.FromWorldPosition(monster.transform.localPosition);
+
+    public bool IsLeftDown() => m_Left;
+
+    public bool IsRightDown() => m_Right;
+
+    public bool ShouldStartRampage()
+    {
+        if (!m_RampagePressed || GameData.playerHealth <= 0f) return false;
+        m_RampagePressed = false;
+        GameData.rampageValue = 0;
+        return true;
+    }
+
+    /// <summary>Ends the run's hooks so later runs and tests start clean.</summary>
+    public void Close()
+    {
+        if (s_Current == this) s_Current = null;
+        GameData.CanSpawnCows = GameData.CanSpawnXmas = GameData.CanSpawnPumpkins = false;
+    }
+}
