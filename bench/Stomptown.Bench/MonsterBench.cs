@@ -16,6 +16,11 @@ public static class MonsterBench
     {
         double minutes = args.Length > 0 && double.TryParse(args[0], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 5;
         ulong seed = args.Length > 1 && ulong.TryParse(args[1], out var s) ? s : 3;
+        if (args.Length > 2 && args[2] == "traffic")
+        {
+            WithTraffic(minutes, seed);
+            return;
+        }
         var r = Play(minutes, seed);
         Console.WriteLine($"monster: {minutes:F1} min of play ({r.frames} frames at 1/30 s), seed {seed}");
         Console.WriteLine($"  score {r.score}, rampage meter paid {r.meterPaid}, threat {r.threat:F1}, rampages {r.rampages}, buildings collapsed {r.collapsed}, coins {r.coins}");
@@ -37,6 +42,44 @@ public static class MonsterBench
         public float threat;
         public bool alive;
         public double medianUs, p99Us, worstUs, bytesPerFrame;
+    }
+
+    /// <summary>The same bot with the traffic and the military in the city: runs restart after each death, as retries do.</summary>
+    private static void WithTraffic(double minutes, ulong seed)
+    {
+        using var log = Log.Capture();
+        var run = new Stomptown.Game.Traffic.TrafficRun(seed) { bot = true };
+        int total = (int)(minutes * 60 * 30);
+        int rampages = 0, deaths = 0, bestScore = 0;
+        float bestThreat = 0f;
+        bool was = false, wasDead = false;
+        var times = new double[total];
+        var sw = new Stopwatch();
+        for (int f = 0; f < total; f++)
+        {
+            sw.Restart();
+            run.Step();
+            sw.Stop();
+            times[f] = sw.Elapsed.TotalMilliseconds;
+            if (GameData.inRampage && !was) rampages++;
+            was = GameData.inRampage;
+            bool dead = GameData.playerHealth <= 0f;
+            if (dead && !wasDead) deaths++;
+            wasDead = dead;
+            if (GameData.score > bestScore) bestScore = GameData.score;
+            if (GameData.threatLevel > bestThreat) bestThreat = GameData.threatLevel;
+            if (run.gameOver) run.Restart();
+        }
+        int errors = 0, missing = 0;
+        foreach (var line in log.Lines)
+        {
+            if (line.Level == LogLevel.Error || line.Text.Contains("Exception", StringComparison.Ordinal)) errors++;
+            if (line.Text.Contains("cant find tile", StringComparison.Ordinal)) missing++;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"monster with traffic: {minutes:F1} min, seed {seed}: runs {run.runs}, deaths {deaths}, best score {bestScore}, highest threat {bestThreat:F1}, rampages {rampages}, buildings collapsed {run.fx.rubbleHandedOut}");
+        Console.WriteLine($"  errors/exceptions in log {errors}; 'cant find tile' lines {missing}; frame cost median {times[total / 2] * 1000:F0} us, p99 {times[(int)(total * 0.99)] * 1000:F0} us, worst {times[^1] * 1000:F0} us");
+        Console.WriteLine($"  pools: {run.fx.DescribePools()}");
     }
 
     private static bool AnySpawning(MonsterRun run)

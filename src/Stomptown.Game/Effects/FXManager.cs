@@ -14,7 +14,7 @@ namespace Stomptown.Game.Effects;
 /// them on restart and shakes the game camera. Pools grow only when a request finds nothing idle; nothing is ever
 /// destroyed, so a warm run creates no objects.
 /// </summary>
-public sealed class FXManager : Component, IPieceEffects
+public sealed class FXManager : Component, IPieceEffects, IRunEffects
 {
     private const float FountainReach = 100f;
 

@@ -5,7 +5,6 @@ using Stomptown.Game.Content.Effects;
 using Stomptown.Game.Content.Monsters;
 using Stomptown.Game.Content.World;
 using Stomptown.Game.Core;
-using Stomptown.Game.Destructibles;
 using Stomptown.Game.Effects;
 using Stomptown.Game.World;
 
@@ -147,41 +146,10 @@ public sealed class MonsterRun : IWorldGameController, IMonsterInput
         if (GameData.playerHealth > 0f) cameraRig.transform.localPosition = monster.transform.localPosition;
     }
 
-    /// <summary>Bot input: turn toward the nearest standing building roughly in front (within about 50 degrees); press the rampage button when the meter is full.</summary>
+    /// <summary>Bot input: steer toward buildings (see <see cref="MonsterBot"/>); press the rampage button when the meter is full.</summary>
     public void SteerTowardBuildings()
     {
         if (GameData.rampageValue >= GameData.rampageLimit && !GameData.inRampage) rampagePressed = true;
-        left = right = false;
-        if (world == null || monster.state == PlayerController.State.ATTACKING) return;
-        var at = monster.GetPlayerLocation();
-        var heading = EulerMath.DirectionOfYaw(monster.rotation);
-        BuildingPiece? best = null;
-        float bestScore = float.MaxValue;
-        for (int t = 0; t < world.tiles.Count; t++)
-        {
-            var list = world.tiles[t].buildings;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var b = list[i];
-                if (b.falling || !b.gameObject.activeInHierarchy) continue;
-                var d = b.transform.position - at;
-                d.Y = 0f;
-                float dist = d.Length();
-                if (dist < 1f || dist > 120f) continue;
-                float ahead = Vector3.Dot(d / dist, heading);
-                if (ahead < 0.6f) continue;
-                float score = dist * (2f - ahead);
-                if (score < bestScore) { bestScore = score; best = b; }
-            }
-        }
-        if (best == null)
-        {
-            // Nothing worth turning for: keep walking on, the way a player crosses the city between blocks.
-            return;
-        }
-        var to = best.transform.position - at;
-        float delta = EulerMath.DeltaAngle(monster.rotation, EulerMath.YawOf(to));
-        if (delta < -4f) left = true;
-        else if (delta > 4f) right = true;
+        MonsterBot.Steer(world, monster, out left, out right);
     }
 }
