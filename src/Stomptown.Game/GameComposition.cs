@@ -18,6 +18,8 @@ public sealed class GameComposition : IGameComposition
     public void Compose(Scene scene, LaunchOptions options)
     {
         HookApplicationEvents();
+        // A headless run has nobody to show a web page to: links are only logged.
+        Stomptown.Game.Util.KoLinkOpener.Headless = options.headless;
         string? tour = Environment.GetEnvironmentVariable(TourVariable);
         GameEntry.Compose(scene, new GameLaunchOptions
         {

@@ -81,6 +81,7 @@ public static class GameSceneBuilder
         manager.loadingScreen = curtain;
         manager.moneyTxt = money;
         manager.gameRoot = gameRoot;
+        new GameObject("SignInDeveloperKey", scene).AddComponent<Stomptown.Game.Screens.SignIn.SignInDeveloperKey>();
         if (!string.IsNullOrEmpty(options.screenTour))
             new GameObject("ScreenTour", scene).AddComponent<ScreenTour>().target = options.screenTour;
         return manager;
