@@ -47,10 +47,10 @@ public static class DefaultMonster
         pc.rampageLightColor = Color.FromHex("#FFD6C0");
         pc.rampageLightIntensity = 1.05f;
         pc.rampageSound = SynthPresets.Roar();
-        pc.headlines = new[] { "GIANT LIZARD FLATTENS DOWNTOWN", "MONSTER STOMPS CITY", "CITY IN RUINS" };
-        pc.headlinesCh = new[] { "巨型蜥蜴夷平市中心", "怪兽践踏城市", "城市成废墟" };
-        pc.taglines = new[] { "Experts baffled", "Insurance claims soar", "Residents told to stay indoors" };
-        pc.taglinesCh = new[] { "专家困惑不解", "保险索赔飙升", "居民被告知待在室内" };
+        pc.headlines = new[] { "GIANT LIZARD FLATTENS DOWNTOWN", "MONSTER STOMPS CITY", "CITY IN RUINS", "STOMPY STRIKES AGAIN" };
+        pc.headlinesCh = new[] { "巨型蜥蜴夷平市中心", "怪兽践踏城市", "城市成废墟", "踩踩再次来袭" };
+        pc.taglines = new[] { "Damage put at {0} points", "{0} points of rubble and counting", "Insurance claims reach {0}", "Experts baffled by {0} points" };
+        pc.taglinesCh = new[] { "损失估计 {0} 分", "{0} 分的瓦砾，还在增加", "保险索赔高达 {0}", "{0} 分让专家困惑不解" };
 
         var holder = pc.animationHolder!.transform;
         var hips = MonsterBuilder.Part(pc, holder, "Hips", new Vector3(0f, 5.2f, 0f), HipsMesh());

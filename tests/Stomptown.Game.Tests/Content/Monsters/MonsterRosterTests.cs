@@ -174,6 +174,19 @@ public class MonsterRosterTests
     }
 
     [Fact]
+    public void EveryPlayableMonsterHasFourHeadlinesAndTaglinesWithTheScoreInBothLanguages()
+    {
+        foreach (var pc in MonsterRoster.BuildControllers())
+        {
+            string id = pc.unlockReferenceName;
+            Assert.True(pc.headlines!.Length >= 4 && pc.headlinesCh!.Length == pc.headlines.Length, id);
+            Assert.True(pc.taglines!.Length >= 4 && pc.taglinesCh!.Length == pc.taglines.Length, id);
+            foreach (var s in pc.taglines) Assert.Contains("{0}", s);
+            foreach (var s in pc.taglinesCh) Assert.Contains("{0}", s);
+        }
+    }
+
+    [Fact]
     public void EveryMonsterHasItsStatesTextsLightAndIcon()
     {
         string[] states = { "Walking", "Attack1", "Attack2", "Attack3", "Rampage", "Leave Rampage" };
