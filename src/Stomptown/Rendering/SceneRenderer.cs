@@ -41,6 +41,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private ShadowMap _shadow;
     private int _shadowIndex;
     private bool _reusedShadow;
+    private float _dynamicTop;
     private readonly ParticleBatch _particles = new();
     private readonly GpuMesh _particleGpu = new();
     private readonly GpuMesh _additiveGpu = new();
@@ -79,7 +80,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int staticBatches => _batcher.batchCount;
 
     /// <summary>Shadow map edge in texels.</summary>
-    public const int DefaultShadowMapSize = 2048;
+    public const int DefaultShadowMapSize = 1024;
 
     /// <summary>Creates the programs and the shadow map; needs an open window.</summary>
     public SceneRenderer(int shadowMapSize = DefaultShadowMapSize)
@@ -183,7 +184,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         GroundCorners(main);
         var next = _shadowMaps[_shadowIndex ^ 1];
-        next.Fit(_ground, light.direction, 60f);
+        next.Fit(_ground, light.direction, CasterTop());
         // Static casters dominate the map: while the light's box stays put, every second frame keeps
         // the last map and moving casters' shadows lag by one frame at most.
         if (!naive && !_reusedShadow && SameBox(next, _shadow))
@@ -226,6 +227,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         _casters.Clear();
+        float top = 0f;
         var rs = reg.renderers;
         for (int i = 0; i < rs.Count; i++)
         {
@@ -235,15 +237,33 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (mesh == null || mesh.indexCount == 0 || r.materials.Length == 0) continue;
             var mat = r.materials[0];
             if (mat == null || mat.transparent) continue;
-            if (!naive && !GlMath.Visible(_planes, r.bounds)) continue;
+            var rb = r.bounds;
+            if (rb.max.Y > top) top = rb.max.Y;
+            if (!naive && !GlMath.Visible(_planes, rb)) continue;
             _casters.Add(new DrawItem { renderer = r, material = mat, mesh = mesh, sortKey = mesh.id });
         }
+        _dynamicTop = top;
         CollectionsMarshal.AsSpan(_casters).Sort(s_opaqueOrder);
         DrawRuns(_casters, false);
         Raylib.EndMode3D();
         Rlgl.ColorMask(true, true, true, true);
         Raylib.EndTextureMode();
         Rlgl.SetCullFace(1);
+    }
+
+    // The light's box reaches only as high as the tallest caster (moving ones as of the last drawn map):
+    // a lower box gives the same texels a smaller area. Never above the old fixed 60 units.
+    private float CasterTop()
+    {
+        float top = _dynamicTop;
+        var chunks = _batcher.chunks;
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            var batches = chunks[c].batches;
+            for (int b = 0; b < batches.Count; b++)
+                if (batches[b].cast && batches[b].bounds.max.Y > top) top = batches[b].bounds.max.Y;
+        }
+        return naive ? 60f : Math.Clamp(top + 1f, 1f, 60f);
     }
 
     private static bool SameBox(ShadowMap a, ShadowMap b)
