@@ -39,6 +39,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Two maps used in turn: drawing into the one the last frame sampled would make llvmpipe wait for that frame.
     private readonly ShadowMap[] _shadowMaps = new ShadowMap[2];
     private ShadowMap _shadow;
+    private int _shadowIndex;
+    private bool _reusedShadow;
+    private float _dynamicTop;
     private readonly ParticleBatch _particles = new();
     private readonly GpuMesh _particleGpu = new();
     private readonly GpuMesh _additiveGpu = new();
@@ -77,7 +80,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int staticBatches => _batcher.batchCount;
 
     /// <summary>Shadow map edge in texels.</summary>
-    public const int DefaultShadowMapSize = 2048;
+    public const int DefaultShadowMapSize = 1024;
 
     /// <summary>Creates the programs and the shadow map; needs an open window.</summary>
     public SceneRenderer(int shadowMapSize = DefaultShadowMapSize)
@@ -105,10 +108,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!naive) _batcher.Update(reg.renderers);
         SortCameras(reg.cameras);
         var light = reg.mainLight;
-        _shadow = _shadowMaps[_res.frame & 1];
         _shadowsOn = settings.shadowsEnabled && light != null && light.shadows == LightShadows.Hard && _shadow.valid;
         var main = MainCamera();
         if (_shadowsOn && main != null) RenderShadows(reg, light!, main);
+        else _reusedShadow = false;
         SetFrameUniforms(settings, light);
         for (int i = 0; i < _cameras.Count; i++) RenderCamera(reg, _cameras[i]);
         _res.Collect();
@@ -180,7 +183,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void RenderShadows(RenderRegistry reg, Light light, EngineCamera main)
     {
         GroundCorners(main);
-        _shadow.Fit(_ground, light.direction, 60f);
+        var next = _shadowMaps[_shadowIndex ^ 1];
+        next.Fit(_ground, light.direction, CasterTop());
+        // Static casters dominate the map: while the light's box stays put, every second frame keeps
+        // the last map and moving casters' shadows lag by one frame at most.
+        if (!naive && !_reusedShadow && SameBox(next, _shadow))
+        {
+            _reusedShadow = true;
+            return;
+        }
+        _reusedShadow = false;
+        _shadowIndex ^= 1;
+        _shadow = next;
         var vp = _shadow.view * _shadow.projection;
         GlMath.FrustumPlanes(ToEngineClip(vp), _planes);
         // Never render into the map while it is still bound for sampling from the last frame.
@@ -213,6 +227,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         _casters.Clear();
+        float top = 0f;
         var rs = reg.renderers;
         for (int i = 0; i < rs.Count; i++)
         {
@@ -222,15 +237,48 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (mesh == null || mesh.indexCount == 0 || r.materials.Length == 0) continue;
             var mat = r.materials[0];
             if (mat == null || mat.transparent) continue;
-            if (!naive && !GlMath.Visible(_planes, r.bounds)) continue;
+            var rb = r.bounds;
+            if (rb.max.Y > top) top = rb.max.Y;
+            if (!naive && !GlMath.Visible(_planes, rb)) continue;
             _casters.Add(new DrawItem { renderer = r, material = mat, mesh = mesh, sortKey = mesh.id });
         }
+        _dynamicTop = top;
         CollectionsMarshal.AsSpan(_casters).Sort(s_opaqueOrder);
         DrawRuns(_casters, false);
         Raylib.EndMode3D();
         Rlgl.ColorMask(true, true, true, true);
         Raylib.EndTextureMode();
         Rlgl.SetCullFace(1);
+    }
+
+    // The light's box reaches only as high as the tallest caster (moving ones as of the last drawn map):
+    // a lower box gives the same texels a smaller area. Never above the old fixed 60 units.
+    private float CasterTop()
+    {
+        float top = _dynamicTop;
+        var chunks = _batcher.chunks;
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            var batches = chunks[c].batches;
+            for (int b = 0; b < batches.Count; b++)
+                if (batches[b].cast && batches[b].bounds.max.Y > top) top = batches[b].bounds.max.Y;
+        }
+        return naive ? 60f : Math.Clamp(top + 1f, 1f, 60f);
+    }
+
+    private static bool SameBox(ShadowMap a, ShadowMap b)
+    {
+        float tol = 0.25f * 2f / (a.size * MathF.Max(1e-6f, MathF.Abs(a.projection.M11)));
+        return Near(a.view, b.view, tol) && Near(a.projection, b.projection, 1e-5f);
+    }
+
+    private static bool Near(in Matrix4x4 a, in Matrix4x4 b, float tol)
+    {
+        var d = a - b;
+        return MathF.Abs(d.M11) < 1e-5f && MathF.Abs(d.M12) < 1e-5f && MathF.Abs(d.M13) < 1e-5f
+            && MathF.Abs(d.M21) < 1e-5f && MathF.Abs(d.M22) < 1e-5f && MathF.Abs(d.M23) < 1e-5f
+            && MathF.Abs(d.M31) < 1e-5f && MathF.Abs(d.M32) < 1e-5f && MathF.Abs(d.M33) < 1e-5f
+            && MathF.Abs(d.M41) < tol && MathF.Abs(d.M42) < tol && MathF.Abs(d.M43) < tol && MathF.Abs(d.M44) < 1e-5f;
     }
 
     // Where the main camera's view meets the ground: the region the shadow map has to cover.
