@@ -17,6 +17,20 @@ public static class MonsterBot
         left = right = false;
         if (world == null || monster.state == PlayerController.State.ATTACKING) return;
         var at = monster.GetPlayerLocation();
+        var best = FindTarget(world, monster, 120f, 0.6f);
+        if (best == null) return;
+        float delta = EulerMath.DeltaAngle(monster.rotation, EulerMath.YawOf(best.transform.position - at));
+        if (delta < -4f) left = true;
+        else if (delta > 4f) right = true;
+    }
+
+    /// <summary>
+    /// The standing building the bot would walk to: the best mix of near and straight ahead, within
+    /// <paramref name="maxDistance"/> and with a heading dot product of at least <paramref name="minAhead"/>.
+    /// </summary>
+    public static BuildingPiece? FindTarget(WorldManager world, PlayerController monster, float maxDistance, float minAhead)
+    {
+        var at = monster.GetPlayerLocation();
         var heading = EulerMath.DirectionOfYaw(monster.rotation);
         BuildingPiece? best = null;
         float bestScore = float.MaxValue;
@@ -30,16 +44,13 @@ public static class MonsterBot
                 var d = b.transform.position - at;
                 d.Y = 0f;
                 float dist = d.Length();
-                if (dist < 1f || dist > 120f) continue;
+                if (dist < 1f || dist > maxDistance) continue;
                 float ahead = Vector3.Dot(d / dist, heading);
-                if (ahead < 0.6f) continue;
+                if (ahead < minAhead) continue;
                 float score = dist * (2f - ahead);
                 if (score < bestScore) { bestScore = score; best = b; }
             }
         }
-        if (best == null) return;
-        float delta = EulerMath.DeltaAngle(monster.rotation, EulerMath.YawOf(best.transform.position - at));
-        if (delta < -4f) left = true;
-        else if (delta > 4f) right = true;
+        return best;
     }
 }

@@ -181,26 +181,7 @@ public sealed class TrafficRun : IWorldGameController, IMonsterInput
         left = right = false;
         if (monster.state == PlayerController.State.ATTACKING) return;
         var at = monster.GetPlayerLocation();
-        var heading = EulerMath.DirectionOfYaw(monster.rotation);
-        BuildingPiece? best = null;
-        float bestScore = float.MaxValue;
-        for (int t = 0; t < world.tiles.Count; t++)
-        {
-            var list = world.tiles[t].buildings;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var b = list[i];
-                if (b.falling || !b.gameObject.activeInHierarchy) continue;
-                var d = b.transform.position - at;
-                d.Y = 0f;
-                float dist = d.Length();
-                if (dist < 1f || dist > 160f) continue;
-                float ahead = Vector3.Dot(d / dist, heading);
-                if (ahead < 0.2f) continue;
-                float score = dist * (2f - ahead);
-                if (score < bestScore) { bestScore = score; best = b; }
-            }
-        }
+        var best = MonsterBot.FindTarget(world, monster, 160f, 0.2f);
         if (best == null) { right = true; return; }
         float delta = EulerMath.DeltaAngle(monster.rotation, EulerMath.YawOf(best.transform.position - at));
         if (delta < -4f) left = true;

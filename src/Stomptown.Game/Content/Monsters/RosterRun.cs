@@ -200,26 +200,7 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
             if (goal.HasValue) SteerTo(at, goal.Value);
             return;
         }
-        var heading = EulerMath.DirectionOfYaw(monster.rotation);
-        BuildingPiece? best = null;
-        float bestScore = float.MaxValue;
-        for (int t = 0; t < world.tiles.Count; t++)
-        {
-            var list = world.tiles[t].buildings;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var b = list[i];
-                if (b.falling || !b.gameObject.activeInHierarchy) continue;
-                var d = b.transform.position - at;
-                d.Y = 0f;
-                float dist = d.Length();
-                if (dist < 1f || dist > 120f) continue;
-                float ahead = Vector3.Dot(d / dist, heading);
-                if (ahead < 0.6f) continue;
-                float score = dist * (2f - ahead);
-                if (score < bestScore) { bestScore = score; best = b; }
-            }
-        }
+        var best = MonsterBot.FindTarget(world, monster, 120f, 0.6f);
         if (best == null) return;
         SteerTo(at, best.transform.position);
     }
