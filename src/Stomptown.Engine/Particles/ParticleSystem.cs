@@ -384,7 +384,7 @@ public sealed class ParticleSystem : EngineBehaviour
     }
 
     /// <summary>
-    /// Sizes the particle buffers for the most particles this system can have alive at once (its bursts plus a
+    /// Sizes the particle buffers (and makes the random stream) for the most particles this system can have alive at once (its bursts plus a
     /// lifetime's worth of its rate, never beyond <see cref="ParticleMainModule.maxParticles"/>), so that its first
     /// play does not grow them. Pools call it on the objects they make at set-up.
     /// </summary>
@@ -396,6 +396,9 @@ public sealed class ParticleSystem : EngineBehaviour
         int fromRate = emission.enabled ? (int)MathF.Ceiling(emission.rateOverTime * life) + 1 : 0;
         int peak = Math.Min(main.maxParticles, bursts + fromRate);
         if (peak > 0) EnsureCapacity(peak);
+        // The random stream and the family list too: a pooled copy's first play then allocates nothing.
+        EnsureSeed();
+        Family().Clear();
     }
 
     private void EnsureCapacity(int needed)
