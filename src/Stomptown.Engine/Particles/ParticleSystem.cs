@@ -383,6 +383,24 @@ public sealed class ParticleSystem : EngineBehaviour
         _count++;
     }
 
+    /// <summary>
+    /// Sizes the particle buffers (and makes the random stream) for the most particles this system can have alive at once (its bursts plus a
+    /// lifetime's worth of its rate, never beyond <see cref="ParticleMainModule.maxParticles"/>), so that its first
+    /// play does not grow them. Pools call it on the objects they make at set-up.
+    /// </summary>
+    public void ReserveCapacity()
+    {
+        int bursts = 0;
+        for (int i = 0; i < emission.bursts.Count; i++) bursts += emission.bursts[i].count;
+        float life = MathF.Max(main.startLifetime.max, main.startLifetime.min);
+        int fromRate = emission.enabled ? (int)MathF.Ceiling(emission.rateOverTime * life) + 1 : 0;
+        int peak = Math.Min(main.maxParticles, bursts + fromRate);
+        if (peak > 0) EnsureCapacity(peak);
+        // The random stream and the family list too: a pooled copy's first play then allocates nothing.
+        EnsureSeed();
+        Family().Clear();
+    }
+
     private void EnsureCapacity(int needed)
     {
         if (_particles.Length < needed)

@@ -30,6 +30,11 @@ public sealed class Text : Graphic
     private float _widest;
     private long _number;
     private bool _hasNumber;
+    // PERF: a number is formatted into this buffer and laid out from it; the string is only made when someone
+    // reads `text`, so a counter that changes every frame allocates nothing.
+    private readonly char[] _numberChars = new char[32];
+    private int _numberLength;
+    private bool _stringStale;
 
     /// <summary>Creates a text that does not catch the pointer.</summary>
     public Text() => raycastTarget = false;
@@ -37,11 +42,27 @@ public sealed class Text : Graphic
     /// <summary>The text; '\n' breaks lines.</summary>
     public string text
     {
-        get => _text;
+        get
+        {
+            if (_stringStale)
+            {
+                _text = new string(_numberChars, 0, _numberLength);
+                _stringStale = false;
+            }
+            return _text;
+        }
         set
         {
             value ??= "";
             _hasNumber = false;
+            if (_stringStale)
+            {
+                _stringStale = false;
+                _dirty = true;
+                if (_numberChars.AsSpan(0, _numberLength).SequenceEqual(value)) _dirty = false;
+                _text = value;
+                return;
+            }
             if (ReferenceEquals(value, _text) || value == _text) return;
             _text = value;
             _dirty = true;
@@ -118,14 +139,25 @@ public sealed class Text : Graphic
     public ReadOnlySpan<char> GetLineChars(int index)
     {
         var l = _lines[index];
-        return _text.AsSpan(l.start, l.length);
+        return Chars.Slice(l.start, l.length);
     }
+
+    /// <summary>The characters shown: the number buffer while a number has not been read as a string yet.</summary>
+    private ReadOnlySpan<char> Chars => _stringStale ? _numberChars.AsSpan(0, _numberLength) : _text.AsSpan();
 
     /// <summary>Shows a number with thousands grouped ("N0"), building the string only when the value changes.</summary>
     public void SetNumber(long value)
     {
         if (_hasNumber && _number == value) return;
-        text = value.ToString("N0", CultureInfo.InvariantCulture);
+        if (!value.TryFormat(_numberChars, out _numberLength, "N0", CultureInfo.InvariantCulture))
+        {
+            text = value.ToString("N0", CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            _stringStale = true;
+            _dirty = true;
+        }
         _number = value;
         _hasNumber = true;
     }
@@ -145,16 +177,16 @@ public sealed class Text : Graphic
             float s = MathF.Floor(hi);
             for (; s > lo; s -= 1f)
             {
-                _widest = TextLayout.Wrap(_text, s, size.X, wrap, measurer, _lines);
+                _widest = TextLayout.Wrap(Chars, s, size.X, wrap, measurer, _lines);
                 if (Fits(measurer, s, size)) break;
             }
-            if (s <= lo) { s = lo; _widest = TextLayout.Wrap(_text, s, size.X, wrap, measurer, _lines); }
+            if (s <= lo) { s = lo; _widest = TextLayout.Wrap(Chars, s, size.X, wrap, measurer, _lines); }
             _effectiveSize = s;
         }
         else
         {
             _effectiveSize = _fontSize;
-            _widest = TextLayout.Wrap(_text, _fontSize, size.X, wrap, measurer, _lines);
+            _widest = TextLayout.Wrap(Chars, _fontSize, size.X, wrap, measurer, _lines);
         }
         _visibleLines = _lines.Count;
         if (_vertical == VerticalWrapMode.Truncate)

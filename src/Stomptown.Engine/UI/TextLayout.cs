@@ -8,7 +8,7 @@ namespace Stomptown.Engine.UI;
 public static class TextLayout
 {
     /// <summary>Lays out <paramref name="text"/> into <paramref name="lines"/> (cleared first); returns the widest line.</summary>
-    public static float Wrap(string text, float fontSize, float maxWidth, bool wrap, ITextMeasurer measurer, List<TextLine> lines)
+    public static float Wrap(ReadOnlySpan<char> text, float fontSize, float maxWidth, bool wrap, ITextMeasurer measurer, List<TextLine> lines)
     {
         lines.Clear();
         float widest = 0f;
@@ -85,7 +85,7 @@ public static class TextLayout
         return measurer.Measure(one, fontSize).X;
     }
 
-    private static float SumWidth(string text, int start, int end, float fontSize, ITextMeasurer measurer)
+    private static float SumWidth(ReadOnlySpan<char> text, int start, int end, float fontSize, ITextMeasurer measurer)
     {
         float w = 0f;
         for (int k = start; k < end; k++)
@@ -93,10 +93,10 @@ public static class TextLayout
         return w;
     }
 
-    private static float Emit(string text, int start, int end, float fontSize, ITextMeasurer measurer, List<TextLine> lines)
+    private static float Emit(ReadOnlySpan<char> text, int start, int end, float fontSize, ITextMeasurer measurer, List<TextLine> lines)
     {
         while (end > start && (text[end - 1] == ' ' || text[end - 1] == '\r')) end--;
-        float w = end > start ? measurer.Measure(text.AsSpan(start, end - start), fontSize).X : 0f;
+        float w = end > start ? measurer.Measure(text.Slice(start, end - start), fontSize).X : 0f;
         lines.Add(new TextLine(start, end - start, w));
         return w;
     }

@@ -23,7 +23,7 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     /// them to the working size its content reaches, so that a warm run never has to make more.
     /// </summary>
     public int carExplosionCount = 5, attackParticleCount = 5, missileExplosionCount = 5, fallingBuildingCount = 2,
-        moneyCount = 20, bigExplosionCount = 2, rubblePerVariant = 10, fountainCount = 5;
+        moneyCount = 20, bigExplosionCount = 2, rubblePerVariant = 10, fountainCount = 5, missileCount = 0;
 
     public GameObject? carExplosionPrefab;
     public List<FXControl> activeCarExplosions = new(), spentCarExplosions = new();
@@ -79,6 +79,8 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
         for (int i = 0; i < carExplosionCount; i++) spentCarExplosions.Add(NewControl(carExplosionPrefab));
         for (int i = 0; i < attackParticleCount; i++) spentAttackParticles.Add(NewControl(attackParticlesPrefab));
         for (int i = 0; i < missileExplosionCount; i++) spentMissileExplosions.Add(NewControl(missileExplosionPrefab));
+        // The missile template carries no Missile (the flight is added to the copy), as when one is made on demand.
+        for (int i = 0; i < missileCount; i++) spentMissiles.Add(NewComponent<Missile>(missilePrefab, "Missile"));
         for (int i = 0; i < fallingBuildingCount; i++) Add(spentFallingBuildings, NewObject(fallingBuildingPrefab)?.GetComponent<FallingBuildingParticle>());
         for (int i = 0; i < moneyCount; i++) Add(spentMoney, NewObject(moneyPrefab)?.GetComponent<Coin>());
         for (int i = 0; i < bigExplosionCount; i++) spentBigExplosions.Add(NewControl(bigExplosionPrefab));
@@ -446,7 +448,18 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
         var go = scene.Instantiate(prefab, transform, false);
         go.SetActive(false);
         created++;
+        ReserveParticles(go);
         return go;
+    }
+
+    private readonly List<Engine.Particles.ParticleSystem> m_Particles = new();
+
+    /// <summary>A copy's particle buffers are sized when it is made, not on its first play in the middle of a run.</summary>
+    private void ReserveParticles(GameObject go)
+    {
+        go.GetComponentsInChildren(m_Particles, includeInactive: true);
+        for (int i = 0; i < m_Particles.Count; i++) m_Particles[i].ReserveCapacity();
+        m_Particles.Clear();
     }
 
     private GameObject NewEmpty(string name)

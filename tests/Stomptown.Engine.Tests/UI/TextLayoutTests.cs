@@ -93,6 +93,29 @@ public class TextLayoutTests
         Assert.Same(first, text.text);
     }
 
+    [Fact]
+    public void ACounterLaysOutNewNumbersWithoutAllocating()
+    {
+        var text = new Stomptown.Engine.Core.GameObject("T").AddComponent<Text>();
+        var size = new System.Numerics.Vector2(400f, 60f);
+        text.SetNumber(1);
+        text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int v = 990; v < 1010; v++)
+        {
+            text.SetNumber(v);
+            text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1,009", text.GetLineChars(0).ToString());
+        Assert.Equal("1,009", text.text);
+        text.text = "1,009";
+        Assert.Equal("1,009", text.GetLineChars(0).ToString());
+        text.text = "done";
+        text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
+        Assert.Equal("done", text.GetLineChars(0).ToString());
+    }
+
     private static UIDrawCommand FindText(UIDrawList list, Text text)
     {
         foreach (var c in list.AsSpan())

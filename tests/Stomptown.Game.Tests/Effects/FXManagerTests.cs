@@ -8,24 +8,25 @@ namespace Stomptown.Game.Tests.Effects;
 public class FXManagerTests
 {
     [Fact]
-    public void A_sixth_car_explosion_is_made_new_and_later_requests_reuse_in_list_order()
+    public void One_car_explosion_more_than_the_pool_holds_is_made_new_and_later_requests_reuse_in_list_order()
     {
         var f = new MonsterFixture();
         var fx = f.run.fx;
         int made = fx.created;
+        int pooled = fx.carExplosionCount;
         var first = new List<FXControl>(fx.spentCarExplosions);
-        for (int i = 0; i < 6; i++) fx.GetCarExplosion(false);
+        for (int i = 0; i < pooled + 1; i++) fx.GetCarExplosion(false);
         Assert.Equal(made + 1, fx.created);
         Assert.Empty(fx.spentCarExplosions);
         f.Run(4f);
-        Assert.Equal(6, fx.spentCarExplosions.Count);
+        Assert.Equal(pooled + 1, fx.spentCarExplosions.Count);
         var order = new List<FXControl>(fx.spentCarExplosions);
         var a = fx.GetCarExplosion(false);
         var b = fx.GetCarExplosion(false);
         Assert.Same(order[0], a.GetComponent<FXControl>());
         Assert.Same(order[1], b.GetComponent<FXControl>());
         Assert.Equal(made + 1, fx.created);
-        Assert.Equal(5, first.Count);
+        Assert.Equal(pooled, first.Count);
     }
 
     [Theory]
@@ -111,7 +112,8 @@ public class FXManagerTests
         fx.GetRubble();
         fx.ClearAllFX();
         Assert.Empty(fx.activeMissiles);
-        Assert.Equal(2, fx.spentMissiles.Count);
+        // The two in flight are back with the idle ones made at set-up.
+        Assert.Equal(Math.Max(2, fx.missileCount), fx.spentMissiles.Count);
         Assert.Equal(2, fx.activeMissileExplosions.Count);
         Assert.Empty(fx.activeRubble);
     }

@@ -55,6 +55,11 @@ public static class EffectTemplates
         fx.fallingBuildingCount = 20;
         fx.bigExplosionCount = 8;
         fx.attackParticleCount = 8;
+        // Eleven-minute bot runs in either world had at most 6 missiles in flight, 8 missile explosions and 11 vehicle
+        // explosions alive at once; twice that leaves room for a busier player, so play never makes one.
+        fx.missileCount = 12;
+        fx.missileExplosionCount = 16;
+        fx.carExplosionCount = 22;
         fx.PreFill();
         return fx;
     }
