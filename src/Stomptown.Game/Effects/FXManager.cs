@@ -19,7 +19,7 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     private const float FountainReach = 100f;
 
     /// <summary>
-    /// Idle objects made at start, per kind (rubble: per variant). The defaults are the design's; a scene may raise
+    /// Idle objects made at start, per kind (rubble: per variant). The defaults are small; a scene may raise
     /// them to the working size its content reaches, so that a warm run never has to make more.
     /// </summary>
     public int carExplosionCount = 5, attackParticleCount = 5, missileExplosionCount = 5, fallingBuildingCount = 2,

@@ -51,7 +51,7 @@ public static class EffectTemplates
         fx.pumpkinPrefab = PumpkinTemplate();
         fx.gameCamera = gameCamera;
         // Sized from five-minute bot runs: a rampage or a chain of fuel tanks drops a dozen buildings within the
-        // four seconds their dust lives, and tanks go up several at a time. The design's counts stay the defaults.
+        // four seconds their dust lives, and tanks go up several at a time. The manager's own defaults stay as they were.
         fx.fallingBuildingCount = 20;
         fx.bigExplosionCount = 8;
         fx.attackParticleCount = 8;
