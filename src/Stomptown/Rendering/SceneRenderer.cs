@@ -252,7 +252,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     // The light's box reaches only as high as the tallest caster (moving ones as of the last drawn map):
-    // a lower box gives the same texels a smaller area. Never above the old fixed 60 units.
+    // a lower box gives the same texels a smaller area. Never above 60 units.
     private float CasterTop()
     {
         float top = _dynamicTop;
@@ -263,7 +263,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int b = 0; b < batches.Count; b++)
                 if (batches[b].cast && batches[b].bounds.max.Y > top) top = batches[b].bounds.max.Y;
         }
-        return naive ? 60f : Math.Clamp(top + 1f, 1f, 60f);
+        // Rounded up to whole steps so a bobbing or tumbling caster does not move the box every frame,
+        // which would defeat reusing last frame's map.
+        const float step = 8f;
+        return naive ? 60f : Math.Clamp(MathF.Ceiling((top + 1f) / step) * step, step, 60f);
     }
 
     private static bool SameBox(ShadowMap a, ShadowMap b)
