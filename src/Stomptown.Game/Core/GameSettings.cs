@@ -29,4 +29,20 @@ public static class GameSettings
         RenderSettings.Of(scene).shadowsEnabled = high;
         scene.Time.targetFrameRate = high ? HIGH_QUALITY_FPS : LOW_QUALITY_FPS;
     }
+
+    /// <summary>A settings button was pressed: reports it, flips the sound setting and saves.</summary>
+    public static void ToggleMuted()
+    {
+        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
+        SaveData.Muted = !SaveData.Muted;
+        MenuManager.SaveStore();
+    }
+
+    /// <summary>A settings button was pressed: reports it, flips the quality setting and saves.</summary>
+    public static void ToggleQuality()
+    {
+        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
+        SaveData.HighQuality = !SaveData.HighQuality;
+        MenuManager.SaveStore();
+    }
 }

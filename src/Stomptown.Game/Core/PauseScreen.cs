@@ -42,18 +42,14 @@ public sealed class PauseScreen : Menu
 
     public void QualityBtn_OnClick()
     {
-        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
-        SaveData.HighQuality = !SaveData.HighQuality;
+        GameSettings.ToggleQuality();
         SetQuality();
-        MenuManager.SaveStore();
     }
 
     public void MuteBtn_OnClick()
     {
-        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
-        SaveData.Muted = !SaveData.Muted;
+        GameSettings.ToggleMuted();
         SetSounds();
-        MenuManager.SaveStore();
     }
 
     public void ResumeBtn_OnClick()

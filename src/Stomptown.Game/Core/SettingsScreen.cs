@@ -53,18 +53,14 @@ public sealed class SettingsScreen : Menu
 
     public void QualityBtn_OnClick()
     {
-        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
-        SaveData.HighQuality = !SaveData.HighQuality;
+        GameSettings.ToggleQuality();
         SetQuality();
-        MenuManager.SaveStore();
     }
 
     public void MuteBtn_OnClick()
     {
-        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
-        SaveData.Muted = !SaveData.Muted;
+        GameSettings.ToggleMuted();
         SetSounds();
-        MenuManager.SaveStore();
     }
 
     public void LeftHandModeBtn_OnClick()

@@ -276,17 +276,7 @@ public sealed class VehicleManager : Component, IVehicleManager
         if (IsVehicleAtLocation(spot.location)) return false;
 
         float threat = GameData.threatLevel;
-        MilitaryVehicle? v = null;
-        for (int i = 0; i < inactive.Count; i++)
-        {
-            var c = inactive[i];
-            if (c.minThreatValue <= threat && threat < c.maxThreatValue)
-            {
-                v = c;
-                inactive.RemoveAt(i);
-                break;
-            }
-        }
+        var v = TakeInThreatRange(inactive, threat);
         if (v == null)
         {
             m_Templates.Clear();
@@ -308,21 +298,26 @@ public sealed class VehicleManager : Component, IVehicleManager
         return true;
     }
 
+    // The first parked vehicle whose threat range holds the current threat, taken out of its list.
+    private static T? TakeInThreatRange<T>(List<T> parked, float threat) where T : Vehicle
+    {
+        for (int i = 0; i < parked.Count; i++)
+        {
+            var c = parked[i];
+            if (c.minThreatValue <= threat && threat < c.maxThreatValue)
+            {
+                parked.RemoveAt(i);
+                return c;
+            }
+        }
+        return null;
+    }
+
     public bool SpawnHelicopter(Vector3 playerLocation)
     {
         EnsureCreated();
         float threat = GameData.threatLevel;
-        Helicopter? h = null;
-        for (int i = 0; i < inactiveHelicopters.Count; i++)
-        {
-            var c = inactiveHelicopters[i];
-            if (c.minThreatValue <= threat && threat < c.maxThreatValue)
-            {
-                h = c;
-                inactiveHelicopters.RemoveAt(i);
-                break;
-            }
-        }
+        var h = TakeInThreatRange(inactiveHelicopters, threat);
         if (h == null)
         {
             m_HeliTemplates.Clear();
