@@ -27,6 +27,8 @@ public static class GameEntry
     public static void Compose(Scene scene, GameLaunchOptions options)
     {
         Options = options;
+        // Compiled while the loading screen counts, so no code is compiled on the game thread in the middle of play.
+        if (options.prepareCode) CodePreparation.PrepareInBackground(typeof(Scene).Assembly, typeof(GameEntry).Assembly);
         // Only the folder changes: the platform may have filled in the screen and the language already.
         if (!string.IsNullOrWhiteSpace(options.dataDir)) AppInfo.Current.DataFolder = Path.GetFullPath(options.dataDir);
         GameRandomSource.Reseed(options.seed);
