@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Stomptown.Engine.Core;
@@ -38,6 +37,10 @@ public abstract class TileLoader : Component
     /// <summary>Tile objects created because no spent tile was waiting.</summary>
     public int tilesCreated;
 
+    /// <summary>Stopwatch ticks spent so far on tile work: dropping and placing tiles (with the traffic put on a new
+    /// tile), bringing pieces in and handing them back (benchmarks read it).</summary>
+    public long workTicks;
+
     /// <summary>Why the catalogue could not be loaded; null when it loaded.</summary>
     public string? loadError { get; private set; }
 
@@ -48,11 +51,21 @@ public abstract class TileLoader : Component
     public const int TILES_IN_USE = 12;
 
     private bool m_Loaded;
+    private int m_WorkDepth;
     private readonly List<Tile> m_InFlight = new();
     private Tile? m_LastRecycled;
     private readonly Dictionary<string, Transform> m_Folders = new();
-    private readonly List<TileData> m_Candidates = new();
+    private readonly Dictionary<FitKey, TileData[]> m_Fits = new();
+    private WorldManager? m_FitsOf;
     private readonly List<Pumpkin> m_Pumpkins = new();
+
+    /// <summary>Starts timing a stretch of tile work; nested stretches count once. Pair with <see cref="EndWork"/>.</summary>
+    internal long BeginWork() => m_WorkDepth++ == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+
+    internal void EndWork(long start)
+    {
+        if (--m_WorkDepth == 0) workTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
 
     /// <summary>The resource name of this world's level data.</summary>
     public abstract string GetJSONFILE();
@@ -112,6 +125,8 @@ public abstract class TileLoader : Component
             }
         }
 
+        for (int i = 0; i < tileInfo.Count; i++) Tile.PrepareWait(tileInfo[i].PieceCount);
+
         for (int i = 0; i < groundPrefabs.Length; i++) Register(file, groundPrefabs[i].name, groundPrefabs[i].gameObject);
         for (int i = 0; i < buildingPrefabs.Length; i++) Register(file, buildingPrefabs[i].name, buildingPrefabs[i].gameObject);
         for (int i = 0; i < propPrefabs.Length; i++) Register(file, propPrefabs[i].name, propPrefabs[i].gameObject);
@@ -154,6 +169,7 @@ public abstract class TileLoader : Component
     /// The object below the loader that the parked pieces of one name hang under. PERF: one folder per name keeps
     /// each child list short, so taking the earliest parked piece does not search thousands of siblings.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Transform PoolFolder(string pieceName)
     {
         if (m_Folders.TryGetValue(pieceName, out var folder)) return folder;
@@ -165,7 +181,6 @@ public abstract class TileLoader : Component
 
     /// <summary>A random description that fits at <paramref name="location"/> next to the placed tiles, or null
     /// (logged) when none does.</summary>
-    // PERF: placements come a few seconds apart, too rarely for tiered compilation to optimise this loop.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public TileData? GetValidTile(TileLocation location, List<Tile> tiles, bool startTile, WorldManager worldManager)
     {
@@ -184,22 +199,81 @@ public abstract class TileLoader : Component
             else if (l.x == location.x + 1 && l.y == location.y) east = d.westRoads;
         }
 
-        m_Candidates.Clear();
-        for (int i = 0; i < tileInfo.Count; i++)
-            if (worldManager.TileFits(startTile, north, south, east, west, tileInfo[i])) m_Candidates.Add(tileInfo[i]);
-
-        if (m_Candidates.Count > 0)
-        {
-            var chosen = m_Candidates[GameRandomSource.Random.Range(0, m_Candidates.Count)];
-            m_Candidates.Clear();
-            return chosen;
-        }
+        var candidates = Candidates(new FitKey(startTile, north, south, east, west), worldManager);
+        if (candidates.Length > 0) return candidates[GameRandomSource.Random.Range(0, candidates.Length)];
         Log.Warning("cant find tile for: n" + north + "s" + south + " e" + east + " w" + west + " starttile " + (startTile ? "True" : "False"));
         return null;
     }
 
+    /// <summary>
+    /// The descriptions that fit one set of neighbour codes, in catalogue order. The catalogue never changes and
+    /// a world's <see cref="WorldManager.TileFits"/> depends only on its arguments, so each answer is worked out
+    /// once.
+    /// </summary>
+    // PERF: scanning the whole catalogue touched every description of it; in a busy frame those were cache misses
+    // worth tens of microseconds for each placed tile.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private TileData[] Candidates(FitKey key, WorldManager worldManager)
+    {
+        if (m_FitsOf != worldManager)
+        {
+            m_Fits.Clear();
+            m_FitsOf = worldManager;
+            PrepareFits(worldManager);
+        }
+        if (m_Fits.TryGetValue(key, out var known)) return known;
+        var fits = Collect(key, worldManager);
+        m_Fits[key] = fits;
+        return fits;
+    }
+
+    // Every combination of the codes the catalogue uses (and -1, no neighbour): the neighbour codes of a placed
+    // tile always come from the catalogue, so play never meets a combination for the first time.
+    private void PrepareFits(WorldManager worldManager)
+    {
+        var codes = new List<int> { -1 };
+        for (int i = 0; i < tileInfo.Count; i++)
+        {
+            var d = tileInfo[i];
+            AddCode(codes, d.northRoads);
+            AddCode(codes, d.southRoads);
+            AddCode(codes, d.eastRoads);
+            AddCode(codes, d.westRoads);
+        }
+        // Eight codes already give thirteen thousand combinations; a richer catalogue fills in as it is met.
+        if (codes.Count > 9) return;
+        for (int start = 0; start < 2; start++)
+            for (int n = 0; n < codes.Count; n++)
+                for (int so = 0; so < codes.Count; so++)
+                    for (int e = 0; e < codes.Count; e++)
+                        for (int w = 0; w < codes.Count; w++)
+                        {
+                            var key = new FitKey(start == 1, codes[n], codes[so], codes[e], codes[w]);
+                            m_Fits[key] = Collect(key, worldManager);
+                        }
+    }
+
+    private static void AddCode(List<int> codes, int code)
+    {
+        if (!codes.Contains(code)) codes.Add(code);
+    }
+
+    private TileData[] Collect(FitKey key, WorldManager worldManager)
+    {
+        int count = 0;
+        for (int i = 0; i < tileInfo.Count; i++)
+            if (worldManager.TileFits(key.start, key.north, key.south, key.east, key.west, tileInfo[i])) count++;
+        if (count == 0) return Array.Empty<TileData>();
+        var fits = new TileData[count];
+        int k = 0;
+        for (int i = 0; i < tileInfo.Count; i++)
+            if (worldManager.TileFits(key.start, key.north, key.south, key.east, key.west, tileInfo[i])) fits[k++] = tileInfo[i];
+        return fits;
+    }
+
     /// <summary>Places a fitting tile at <paramref name="location"/> under <paramref name="newParent"/>, reusing the
     /// earliest spent tile; null when nothing fits (the pools stay as they were).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Tile? GetTile(TileLocation location, GameObject newParent, List<Tile> tiles, bool firstRun, bool startTile,
         WorldManager worldManager)
     {
@@ -213,6 +287,7 @@ public abstract class TileLoader : Component
         return tile;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Tile? TakeTile(GameObject newParent)
     {
         Tile? tile;
@@ -233,38 +308,43 @@ public abstract class TileLoader : Component
         tilesCreated++;
         tile = copy.GetComponent<Tile>();
         if (tile == null) Log.Warning(GetType().Name + ": the tile template has no Tile component.");
+        else Prepare(tile);
         return tile;
     }
 
     /// <summary>Takes back a tile the world manager dropped during play. The tile stops at once; its pieces are reset
     /// and parked a few per frame (each reset just before it is parked) and the tile is spent once all are back.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RecycleTile(Tile t)
     {
         t.Kill();
         m_InFlight.Add(t);
         m_LastRecycled = t;
-        var routine = StartRoutine(RecycleRoutine(t));
+        var returner = ReturnerOf(t);
+        returner.Begin();
+        var routine = StartRoutine(returner);
         previousRecycle = routine.IsRunning ? routine : null;
+    }
+
+    // Made with the tile object (while the pools are filled); copies of a tile share the template's fields, so
+    // the owner is checked.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private TileReturn ReturnerOf(Tile t)
+    {
+        if (t.returner == null || t.returner.Owner != t || t.returner.Loader != this) t.returner = new TileReturn(this, t);
+        return t.returner;
     }
 
     /// <summary>Dropped tiles whose pieces are still on their way back to the pools.</summary>
     public int RecyclingCount => m_InFlight.Count;
 
-    // PERF: a dropped tile hands its pieces back a few per frame. Returning a hundred pieces with their colliders in
-    // one go costs about a millisecond; the tile is out of sight by then, so nothing shows the difference.
-    private IEnumerator RecycleRoutine(Tile t)
-    {
-        skip = false;
-        while (!ReturnSome(t, skip ? 1 : RECYCLE_PIECES_PER_FRAME))
-        {
-            if (skip) yield return WaitForEndOfFrame.Instance;
-            else yield return null;
-        }
-    }
+    // PERF: a dropped tile hands its pieces back a few per frame (TileReturn). Returning a hundred pieces with their
+    // colliders in one go costs about a millisecond; the tile is out of sight by then, so nothing shows the difference.
 
     // Parks up to count pieces of a dropped tile, ground first, then buildings, then props, each in list order;
     // true once the tile is spent. Progress lives on the tile so an interrupted return can be finished later.
-    private bool ReturnSome(Tile t, int count)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal bool ReturnSome(Tile t, int count)
     {
         for (; count > 0; count--)
         {
@@ -298,6 +378,7 @@ public abstract class TileLoader : Component
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void NextStage(Tile t)
     {
         if (t.recycleStage == 0) t.groundPieces.Clear();
@@ -307,6 +388,7 @@ public abstract class TileLoader : Component
         t.recycleIndex = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FinishRecycle(Tile t)
     {
         ReturnPumpkins(t);
@@ -397,8 +479,26 @@ public abstract class TileLoader : Component
             var copy = GameObject.Instantiate(tilePrefab, transform);
             var tile = copy.GetComponent<Tile>();
             if (tile == null) return;
+            Prepare(tile);
             spentTiles.Add(tile);
         }
+    }
+
+    // A new tile object gets its return routine and room for the largest description, so that placing and
+    // dropping it during play makes no objects.
+    private void Prepare(Tile tile)
+    {
+        ReturnerOf(tile);
+        int ground = 0, buildings = 0, props = 0, roads = 0;
+        for (int t = 0; t < tileInfo.Count; t += 4)
+        {
+            var td = tileInfo[t];
+            ground = Math.Max(ground, td.groundInfo.Count);
+            buildings = Math.Max(buildings, td.buildingInfo.Count);
+            props = Math.Max(props, td.propInfo.Count);
+            roads = Math.Max(roads, tile.RoadPieceCount(td));
+        }
+        tile.Reserve(ground, buildings, props, roads);
     }
 
     private static void DisableColliders(GameObject piece)
@@ -410,6 +510,7 @@ public abstract class TileLoader : Component
     private static void Bump(Dictionary<string, int> counts, string key) =>
         counts[key] = counts.TryGetValue(key, out int c) ? c + 1 : 1;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReturnBuilding(BuildingPiece b, Vector3 spot)
     {
         var effects = PieceEffects.Current;
@@ -427,6 +528,7 @@ public abstract class TileLoader : Component
         Park(b.gameObject, b.name, spot);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReturnPumpkins(Tile t)
     {
         m_Pumpkins.Clear();
@@ -435,6 +537,7 @@ public abstract class TileLoader : Component
         m_Pumpkins.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Park(GameObject piece, string pieceName, Vector3 localPosition)
     {
         if (!recycleDictionary.TryGetValue(pieceName, out var pool))
