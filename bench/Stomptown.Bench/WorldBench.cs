@@ -72,7 +72,7 @@ public static class WorldBench
         Report("  every frame     ", f.all);
         Report("  tiles appearing ", f.appearing);
         Console.WriteLine($"  first frame after a set-up or restart (seven tiles placed at once, left out above): worst {f.worstFill * 1000:F0} us");
-        Console.WriteLine($"  most pieces placed in one frame {f.mostPlaced}, most parked {f.mostParked} (pieces arrive over 3 s, dropped tiles return {TileLoader.RECYCLE_PIECES_PER_FRAME} a frame)");
+        Console.WriteLine($"  most pieces placed in one frame {f.mostPlaced}, most parked {f.mostParked} (pieces arrive over 3 s, dropped tiles return {TileLoader.RECYCLE_PIECES_PER_FRAME} a frame between them)");
         Console.WriteLine($"  garbage collections {f.gcFrames} (worst such frame {f.worstGcFrame * 1000:F0} us, left out above); allocated {(double)allocated / frames:F1} bytes/frame");
         Console.WriteLine($"  tiles at most {walk.maxTiles}; 'cant find tile' lines {misses}; frames without a road ahead {walk.stuckFrames}");
         Console.WriteLine($"  objects created after loading: pieces {walk.loader.piecesCreated}, tiles {walk.loader.tilesCreated}; pooled pieces {walk.loader.PooledPieceCount}");

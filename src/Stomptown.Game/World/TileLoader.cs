@@ -44,7 +44,10 @@ public abstract class TileLoader : Component
     /// <summary>Why the catalogue could not be loaded; null when it loaded.</summary>
     public string? loadError { get; private set; }
 
-    /// <summary>Pieces a dropped tile returns per frame.</summary>
+    /// <summary>Pieces the dropped tiles return per frame, all of them together (the earliest dropped first).</summary>
+    // PERF: parking a piece costs several microseconds (its collider leaves the physics grid, it moves under its
+    // pool folder). A row of three tiles is dropped at once; returning six pieces of each in the same frames made
+    // those frames the most expensive tile work of a walk.
     public const int RECYCLE_PIECES_PER_FRAME = 6;
 
     /// <summary>Tiles whose pieces the pools must cover at once: the nine around the monster and a row on its way back.</summary>
@@ -52,6 +55,8 @@ public abstract class TileLoader : Component
 
     private bool m_Loaded;
     private int m_WorkDepth;
+    private int m_BudgetFrame = -1;
+    private int m_Budget;
     private readonly List<Tile> m_InFlight = new();
     private Tile? m_LastRecycled;
     private readonly Dictionary<string, Transform> m_Folders = new();
@@ -344,7 +349,7 @@ public abstract class TileLoader : Component
     // Parks up to count pieces of a dropped tile, ground first, then buildings, then props, each in list order;
     // true once the tile is spent. Progress lives on the tile so an interrupted return can be finished later.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal bool ReturnSome(Tile t, int count)
+    internal bool ReturnSome(Tile t, ref int count)
     {
         for (; count > 0; count--)
         {
@@ -378,6 +383,23 @@ public abstract class TileLoader : Component
         return false;
     }
 
+    /// <summary>Parks as many pieces of <paramref name="t"/> as this frame's share left; true once the tile is spent.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal bool ReturnShare(Tile t)
+    {
+        int frame = scene?.Time.frameCount ?? 0;
+        if (frame != m_BudgetFrame)
+        {
+            m_BudgetFrame = frame;
+            m_Budget = RECYCLE_PIECES_PER_FRAME;
+        }
+        if (m_Budget <= 0) return false;
+        int budget = m_Budget;
+        bool done = ReturnSome(t, ref budget);
+        m_Budget = budget;
+        return done;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void NextStage(Tile t)
     {
@@ -403,7 +425,11 @@ public abstract class TileLoader : Component
     // so that no piece is lost between a tile and the pools.
     protected override void OnDisable()
     {
-        while (m_InFlight.Count > 0) ReturnSome(m_InFlight[0], int.MaxValue / 2);
+        while (m_InFlight.Count > 0)
+        {
+            int all = int.MaxValue / 2;
+            ReturnSome(m_InFlight[0], ref all);
+        }
         previousRecycle = null;
     }
 

@@ -5,8 +5,9 @@ using Stomptown.Engine.Routines;
 namespace Stomptown.Game.World;
 
 /// <summary>
-/// The body of the routine that hands a dropped tile's pieces back to the loader a few per step (one per step,
-/// each followed by a wait for the end of the frame, while the loader's <see cref="TileLoader.skip"/> is raised).
+/// The body of the routine that hands a dropped tile's pieces back to the loader: each frame as many as the
+/// frame's share for all dropped tiles leaves (one per step, each followed by a wait for the end of the frame,
+/// while the loader's <see cref="TileLoader.skip"/> is raised).
 /// One object per tile, restarted every time the tile is dropped.
 /// </summary>
 // PERF: a compiler iterator would be a new object for every dropped tile; this one is reused for the tile's life.
@@ -59,7 +60,8 @@ internal sealed class TileReturn : IEnumerator
             m_Loader.skip = false;
         }
         bool skip = m_Loader.skip;
-        if (m_Loader.ReturnSome(m_Tile, skip ? 1 : TileLoader.RECYCLE_PIECES_PER_FRAME))
+        int one = 1;
+        if (skip ? m_Loader.ReturnSome(m_Tile, ref one) : m_Loader.ReturnShare(m_Tile))
         {
             m_Current = null;
             return false;
