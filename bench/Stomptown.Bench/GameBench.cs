@@ -154,11 +154,6 @@ public static class GameBench
             }
             r.walk.Add(us, cpu);
             bool placed = after.Placed(before);
-            if (Environment.GetEnvironmentVariable("PROBE") == "1" && (placed || work > 40))
-            {
-                double veh = after.world?.vehicleManager is VehicleManager vm ? vm.lastUpdateTicks * 1e6 / Stopwatch.Frequency : 0;
-                Console.WriteLine($"f{f} placed={placed} wall={us:F0} work={work:F0} vehicles={veh:F0} bytes={bytes} spent {before.spent}->{after.spent} busy {before.Busy}->{after.Busy}");
-            }
             if (placed)
             {
                 r.placing.Add(us, cpu);
