@@ -47,8 +47,9 @@ public sealed class Tile : Component
     private Dictionary<string, List<GameObject>>? m_Pools;
     private readonly List<RoadInfo> m_SpareJunctions = new();
 
-    // Where the loader is in handing this tile's pieces back (stage: ground, buildings, props, done).
-    internal int recycleStage;
+    // Where the loader is in handing this tile's pieces back (stage: the buildings' effects, ground, buildings,
+    // props, done).
+    internal int recycleStage = TileLoader.EFFECTS_STAGE;
     internal int recycleIndex;
 
     /// <summary>The routine body that hands this tile's pieces back (made by the loader with the tile object).</summary>

@@ -346,15 +346,26 @@ public abstract class TileLoader : Component
     // PERF: a dropped tile hands its pieces back a few per frame (TileReturn). Returning a hundred pieces with their
     // colliders in one go costs about a millisecond; the tile is out of sight by then, so nothing shows the difference.
 
-    // Parks up to count pieces of a dropped tile, ground first, then buildings, then props, each in list order;
-    // true once the tile is spent. Progress lives on the tile so an interrupted return can be finished later.
+    // Where a dropped tile starts: the coins and rubble of its buildings go back before any piece, because the
+    // effects manager lends them to the whole world while the tile's own pieces wait only for later tiles.
+    internal const int EFFECTS_STAGE = -1;
+
+    // Parks up to count pieces of a dropped tile, ground first, then buildings, then props, each in list order
+    // (after the buildings' coins and rubble); true once the tile is spent. Progress lives on the tile so an
+    // interrupted return can be finished later.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool ReturnSome(Tile t, ref int count)
     {
         for (; count > 0; count--)
         {
             int i = t.recycleIndex;
-            if (t.recycleStage == 0)
+            if (t.recycleStage == EFFECTS_STAGE)
+            {
+                if (i >= t.buildings.Count) { NextStage(t); count++; continue; }
+                // Buildings without a coin or rubble cost nothing here.
+                if (!ReturnEffects(t.buildings[i])) count++;
+            }
+            else if (t.recycleStage == 0)
             {
                 if (i >= t.groundPieces.Count) { NextStage(t); count++; continue; }
                 Park(t.groundPieces[i].gameObject, t.groundPieces[i].name, Vector3.Zero);
@@ -403,6 +414,12 @@ public abstract class TileLoader : Component
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void NextStage(Tile t)
     {
+        if (t.recycleStage == EFFECTS_STAGE)
+        {
+            t.recycleStage = 0;
+            t.recycleIndex = 0;
+            return;
+        }
         if (t.recycleStage == 0) t.groundPieces.Clear();
         else if (t.recycleStage == 1) t.buildings.Clear();
         else if (t.recycleStage == 2) t.props.Clear();
@@ -414,7 +431,7 @@ public abstract class TileLoader : Component
     private void FinishRecycle(Tile t)
     {
         ReturnPumpkins(t);
-        t.recycleStage = 0;
+        t.recycleStage = EFFECTS_STAGE;
         t.recycleIndex = 0;
         m_InFlight.Remove(t);
         spentTiles.Add(t);
@@ -539,19 +556,29 @@ public abstract class TileLoader : Component
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReturnBuilding(BuildingPiece b, Vector3 spot)
     {
+        ReturnEffects(b);
+        b.DisableCollider();
+        Park(b.gameObject, b.name, spot);
+    }
+
+    // Hands the building's coin and rubble back to the effects manager; true when it held either.
+    private static bool ReturnEffects(BuildingPiece b)
+    {
         var effects = PieceEffects.Current;
+        bool any = false;
         if (b.coin != null)
         {
             effects.RecycleCoin(b.coin);
             b.coin = null;
+            any = true;
         }
         if (b.rubble != null)
         {
             effects.ClearRubble(b.rubble);
             b.rubble = null;
+            any = true;
         }
-        b.DisableCollider();
-        Park(b.gameObject, b.name, spot);
+        return any;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
