@@ -22,7 +22,7 @@ public sealed class GameSceneFixture
     public readonly ScriptedInputBackend input = new();
     public readonly IKeyValueStore store;
 
-    public GameSceneFixture(string language = "en", IKeyValueStore? store = null, bool skipFirstScene = true, ulong seed = 7, bool withWorld = false)
+    public GameSceneFixture(string language = "en", IKeyValueStore? store = null, bool skipFirstScene = true, ulong seed = 7, bool withWorld = false, string? monsterId = null)
     {
         ResetRunState();
         this.store = store ?? new MemoryKeyValueStore();
@@ -38,6 +38,7 @@ public sealed class GameSceneFixture
             headless = true,
             skipFirstScene = skipFirstScene,
             withWorld = withWorld,
+            monsterId = monsterId,
         });
         if (skipFirstScene) Frames(1);
     }
