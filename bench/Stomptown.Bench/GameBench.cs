@@ -19,7 +19,8 @@ namespace Stomptown.Bench;
 /// it prints the cost of whole game frames: the median of every frame of the walk, and median, p99 and worst of the
 /// frames while tiles appear (a tile placed, a placed tile still bringing its pieces in, or a dropped tile handing
 /// them back), both as wall-clock time and as processor time of the game thread (which a preempted thread does not
-/// accumulate); then bytes allocated per frame (all frames and frames that placed a tile), objects the pools made
+/// accumulate), once more without the frames in which the game thread compiled code (a code path met for the first
+/// time after the warm-up), and the time the tile work itself took inside those frames; then bytes allocated per frame (all frames and frames that placed a tile), objects the pools made
 /// after the warm-up and collections. The frame right after a retry (the world rebuilt behind the loading screen)
 /// is not a walk frame and is shown on its own. Args: [minutes per pass, default 5] [warm-up seconds, default 60]
 /// [seed, default 3].
@@ -43,12 +44,16 @@ public static class GameBench
         public readonly List<double> wall = new();
         public readonly List<double> cpu = new();
 
+        /// <summary>Wall-clock costs of the frames in which the game thread compiled no code.</summary>
+        public readonly List<double> wallNotCompiling = new();
+
         public int Count => wall.Count;
 
-        public void Add(double wallUs, double cpuUs)
+        public void Add(double wallUs, double cpuUs, bool compiled)
         {
             wall.Add(wallUs);
             cpu.Add(cpuUs);
+            if (!compiled) wallNotCompiling.Add(wallUs);
         }
     }
 
@@ -72,6 +77,7 @@ public static class GameBench
         Console.WriteLine($"  every walk frame ({r.walk.Count}): median {median:F0} us (processor time {medianCpu:F0} us), p99 {Percentile(r.walk.wall, 0.99):F0} us, worst {Percentile(r.walk.wall, 1):F0} us");
         Line("  tiles appearing ", r.appearing.wall, median, "wall");
         Line("                  ", r.appearing.cpu, medianCpu, "processor");
+        Line("                  ", r.appearing.wallNotCompiling, median, "wall, without the frames that compiled code");
         Console.WriteLine($"  the other walk frames ({r.other.Count}): median {Percentile(r.other.wall, 0.5):F0} us, p99 {Percentile(r.other.wall, 0.99):F0} us, worst {Percentile(r.other.wall, 1):F0} us");
         Console.WriteLine($"  tile work inside the frames while tiles appear: median {Percentile(r.tileWork, 0.5):F1} us, p99 {Percentile(r.tileWork, 0.99):F1} us, worst {Percentile(r.tileWork, 1):F1} us; in the frames that placed a tile median {Percentile(r.placingWork, 0.5):F1} us, worst {Percentile(r.placingWork, 1):F1} us");
         Console.WriteLine($"  frames that placed a tile ({r.placing.Count}): median {Percentile(r.placing.wall, 0.5):F0} us, worst {Percentile(r.placing.wall, 1):F0} us; processor time median {Percentile(r.placing.cpu, 0.5):F0} us, worst {Percentile(r.placing.cpu, 1):F0} us; {r.placingAllocating} of them allocated ({r.placingBytes} bytes)");
@@ -149,24 +155,24 @@ public static class GameBench
             // After a retry the two start tiles stand and the first frame fills the seven others.
             if (before.world != after.world || before.tiles <= 2)
             {
-                r.runStart.Add(us, cpu);
+                r.runStart.Add(us, cpu, compiled);
                 continue;
             }
-            r.walk.Add(us, cpu);
+            r.walk.Add(us, cpu, compiled);
             bool placed = after.Placed(before);
             if (placed)
             {
-                r.placing.Add(us, cpu);
+                r.placing.Add(us, cpu, compiled);
                 r.placingWork.Add(work);
                 r.placingBytes += bytes;
                 if (bytes > 0) r.placingAllocating++;
             }
             if (placed || before.Busy || after.Busy || after.spent != before.spent)
             {
-                r.appearing.Add(us, cpu);
+                r.appearing.Add(us, cpu, compiled);
                 r.tileWork.Add(work);
             }
-            else r.other.Add(us, cpu);
+            else r.other.Add(us, cpu, compiled);
         }
         r.frames = total;
         r.runs = game.runs;
