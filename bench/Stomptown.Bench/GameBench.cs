@@ -18,12 +18,12 @@ namespace Stomptown.Bench;
 /// default monster and one in the fantasy world (the knight), each retrying after every game over. After a warm-up
 /// it prints the cost of whole game frames: the median of every frame of the walk, and median, p99 and worst of the
 /// frames while tiles appear (a tile placed, a placed tile still bringing its pieces in, or a dropped tile handing
-/// them back), both as wall-clock time and as processor time of the game thread (which a preempted thread does not
-/// accumulate), once more without the frames in which the game thread compiled code (a code path met for the first
-/// time after the warm-up), and the time the tile work itself took inside those frames; then bytes allocated per frame (all frames and frames that placed a tile), objects the pools made
-/// after the warm-up and collections. The frame right after a retry (the world rebuilt behind the loading screen)
-/// is not a walk frame and is shown on its own. Args: [minutes per pass, default 5] [warm-up seconds, default 60]
-/// [seed, default 3].
+/// them back), as wall-clock time, as processor time of the game thread (which a preempted thread does not
+/// accumulate) and once more without the frames in which the game thread compiled code (a code path met for the
+/// first time after the warm-up); the time the tile work itself took inside those frames; bytes allocated per
+/// frame (all frames and frames that placed a tile), objects the pools made after the warm-up and collections.
+/// The frame right after a retry (the world rebuilt behind the loading screen) is not a walk frame and is shown on
+/// its own. Args: [minutes per pass, default 5] [warm-up seconds, default 60] [seed, default 3].
 /// </summary>
 public static class GameBench
 {
