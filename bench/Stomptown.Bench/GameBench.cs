@@ -16,8 +16,14 @@ namespace Stomptown.Bench;
 /// <summary>
 /// The whole game scene headless (seeded, 1/60 s, memory store), with the bot playing: a pass in the city with the
 /// default monster and one in the fantasy world (the knight), each retrying after every game over. After a warm-up
-/// prints frame cost (all frames and frames that placed a tile), bytes allocated per frame, objects the pools made
-/// after the warm-up and collections. Args: [minutes per pass, default 5] [warm-up seconds, default 60] [seed, default 3].
+/// it prints the cost of whole game frames: the median of every frame of the walk, and median, p99 and worst of the
+/// frames while tiles appear (a tile placed, a placed tile still bringing its pieces in, or a dropped tile handing
+/// them back), as wall-clock time, as processor time of the game thread (which a preempted thread does not
+/// accumulate) and once more without the frames in which the game thread compiled code (a code path met for the
+/// first time after the warm-up); the time the tile work itself took inside those frames; bytes allocated per
+/// frame (all frames and frames that placed a tile), objects the pools made after the warm-up and collections.
+/// The frame right after a retry (the world rebuilt behind the loading screen) is not a walk frame and is shown on
+/// its own. Args: [minutes per pass, default 5] [warm-up seconds, default 60] [seed, default 3].
 /// </summary>
 public static class GameBench
 {
@@ -32,11 +38,34 @@ public static class GameBench
         Print("fantasy (knight)", Play("knight", minutes, warmSeconds, seed));
     }
 
+    /// <summary>Frame costs of one kind of frame, in microseconds.</summary>
+    public sealed class Costs
+    {
+        public readonly List<double> wall = new();
+        public readonly List<double> cpu = new();
+
+        /// <summary>Wall-clock costs of the frames in which the game thread compiled no code.</summary>
+        public readonly List<double> wallNotCompiling = new();
+
+        public int Count => wall.Count;
+
+        public void Add(double wallUs, double cpuUs, bool compiled)
+        {
+            wall.Add(wallUs);
+            cpu.Add(cpuUs);
+            if (!compiled) wallNotCompiling.Add(wallUs);
+        }
+    }
+
     public sealed class Result
     {
-        public int frames, measured, allocatingFrames, tileFrames, runs, gcs, errors;
-        public long bytes;
-        public double medianUs, worstUs, tileMedianUs, tileWorstUs;
+        public int frames, measured, allocatingFrames, runs, gcs, errors;
+        public long bytes, placingBytes;
+        public int placingAllocating;
+        public readonly Costs walk = new(), appearing = new(), other = new(), placing = new(), runStart = new();
+        public readonly List<double> tileWork = new(), placingWork = new();
+        public int jitFrames, gcFrames;
+        public double worstJitUs;
         public int vehicles, missiles, effects, pieces, tiles;
         public string largest = string.Empty;
     }
@@ -44,9 +73,33 @@ public static class GameBench
     private static void Print(string name, Result r)
     {
         Console.WriteLine($"game, {name}: {r.frames} frames at 1/60 s ({r.measured} measured after the warm-up), runs {r.runs}, errors in log {r.errors}");
-        Console.WriteLine($"  frame cost: median {r.medianUs:F0} us, worst {r.worstUs:F0} us; frames that placed a tile ({r.tileFrames}): median {r.tileMedianUs:F0} us, worst {r.tileWorstUs:F0} us");
+        double median = Percentile(r.walk.wall, 0.5), medianCpu = Percentile(r.walk.cpu, 0.5);
+        Console.WriteLine($"  every walk frame ({r.walk.Count}): median {median:F0} us (processor time {medianCpu:F0} us), p99 {Percentile(r.walk.wall, 0.99):F0} us, worst {Percentile(r.walk.wall, 1):F0} us");
+        Line("  tiles appearing ", r.appearing.wall, median, "wall");
+        Line("                  ", r.appearing.cpu, medianCpu, "processor");
+        Line("                  ", r.appearing.wallNotCompiling, median, "wall, without the frames that compiled code");
+        Console.WriteLine($"  the other walk frames ({r.other.Count}): median {Percentile(r.other.wall, 0.5):F0} us, p99 {Percentile(r.other.wall, 0.99):F0} us, worst {Percentile(r.other.wall, 1):F0} us");
+        Console.WriteLine($"  tile work inside the frames while tiles appear: median {Percentile(r.tileWork, 0.5):F1} us, p99 {Percentile(r.tileWork, 0.99):F1} us, worst {Percentile(r.tileWork, 1):F1} us; in the frames that placed a tile median {Percentile(r.placingWork, 0.5):F1} us, worst {Percentile(r.placingWork, 1):F1} us");
+        Console.WriteLine($"  frames that placed a tile ({r.placing.Count}): median {Percentile(r.placing.wall, 0.5):F0} us, worst {Percentile(r.placing.wall, 1):F0} us; processor time median {Percentile(r.placing.cpu, 0.5):F0} us, worst {Percentile(r.placing.cpu, 1):F0} us; {r.placingAllocating} of them allocated ({r.placingBytes} bytes)");
+        Console.WriteLine($"  not walk frames: {r.runStart.Count} first frames after a retry (the world rebuilt behind the loading screen), worst {Percentile(r.runStart.wall, 1):F0} us");
+        Console.WriteLine($"  frames in which the game thread compiled code {r.jitFrames} (worst such frame {r.worstJitUs:F0} us); frames with a collection {r.gcFrames}");
         Console.WriteLine($"  allocation: {(double)r.bytes / Math.Max(1, r.measured):F1} bytes/frame on average, {r.allocatingFrames} frames allocated ({r.bytes} bytes){r.largest}");
         Console.WriteLine($"  created after the warm-up: vehicles {r.vehicles}, missiles {r.missiles}, effects {r.effects}, pieces {r.pieces}, tiles {r.tiles}; gen-0 collections {r.gcs}");
+    }
+
+    private static void Line(string label, List<double> values, double walkMedian, string clock)
+    {
+        if (values.Count == 0) return;
+        double worst = Percentile(values, 1);
+        Console.WriteLine($"{label}({values.Count} frames, {clock}): median {Percentile(values, 0.5):F0} us, p99 {Percentile(values, 0.99):F0} us, worst {worst:F0} us = {worst / walkMedian:F1} x the median walk frame");
+    }
+
+    private static double Percentile(List<double> values, double q)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
     }
 
     /// <summary>The game scene with the bot at the controls; the first <paramref name="warmSeconds"/> are not measured.</summary>
@@ -56,8 +109,6 @@ public static class GameBench
         var game = new BotGame(seed, monsterId);
         int total = (int)Math.Round(minutes * 60 / Step);
         int warm = (int)Math.Round(warmSeconds / Step);
-        var times = new List<double>(total);
-        var tileTimes = new List<double>();
         var r = new Result();
         var largest = new List<(long bytes, int frame)>();
         PoolCounts atWarm = default;
@@ -72,20 +123,22 @@ public static class GameBench
             }
             game.BotInput();
             var world = game.World;
-            Tile? lastTile = world != null && world.tiles.Count > 0 ? world.tiles[^1] : null;
-            int tileCount = world?.tiles.Count ?? 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            var before = TileState.Of(world);
+            long workBefore = world?.tileLoader?.workTicks ?? 0;
+            int gc = GC.CollectionCount(0);
+            var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            double cpuStart = ThreadClock.Milliseconds();
             sw.Restart();
             game.scene.Step(Step);
             sw.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            double cpu = (ThreadClock.Milliseconds() - cpuStart) * 1000;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            bool compiled = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) != jit;
             if (f < warm) continue;
-            // Tiles are appended when placed: a new last tile (or more tiles) means this frame placed one.
-            world = game.World;
-            bool placed = world != null && world.tiles.Count > 0 && (world.tiles.Count > tileCount || world.tiles[^1] != lastTile);
             double us = sw.Elapsed.TotalMilliseconds * 1000;
-            times.Add(us);
-            if (placed) tileTimes.Add(us);
+            var after = TileState.Of(game.World);
+            double work = ((after.world?.tileLoader?.workTicks ?? 0) - workBefore) * 1e6 / Stopwatch.Frequency;
             r.measured++;
             r.bytes += bytes;
             if (bytes > 0)
@@ -93,6 +146,33 @@ public static class GameBench
                 r.allocatingFrames++;
                 largest.Add((bytes, f));
             }
+            if (compiled)
+            {
+                r.jitFrames++;
+                r.worstJitUs = Math.Max(r.worstJitUs, us);
+            }
+            if (GC.CollectionCount(0) != gc) r.gcFrames++;
+            // After a retry the two start tiles stand and the first frame fills the seven others.
+            if (before.world != after.world || before.tiles <= 2)
+            {
+                r.runStart.Add(us, cpu, compiled);
+                continue;
+            }
+            r.walk.Add(us, cpu, compiled);
+            bool placed = after.Placed(before);
+            if (placed)
+            {
+                r.placing.Add(us, cpu, compiled);
+                r.placingWork.Add(work);
+                r.placingBytes += bytes;
+                if (bytes > 0) r.placingAllocating++;
+            }
+            if (placed || before.Busy || after.Busy || after.spent != before.spent)
+            {
+                r.appearing.Add(us, cpu, compiled);
+                r.tileWork.Add(work);
+            }
+            else r.other.Add(us, cpu, compiled);
         }
         r.frames = total;
         r.runs = game.runs;
@@ -103,9 +183,6 @@ public static class GameBench
         r.effects = end.effects - atWarm.effects;
         r.pieces = end.pieces - atWarm.pieces;
         r.tiles = end.tiles - atWarm.tiles;
-        (r.medianUs, r.worstUs) = MedianWorst(times);
-        (r.tileMedianUs, r.tileWorstUs) = MedianWorst(tileTimes);
-        r.tileFrames = tileTimes.Count;
         largest.Sort((a, b) => b.bytes.CompareTo(a.bytes));
         if (largest.Count > 0)
         {
@@ -117,11 +194,34 @@ public static class GameBench
         return r;
     }
 
-    private static (double, double) MedianWorst(List<double> values)
+    /// <summary>What the world's tiles are doing, read before and after a frame.</summary>
+    private readonly struct TileState
     {
-        if (values.Count == 0) return (0, 0);
-        values.Sort();
-        return (values[values.Count / 2], values[^1]);
+        public readonly WorldManager? world;
+        public readonly int tiles, spent;
+        public readonly Tile? last;
+        public readonly bool spawning, returning;
+
+        private TileState(WorldManager? world)
+        {
+            this.world = world;
+            tiles = world?.tiles.Count ?? 0;
+            last = tiles > 0 ? world!.tiles[^1] : null;
+            spent = world?.tileLoader?.spentTiles.Count ?? 0;
+            returning = world?.tileLoader?.RecyclingCount > 0;
+            spawning = false;
+            if (world == null) return;
+            for (int i = 0; i < world.tiles.Count; i++)
+                if (world.tiles[i].IsSpawning) spawning = true;
+        }
+
+        public static TileState Of(WorldManager? world) => new(world);
+
+        /// <summary>Pieces were brought in or handed back during the frame that starts or ends in this state.</summary>
+        public bool Busy => spawning || returning;
+
+        // Tiles are appended when placed: a new last tile (or more tiles) means the frame placed one.
+        public bool Placed(TileState before) => tiles > 0 && (tiles > before.tiles || last != before.last);
     }
 
     /// <summary>Objects made so far by the pools of the scene (both worlds' traffic and tiles, the effects).</summary>

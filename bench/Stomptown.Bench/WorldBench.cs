@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Stomptown.Game.World;
 
 namespace Stomptown.Bench;
@@ -73,7 +72,7 @@ public static class WorldBench
         Report("  every frame     ", f.all);
         Report("  tiles appearing ", f.appearing);
         Console.WriteLine($"  first frame after a set-up or restart (seven tiles placed at once, left out above): worst {f.worstFill * 1000:F0} us");
-        Console.WriteLine($"  most pieces placed in one frame {f.mostPlaced}, most parked {f.mostParked} (pieces arrive over 3 s, dropped tiles return {TileLoader.RECYCLE_PIECES_PER_FRAME} a frame)");
+        Console.WriteLine($"  most pieces placed in one frame {f.mostPlaced}, most parked {f.mostParked} (pieces arrive over 3 s, dropped tiles return {TileLoader.RECYCLE_PIECES_PER_FRAME} a frame between them)");
         Console.WriteLine($"  garbage collections {f.gcFrames} (worst such frame {f.worstGcFrame * 1000:F0} us, left out above); allocated {(double)allocated / frames:F1} bytes/frame");
         Console.WriteLine($"  tiles at most {walk.maxTiles}; 'cant find tile' lines {misses}; frames without a road ahead {walk.stuckFrames}");
         Console.WriteLine($"  objects created after loading: pieces {walk.loader.piecesCreated}, tiles {walk.loader.tilesCreated}; pooled pieces {walk.loader.PooledPieceCount}");
@@ -89,9 +88,9 @@ public static class WorldBench
             int onTiles = PiecesOnTiles(walk.world);
             int pooled = walk.loader.PooledPieceCount;
             int gc = GC.CollectionCount(0);
-            double start = ThreadCpuMilliseconds();
+            double start = ThreadClock.Milliseconds();
             walk.Frame(inGame);
-            double ms = ThreadCpuMilliseconds() - start;
+            double ms = ThreadClock.Milliseconds() - start;
             frames++;
             if (GC.CollectionCount(0) != gc)
             {
@@ -147,26 +146,5 @@ public static class WorldBench
         double p999 = sorted[(int)(sorted.Length * 0.999)];
         double worst = sorted[^1];
         Console.WriteLine($"{label}{sorted.Length,7} frames: median {median * 1000,6:F1} us, p99 {p99 * 1000,6:F1} us, p99.9 {p999 * 1000,6:F1} us, worst {worst * 1000,7:F1} us = {worst / median:F1} x median");
-    }
-
-    // Processor time of this thread, so that other processes on the machine do not count against a frame.
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long seconds;
-        public long nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    private const int CLOCK_THREAD_CPUTIME_ID = 3;
-    private static readonly Stopwatch s_Fallback = Stopwatch.StartNew();
-
-    private static double ThreadCpuMilliseconds()
-    {
-        if (OperatingSystem.IsLinux() && ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out var t) == 0)
-            return t.seconds * 1000.0 + t.nanoseconds / 1e6;
-        return s_Fallback.Elapsed.TotalMilliseconds;
     }
 }

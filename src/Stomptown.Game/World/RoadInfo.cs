@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stomptown.Game.Core;
 
 namespace Stomptown.Game.World;
@@ -58,6 +59,7 @@ public sealed class RoadInfo
     };
 
     /// <summary>Turns the junction about the tile origin by a quarter-turn (anything but 0, 90, 180 is 270).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rotate(float tileRotation)
     {
         bool n = north, s = south, e = east, w = west;

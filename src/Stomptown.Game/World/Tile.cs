@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Routines;
@@ -42,10 +42,18 @@ public sealed class Tile : Component
     internal TileLoader? loader;
 
     private Routine? m_SpawnRoutine;
+    private TilePieceSpawner? m_Spawner;
+    private Dictionary<string, GameObject>? m_Templates;
+    private Dictionary<string, List<GameObject>>? m_Pools;
+    private readonly List<RoadInfo> m_SpareJunctions = new();
 
-    // Where the loader is in handing this tile's pieces back (stage: ground, buildings, props, done).
-    internal int recycleStage;
+    // Where the loader is in handing this tile's pieces back (stage: the buildings' effects, ground, buildings,
+    // props, done).
+    internal int recycleStage = TileLoader.EFFECTS_STAGE;
     internal int recycleIndex;
+
+    /// <summary>The routine body that hands this tile's pieces back (made by the loader with the tile object).</summary>
+    internal TileReturn? returner;
 
     public Tile()
     {
@@ -63,6 +71,7 @@ public sealed class Tile : Component
     /// <summary>The tile origin: (200·x + 100, 0, 200·y + 100).</summary>
     public Vector3 GetRootLocation() => TileLocation.GetLocationFromTilePos(location);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool stringInArray(string[] array, string test)
     {
         for (int i = 0; i < array.Length; i++)
@@ -70,29 +79,103 @@ public sealed class Tile : Component
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetLocation(TileLocation location)
     {
-        gameObject.name = "x" + location.x + " , y" + location.y;
+        gameObject.name = TileNames.For(location);
         this.location = location;
         transform.localPosition = GetRootLocation();
     }
 
+    // PERF: a tile is set up only every few seconds, too rarely for tiered compilation to optimise the placement
+    // path before the run is over; unoptimised code there made placing frames several times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetUp(TileData td, Dictionary<string, GameObject> prefabDictionary,
         Dictionary<string, List<GameObject>> recycleDictionary, bool firstRun, bool startTile)
     {
         alive = true;
-        junctions.Clear();
+        ReleaseJunctions();
         var turn = EulerMath.Yaw(td.tileRotation);
         if (buildingHolder != null) buildingHolder.transform.localRotation = turn;
         if (groundHolder != null) groundHolder.transform.localRotation = turn;
         if (propHolder != null) propHolder.transform.localRotation = turn;
         this.td = td;
+        m_Templates = prefabDictionary;
+        m_Pools = recycleDictionary;
         StopSpawning();
-        m_SpawnRoutine = StartRoutine(SpawnItems(td, prefabDictionary, recycleDictionary, firstRun, startTile));
+        int totalPieces = td.PieceCount;
+        var spawner = Spawner();
+        spawner.Begin(td, firstRun || totalPieces == 0 ? null : PieceWait(totalPieces), startTile);
+        m_SpawnRoutine = StartRoutine(spawner);
         BuildJunctions(td);
         if (GameData.CanSpawnPumpkins) SpawnPumpkins();
     }
 
+    // Copies of the tile template share the template's field values, so each tile object makes its own spawner.
+    private TilePieceSpawner Spawner()
+    {
+        if (m_Spawner == null || m_Spawner.Owner != this) m_Spawner = new TilePieceSpawner(this);
+        return m_Spawner;
+    }
+
+    protected override void OnInstantiated()
+    {
+        base.OnInstantiated();
+        // Made while the pools are filled, so that the first placement during play makes nothing.
+        Spawner();
+    }
+
+    /// <summary>Makes room for a description of the given size, so that setting the tile up later creates nothing.</summary>
+    internal void Reserve(int ground, int buildings, int props, int roads)
+    {
+        if (groundPieces.Capacity < ground) groundPieces.Capacity = ground;
+        if (this.buildings.Capacity < buildings) this.buildings.Capacity = buildings;
+        if (this.props.Capacity < props) this.props.Capacity = props;
+        if (junctions.Capacity < roads) junctions.Capacity = roads;
+        if (m_SpareJunctions.Capacity < roads) m_SpareJunctions.Capacity = roads;
+        while (junctions.Count + m_SpareJunctions.Count < roads) m_SpareJunctions.Add(new RoadInfo());
+    }
+
+    /// <summary>Ground elements of <paramref name="td"/> that are road pieces (each gives a junction).</summary>
+    internal int RoadPieceCount(TileData td)
+    {
+        int n = 0;
+        for (int i = 0; i < td.groundInfo.Count; i++)
+        {
+            string name = td.groundInfo[i].name;
+            if (stringInArray(crossRoads, name) || stringInArray(tJunction, name) || stringInArray(corner, name) || stringInArray(straight, name)) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Makes the shared wait between pieces for tiles of <paramref name="totalPieces"/> pieces.</summary>
+    internal static void PrepareWait(int totalPieces)
+    {
+        if (totalPieces > 0) PieceWait(totalPieces);
+    }
+
+    // The junctions of the previous placement are kept and filled in again: a tile object is placed again only
+    // after it has waited behind the other spent tiles, long after the traffic near it was taken off the road.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ReleaseJunctions()
+    {
+        for (int i = 0; i < junctions.Count; i++) m_SpareJunctions.Add(junctions[i]);
+        junctions.Clear();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private RoadInfo NewJunction(Vector3 location)
+    {
+        int last = m_SpareJunctions.Count - 1;
+        if (last < 0) return new RoadInfo(location);
+        var j = m_SpareJunctions[last];
+        m_SpareJunctions.RemoveAt(last);
+        j.location = location;
+        j.north = j.south = j.east = j.west = false;
+        return j;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildJunctions(TileData td)
     {
         var root = GetRootLocation();
@@ -107,10 +190,15 @@ public sealed class Tile : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private RoadInfo? MakeJunction(TileData.GroundData g)
     {
         if (stringInArray(crossRoads, g.name))
-            return new RoadInfo(g.location) { north = true, south = true, east = true, west = true };
+        {
+            var c = NewJunction(g.location);
+            c.north = c.south = c.east = c.west = true;
+            return c;
+        }
         bool isT = stringInArray(tJunction, g.name);
         bool isCorner = !isT && stringInArray(corner, g.name);
         bool isStraight = !isT && !isCorner && stringInArray(straight, g.name);
@@ -118,7 +206,7 @@ public sealed class Tile : Component
 
         g.rotation.Y %= 360f;
         float ry = g.rotation.Y;
-        var j = new RoadInfo(g.location);
+        var j = NewJunction(g.location);
         if (isT)
         {
             if (ry == 0f) { j.south = true; j.east = true; j.west = true; }
@@ -149,48 +237,29 @@ public sealed class Tile : Component
         return j;
     }
 
-    private IEnumerator SpawnItems(TileData td, Dictionary<string, GameObject> prefabDictionary,
-        Dictionary<string, List<GameObject>> recycleDictionary, bool firstRun, bool startTile)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void SpawnGround(TileData.GroundData g)
     {
-        int totalPieces = td.PieceCount;
-        var wait = firstRun || totalPieces == 0 ? null : PieceWait(totalPieces);
-
-        for (int i = 0; i < td.groundInfo.Count && alive; i++)
-        {
-            var g = td.groundInfo[i];
-            var piece = TakePiece(g.name, prefabDictionary, recycleDictionary)?.GetComponent<GroundPiece>();
-            if (piece != null)
-            {
-                groundPieces.Add(piece);
-                Place(piece.transform, groundHolder, g.location, g.rotation);
-                if (piece.transform.localScale != g.scale) piece.transform.localScale = g.scale;
-            }
-            if (wait != null) yield return wait;
-        }
-
-        for (int i = 0; i < td.buildingInfo.Count && alive; i++)
-        {
-            var b = td.buildingInfo[i];
-            var piece = TakePiece(b.name, prefabDictionary, recycleDictionary)?.GetComponent<BuildingPiece>();
-            if (piece != null)
-            {
-                buildings.Add(piece);
-                Place(piece.transform, buildingHolder, b.location, b.rotation);
-                piece.AddCoin();
-                piece.EnableCollider();
-            }
-            if (wait != null) yield return wait;
-        }
-
-        for (int i = 0; i < td.propInfo.Count && alive; i++)
-        {
-            SpawnProp(td.propInfo[i], prefabDictionary, recycleDictionary, startTile);
-            if (wait != null) yield return wait;
-        }
+        var piece = TakePiece(g.name)?.GetComponent<GroundPiece>();
+        if (piece == null) return;
+        groundPieces.Add(piece);
+        Place(piece.transform, groundHolder, g.location, g.rotation);
+        if (piece.transform.localScale != g.scale) piece.transform.localScale = g.scale;
     }
 
-    private void SpawnProp(TileData.PropData p, Dictionary<string, GameObject> prefabDictionary,
-        Dictionary<string, List<GameObject>> recycleDictionary, bool startTile)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void SpawnBuilding(TileData.BuildingData b)
+    {
+        var piece = TakePiece(b.name)?.GetComponent<BuildingPiece>();
+        if (piece == null) return;
+        buildings.Add(piece);
+        Place(piece.transform, buildingHolder, b.location, b.rotation);
+        piece.AddCoin();
+        piece.EnableCollider();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void SpawnProp(TileData.PropData p, bool startTile)
     {
         string n = p.name;
         if ((n.Contains("Tree") || n.Contains("Palm")) && GameData.CanSpawnXmas) n = "XmasTree";
@@ -200,7 +269,7 @@ public sealed class Tile : Component
             && GameRandomSource.Random.Range(0, 3) == 0;
         if (cow)
         {
-            var c = TakePiece("Cow", prefabDictionary, recycleDictionary)?.GetComponent<PropPiece>();
+            var c = TakePiece("Cow")?.GetComponent<PropPiece>();
             if (c == null) return;
             c.IsCow = true;
             c.Reset();
@@ -210,7 +279,7 @@ public sealed class Tile : Component
             return;
         }
 
-        var piece = TakePiece(n, prefabDictionary, recycleDictionary)?.GetComponent<PropPiece>();
+        var piece = TakePiece(n)?.GetComponent<PropPiece>();
         if (piece == null) return;
         piece.IsCow = false;
         piece.Reset();
@@ -219,6 +288,7 @@ public sealed class Tile : Component
         if (piece.transform.localScale != p.scale) piece.transform.localScale = p.scale;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Place(Transform piece, GameObject? holder, Vector3 localPosition, Vector3 euler)
     {
         if (holder != null) piece.SetParent(holder.transform, false);
@@ -226,16 +296,16 @@ public sealed class Tile : Component
     }
 
     // Pool contract: the earliest parked piece of the name first, a new copy of its template otherwise.
-    private GameObject? TakePiece(string pieceName, Dictionary<string, GameObject> prefabDictionary,
-        Dictionary<string, List<GameObject>> recycleDictionary)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private GameObject? TakePiece(string pieceName)
     {
-        if (recycleDictionary.TryGetValue(pieceName, out var pool) && pool.Count > 0)
+        if (m_Pools != null && m_Pools.TryGetValue(pieceName, out var pool) && pool.Count > 0)
         {
             var pooled = pool[0];
             pool.RemoveAt(0);
             return pooled;
         }
-        if (!prefabDictionary.TryGetValue(pieceName, out var template))
+        if (m_Templates == null || !m_Templates.TryGetValue(pieceName, out var template))
         {
             Log.Warning("Tile " + gameObject.name + ": no piece template named \"" + pieceName + "\"; the piece is left out.");
             return null;
@@ -248,14 +318,19 @@ public sealed class Tile : Component
 
     private static WaitForSeconds PieceWait(int totalPieces)
     {
-        if (!s_PieceWaits.TryGetValue(totalPieces, out var wait))
+        // Worlds of several scenes (tests) may place tiles at the same time.
+        lock (s_PieceWaits)
         {
-            wait = new WaitForSeconds(LOAD_TIME / totalPieces);
-            s_PieceWaits[totalPieces] = wait;
+            if (!s_PieceWaits.TryGetValue(totalPieces, out var wait))
+            {
+                wait = new WaitForSeconds(LOAD_TIME / totalPieces);
+                s_PieceWaits[totalPieces] = wait;
+            }
+            return wait;
         }
-        return wait;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SpawnPumpkins()
     {
         for (int i = 0; i < junctions.Count; i++)
@@ -271,6 +346,7 @@ public sealed class Tile : Component
 
     // The end looking north or east takes the middle of the segment, the other end stops short of it,
     // so two junctions never both put a pumpkin there.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PumpkinsAlong(RoadInfo j, RoadInfo.Direction direction)
     {
         var k = GetNextJunction(direction, j);
@@ -285,6 +361,7 @@ public sealed class Tile : Component
         for (int i = 1; i * step < limit; i++) PutPumpkin(j.location + axis * (i * step));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PutPumpkin(Vector3 position)
     {
         var pumpkin = PieceEffects.Current.GetPumpkin();

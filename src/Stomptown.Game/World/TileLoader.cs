@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Stomptown.Engine.Core;
@@ -38,21 +37,40 @@ public abstract class TileLoader : Component
     /// <summary>Tile objects created because no spent tile was waiting.</summary>
     public int tilesCreated;
 
+    /// <summary>Stopwatch ticks spent so far on tile work: dropping and placing tiles (with the traffic put on a new
+    /// tile), bringing pieces in and handing them back (benchmarks read it).</summary>
+    public long workTicks;
+
     /// <summary>Why the catalogue could not be loaded; null when it loaded.</summary>
     public string? loadError { get; private set; }
 
-    /// <summary>Pieces a dropped tile returns per frame.</summary>
+    /// <summary>Pieces the dropped tiles return per frame, all of them together (the earliest dropped first).</summary>
+    // PERF: parking a piece costs several microseconds (its collider leaves the physics grid, it moves under its
+    // pool folder). A row of three tiles is dropped at once; returning six pieces of each in the same frames made
+    // those frames the most expensive tile work of a walk.
     public const int RECYCLE_PIECES_PER_FRAME = 6;
 
     /// <summary>Tiles whose pieces the pools must cover at once: the nine around the monster and a row on its way back.</summary>
     public const int TILES_IN_USE = 12;
 
     private bool m_Loaded;
+    private int m_WorkDepth;
+    private int m_BudgetFrame = -1;
+    private int m_Budget;
     private readonly List<Tile> m_InFlight = new();
     private Tile? m_LastRecycled;
     private readonly Dictionary<string, Transform> m_Folders = new();
-    private readonly List<TileData> m_Candidates = new();
+    private readonly Dictionary<FitKey, TileData[]> m_Fits = new();
+    private WorldManager? m_FitsOf;
     private readonly List<Pumpkin> m_Pumpkins = new();
+
+    /// <summary>Starts timing a stretch of tile work; nested stretches count once. Pair with <see cref="EndWork"/>.</summary>
+    internal long BeginWork() => m_WorkDepth++ == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+
+    internal void EndWork(long start)
+    {
+        if (--m_WorkDepth == 0) workTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
 
     /// <summary>The resource name of this world's level data.</summary>
     public abstract string GetJSONFILE();
@@ -112,6 +130,8 @@ public abstract class TileLoader : Component
             }
         }
 
+        for (int i = 0; i < tileInfo.Count; i++) Tile.PrepareWait(tileInfo[i].PieceCount);
+
         for (int i = 0; i < groundPrefabs.Length; i++) Register(file, groundPrefabs[i].name, groundPrefabs[i].gameObject);
         for (int i = 0; i < buildingPrefabs.Length; i++) Register(file, buildingPrefabs[i].name, buildingPrefabs[i].gameObject);
         for (int i = 0; i < propPrefabs.Length; i++) Register(file, propPrefabs[i].name, propPrefabs[i].gameObject);
@@ -154,6 +174,7 @@ public abstract class TileLoader : Component
     /// The object below the loader that the parked pieces of one name hang under. PERF: one folder per name keeps
     /// each child list short, so taking the earliest parked piece does not search thousands of siblings.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Transform PoolFolder(string pieceName)
     {
         if (m_Folders.TryGetValue(pieceName, out var folder)) return folder;
@@ -165,7 +186,6 @@ public abstract class TileLoader : Component
 
     /// <summary>A random description that fits at <paramref name="location"/> next to the placed tiles, or null
     /// (logged) when none does.</summary>
-    // PERF: placements come a few seconds apart, too rarely for tiered compilation to optimise this loop.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public TileData? GetValidTile(TileLocation location, List<Tile> tiles, bool startTile, WorldManager worldManager)
     {
@@ -184,22 +204,81 @@ public abstract class TileLoader : Component
             else if (l.x == location.x + 1 && l.y == location.y) east = d.westRoads;
         }
 
-        m_Candidates.Clear();
-        for (int i = 0; i < tileInfo.Count; i++)
-            if (worldManager.TileFits(startTile, north, south, east, west, tileInfo[i])) m_Candidates.Add(tileInfo[i]);
-
-        if (m_Candidates.Count > 0)
-        {
-            var chosen = m_Candidates[GameRandomSource.Random.Range(0, m_Candidates.Count)];
-            m_Candidates.Clear();
-            return chosen;
-        }
+        var candidates = Candidates(new FitKey(startTile, north, south, east, west), worldManager);
+        if (candidates.Length > 0) return candidates[GameRandomSource.Random.Range(0, candidates.Length)];
         Log.Warning("cant find tile for: n" + north + "s" + south + " e" + east + " w" + west + " starttile " + (startTile ? "True" : "False"));
         return null;
     }
 
+    /// <summary>
+    /// The descriptions that fit one set of neighbour codes, in catalogue order. The catalogue never changes and
+    /// a world's <see cref="WorldManager.TileFits"/> depends only on its arguments, so each answer is worked out
+    /// once.
+    /// </summary>
+    // PERF: scanning the whole catalogue touched every description of it; in a busy frame those were cache misses
+    // worth tens of microseconds for each placed tile.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private TileData[] Candidates(FitKey key, WorldManager worldManager)
+    {
+        if (m_FitsOf != worldManager)
+        {
+            m_Fits.Clear();
+            m_FitsOf = worldManager;
+            PrepareFits(worldManager);
+        }
+        if (m_Fits.TryGetValue(key, out var known)) return known;
+        var fits = Collect(key, worldManager);
+        m_Fits[key] = fits;
+        return fits;
+    }
+
+    // Every combination of the codes the catalogue uses (and -1, no neighbour): the neighbour codes of a placed
+    // tile always come from the catalogue, so play never meets a combination for the first time.
+    private void PrepareFits(WorldManager worldManager)
+    {
+        var codes = new List<int> { -1 };
+        for (int i = 0; i < tileInfo.Count; i++)
+        {
+            var d = tileInfo[i];
+            AddCode(codes, d.northRoads);
+            AddCode(codes, d.southRoads);
+            AddCode(codes, d.eastRoads);
+            AddCode(codes, d.westRoads);
+        }
+        // Eight codes already give thirteen thousand combinations; a richer catalogue fills in as it is met.
+        if (codes.Count > 9) return;
+        for (int start = 0; start < 2; start++)
+            for (int n = 0; n < codes.Count; n++)
+                for (int so = 0; so < codes.Count; so++)
+                    for (int e = 0; e < codes.Count; e++)
+                        for (int w = 0; w < codes.Count; w++)
+                        {
+                            var key = new FitKey(start == 1, codes[n], codes[so], codes[e], codes[w]);
+                            m_Fits[key] = Collect(key, worldManager);
+                        }
+    }
+
+    private static void AddCode(List<int> codes, int code)
+    {
+        if (!codes.Contains(code)) codes.Add(code);
+    }
+
+    private TileData[] Collect(FitKey key, WorldManager worldManager)
+    {
+        int count = 0;
+        for (int i = 0; i < tileInfo.Count; i++)
+            if (worldManager.TileFits(key.start, key.north, key.south, key.east, key.west, tileInfo[i])) count++;
+        if (count == 0) return Array.Empty<TileData>();
+        var fits = new TileData[count];
+        int k = 0;
+        for (int i = 0; i < tileInfo.Count; i++)
+            if (worldManager.TileFits(key.start, key.north, key.south, key.east, key.west, tileInfo[i])) fits[k++] = tileInfo[i];
+        return fits;
+    }
+
     /// <summary>Places a fitting tile at <paramref name="location"/> under <paramref name="newParent"/>, reusing the
     /// earliest spent tile; null when nothing fits (the pools stay as they were).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Tile? GetTile(TileLocation location, GameObject newParent, List<Tile> tiles, bool firstRun, bool startTile,
         WorldManager worldManager)
     {
@@ -213,6 +292,7 @@ public abstract class TileLoader : Component
         return tile;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Tile? TakeTile(GameObject newParent)
     {
         Tile? tile;
@@ -233,43 +313,59 @@ public abstract class TileLoader : Component
         tilesCreated++;
         tile = copy.GetComponent<Tile>();
         if (tile == null) Log.Warning(GetType().Name + ": the tile template has no Tile component.");
+        else Prepare(tile);
         return tile;
     }
 
     /// <summary>Takes back a tile the world manager dropped during play. The tile stops at once; its pieces are reset
     /// and parked a few per frame (each reset just before it is parked) and the tile is spent once all are back.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RecycleTile(Tile t)
     {
         t.Kill();
         m_InFlight.Add(t);
         m_LastRecycled = t;
-        var routine = StartRoutine(RecycleRoutine(t));
+        var returner = ReturnerOf(t);
+        returner.Begin();
+        var routine = StartRoutine(returner);
         previousRecycle = routine.IsRunning ? routine : null;
+    }
+
+    // Made with the tile object (while the pools are filled); copies of a tile share the template's fields, so
+    // the owner is checked.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private TileReturn ReturnerOf(Tile t)
+    {
+        if (t.returner == null || t.returner.Owner != t || t.returner.Loader != this) t.returner = new TileReturn(this, t);
+        return t.returner;
     }
 
     /// <summary>Dropped tiles whose pieces are still on their way back to the pools.</summary>
     public int RecyclingCount => m_InFlight.Count;
 
-    // PERF: a dropped tile hands its pieces back a few per frame. Returning a hundred pieces with their colliders in
-    // one go costs about a millisecond; the tile is out of sight by then, so nothing shows the difference.
-    private IEnumerator RecycleRoutine(Tile t)
-    {
-        skip = false;
-        while (!ReturnSome(t, skip ? 1 : RECYCLE_PIECES_PER_FRAME))
-        {
-            if (skip) yield return WaitForEndOfFrame.Instance;
-            else yield return null;
-        }
-    }
+    // PERF: a dropped tile hands its pieces back a few per frame (TileReturn). Returning a hundred pieces with their
+    // colliders in one go costs about a millisecond; the tile is out of sight by then, so nothing shows the difference.
 
-    // Parks up to count pieces of a dropped tile, ground first, then buildings, then props, each in list order;
-    // true once the tile is spent. Progress lives on the tile so an interrupted return can be finished later.
-    private bool ReturnSome(Tile t, int count)
+    // Where a dropped tile starts: the coins and rubble of its buildings go back before any piece, because the
+    // effects manager lends them to the whole world while the tile's own pieces wait only for later tiles.
+    internal const int EFFECTS_STAGE = -1;
+
+    // Parks up to count pieces of a dropped tile, ground first, then buildings, then props, each in list order
+    // (after the buildings' coins and rubble); true once the tile is spent. Progress lives on the tile so an
+    // interrupted return can be finished later.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal bool ReturnSome(Tile t, ref int count)
     {
         for (; count > 0; count--)
         {
             int i = t.recycleIndex;
-            if (t.recycleStage == 0)
+            if (t.recycleStage == EFFECTS_STAGE)
+            {
+                if (i >= t.buildings.Count) { NextStage(t); count++; continue; }
+                // Buildings without a coin or rubble cost nothing here.
+                if (!ReturnEffects(t.buildings[i])) count++;
+            }
+            else if (t.recycleStage == 0)
             {
                 if (i >= t.groundPieces.Count) { NextStage(t); count++; continue; }
                 Park(t.groundPieces[i].gameObject, t.groundPieces[i].name, Vector3.Zero);
@@ -298,8 +394,32 @@ public abstract class TileLoader : Component
         return false;
     }
 
+    /// <summary>Parks as many pieces of <paramref name="t"/> as this frame's share left; true once the tile is spent.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal bool ReturnShare(Tile t)
+    {
+        int frame = scene?.Time.frameCount ?? 0;
+        if (frame != m_BudgetFrame)
+        {
+            m_BudgetFrame = frame;
+            m_Budget = RECYCLE_PIECES_PER_FRAME;
+        }
+        if (m_Budget <= 0) return false;
+        int budget = m_Budget;
+        bool done = ReturnSome(t, ref budget);
+        m_Budget = budget;
+        return done;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void NextStage(Tile t)
     {
+        if (t.recycleStage == EFFECTS_STAGE)
+        {
+            t.recycleStage = 0;
+            t.recycleIndex = 0;
+            return;
+        }
         if (t.recycleStage == 0) t.groundPieces.Clear();
         else if (t.recycleStage == 1) t.buildings.Clear();
         else if (t.recycleStage == 2) t.props.Clear();
@@ -307,10 +427,11 @@ public abstract class TileLoader : Component
         t.recycleIndex = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FinishRecycle(Tile t)
     {
         ReturnPumpkins(t);
-        t.recycleStage = 0;
+        t.recycleStage = EFFECTS_STAGE;
         t.recycleIndex = 0;
         m_InFlight.Remove(t);
         spentTiles.Add(t);
@@ -321,7 +442,11 @@ public abstract class TileLoader : Component
     // so that no piece is lost between a tile and the pools.
     protected override void OnDisable()
     {
-        while (m_InFlight.Count > 0) ReturnSome(m_InFlight[0], int.MaxValue / 2);
+        while (m_InFlight.Count > 0)
+        {
+            int all = int.MaxValue / 2;
+            ReturnSome(m_InFlight[0], ref all);
+        }
         previousRecycle = null;
     }
 
@@ -397,8 +522,26 @@ public abstract class TileLoader : Component
             var copy = GameObject.Instantiate(tilePrefab, transform);
             var tile = copy.GetComponent<Tile>();
             if (tile == null) return;
+            Prepare(tile);
             spentTiles.Add(tile);
         }
+    }
+
+    // A new tile object gets its return routine and room for the largest description, so that placing and
+    // dropping it during play makes no objects.
+    private void Prepare(Tile tile)
+    {
+        ReturnerOf(tile);
+        int ground = 0, buildings = 0, props = 0, roads = 0;
+        for (int t = 0; t < tileInfo.Count; t += 4)
+        {
+            var td = tileInfo[t];
+            ground = Math.Max(ground, td.groundInfo.Count);
+            buildings = Math.Max(buildings, td.buildingInfo.Count);
+            props = Math.Max(props, td.propInfo.Count);
+            roads = Math.Max(roads, tile.RoadPieceCount(td));
+        }
+        tile.Reserve(ground, buildings, props, roads);
     }
 
     private static void DisableColliders(GameObject piece)
@@ -410,23 +553,35 @@ public abstract class TileLoader : Component
     private static void Bump(Dictionary<string, int> counts, string key) =>
         counts[key] = counts.TryGetValue(key, out int c) ? c + 1 : 1;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReturnBuilding(BuildingPiece b, Vector3 spot)
     {
+        ReturnEffects(b);
+        b.DisableCollider();
+        Park(b.gameObject, b.name, spot);
+    }
+
+    // Hands the building's coin and rubble back to the effects manager; true when it held either.
+    private static bool ReturnEffects(BuildingPiece b)
+    {
         var effects = PieceEffects.Current;
+        bool any = false;
         if (b.coin != null)
         {
             effects.RecycleCoin(b.coin);
             b.coin = null;
+            any = true;
         }
         if (b.rubble != null)
         {
             effects.ClearRubble(b.rubble);
             b.rubble = null;
+            any = true;
         }
-        b.DisableCollider();
-        Park(b.gameObject, b.name, spot);
+        return any;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReturnPumpkins(Tile t)
     {
         m_Pumpkins.Clear();
@@ -435,6 +590,7 @@ public abstract class TileLoader : Component
         m_Pumpkins.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Park(GameObject piece, string pieceName, Vector3 localPosition)
     {
         if (!recycleDictionary.TryGetValue(pieceName, out var pool))

@@ -43,6 +43,20 @@ public abstract class WorldManager : Component
     /// In attract mode (<paramref name="inGame"/> false) the tiles ahead and behind must be start tiles.</summary>
     public virtual void MyUpdate(bool inGame, IWorldGameController gc, IWorldPlayer playerController)
     {
+        var loader = tileLoader;
+        long work = loader?.BeginWork() ?? 0;
+        try
+        {
+            DropAndPlace(inGame, gc, playerController);
+        }
+        finally
+        {
+            loader?.EndWork(work);
+        }
+    }
+
+    private void DropAndPlace(bool inGame, IWorldGameController gc, IWorldPlayer playerController)
+    {
         var at = gc.GetUserTileLocation();
         var player = playerController.GetPlayerLocation();
         m_Dropped.Clear();

@@ -2,6 +2,7 @@ using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
 using Stomptown.Game.Content.World;
 using Stomptown.Game.Core;
+using Stomptown.Game.Destructibles;
 
 namespace Stomptown.Game.World;
 
@@ -26,6 +27,9 @@ public sealed class WorldWalk
     public WorldWalk(bool fantasy, ulong seed, float dt = 1f / 30f, bool warmPools = true, IVehicleManager? vehicles = null)
     {
         GameRandomSource.Reseed(seed);
+        // A walk has no effects manager: one left registered by an earlier game scene would hand that scene's
+        // coins to these buildings (and take them back into the wrong scene).
+        PieceEffects.Current = PieceEffects.Silent;
         this.dt = dt;
         scene = new Scene(fantasy ? "FantasyWalk" : "CityWalk");
         scene.Time.fixedStep = dt;

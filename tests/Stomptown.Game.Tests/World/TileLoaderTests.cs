@@ -124,6 +124,30 @@ public sealed class TileLoaderTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Dropped_tiles_share_the_pieces_returned_per_frame_earliest_first(int dropped)
+    {
+        var w = new TestWorld(Level.File(Level.Tile("A", false, 1, 1, 1, 1,
+            props: Enumerable.Range(0, 10).Select(i => Level.Piece("Tree", i)).ToArray())));
+        var row = Enumerable.Range(0, dropped).Select(i => w.Place(new TileLocation(i, 0), 0)).ToArray();
+        int pooled = w.loader.PooledPieceCount;
+        foreach (var t in row) w.loader.RecycleTile(t);
+        var perFrame = new List<int>();
+        for (int frame = 0; frame < 100; frame++)
+        {
+            perFrame.Add(w.loader.PooledPieceCount - pooled);
+            pooled = w.loader.PooledPieceCount;
+            if (w.loader.RecyclingCount == 0) break;
+            w.Step(1);
+        }
+        Assert.Equal(0, w.loader.RecyclingCount);
+        Assert.All(perFrame, n => Assert.InRange(n, 0, TileLoader.RECYCLE_PIECES_PER_FRAME));
+        Assert.Equal(10 * dropped, perFrame.Sum());
+        Assert.Equal(row, w.loader.spentTiles);
+    }
+
     [Fact]
     public void A_loader_switched_off_mid_return_finishes_handing_the_pieces_back()
     {

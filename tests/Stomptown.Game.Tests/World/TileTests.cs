@@ -183,14 +183,35 @@ public sealed class TileTests
         }
     }
 
-    [Fact]
-    public void Location_names_and_places_the_tile()
+    [Theory]
+    [InlineData(-1, 2, "x-1 , y2")]
+    [InlineData(32, -32, "x32 , y-32")]
+    [InlineData(40, -150, "x40 , y-150")]
+    public void Location_names_and_places_the_tile(int x, int y, string name)
     {
         var w = WithGround();
-        var tile = w.Place(new TileLocation(-1, 2), 0);
-        Assert.Equal("x-1 , y2", tile.gameObject.name);
-        Assert.Equal(new Vector3(-100f, 0f, 500f), tile.transform.position);
-        Assert.Equal(new Vector3(-100f, 0f, 500f), tile.GetRootLocation());
+        var tile = w.Place(new TileLocation(x, y), 0);
+        Assert.Equal(name, tile.gameObject.name);
+        var centre = new Vector3(200f * x + 100f, 0f, 200f * y + 100f);
+        Assert.Equal(centre, tile.transform.position);
+        Assert.Equal(centre, tile.GetRootLocation());
+    }
+
+    [Fact]
+    public void A_tile_placed_again_has_only_the_junctions_of_its_new_description()
+    {
+        var w = new TestWorld(Level.File(
+            Level.Tile("Cross", false, 1, 1, 1, 1, ground: new[] { Level.Piece("CrossRoad"), Level.Piece("SmallRoad", z: 40f), Level.Piece("TJunction", z: -60f) }),
+            Level.Tile("Bend", false, 1, 1, 1, 1, ground: new[] { Level.Piece("Corner", 20f, 0f, 30f) })));
+        var tile = w.Place(new TileLocation(0, 0), 0);
+        Assert.Equal(3, tile.junctions.Count);
+        w.loader.RecycleTileInstantly(tile);
+
+        tile.SetLocation(new TileLocation(2, 0));
+        tile.SetUp(w.loader.tileInfo[4], w.loader.prefabDictionary, w.loader.recycleDictionary, true, false);
+        var j = Assert.Single(tile.junctions);
+        Assert.True(j.north && j.west && !j.south && !j.east);
+        Assert.Equal(new Vector3(520f, 0f, 130f), j.location);
     }
 
     [Fact]
