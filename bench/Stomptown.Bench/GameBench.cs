@@ -257,6 +257,8 @@ public static class GameBench
             {
                 seed = seed, language = "en", store = store, headless = true, skipFirstScene = true, withWorld = true, monsterId = monsterId,
             });
+            // The game compiles its code behind the loading screen; a run measured before that would time the compiler.
+            CodePreparation.WaitForAll(TimeSpan.FromMinutes(1));
             scene.Step(Step);
         }
 

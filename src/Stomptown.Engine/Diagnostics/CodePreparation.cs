@@ -13,6 +13,7 @@ public static class CodePreparation
 {
     private static readonly Lock s_lock = new();
     private static readonly HashSet<Assembly> s_started = new();
+    private static readonly List<Thread> s_threads = new();
 
     /// <summary>
     /// Starts compiling the assemblies not prepared yet in this process, at low priority; returns the thread, or
@@ -35,7 +36,25 @@ public static class CodePreparation
         };
         // The thread must not carry the starter's log captures: its line belongs to no test or caller.
         using (ExecutionContext.SuppressFlow()) thread.Start();
+        lock (s_lock) s_threads.Add(thread);
         return thread;
+    }
+
+    /// <summary>
+    /// Waits until every preparation started so far has finished, or the timeout has passed; true when all
+    /// finished. Benchmarks wait here where the game would still show its loading screen.
+    /// </summary>
+    public static bool WaitForAll(TimeSpan timeout)
+    {
+        Thread[] threads;
+        lock (s_lock) threads = s_threads.ToArray();
+        var end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        foreach (var t in threads)
+        {
+            long left = end - System.Diagnostics.Stopwatch.GetTimestamp();
+            if (left <= 0 || !t.Join(TimeSpan.FromSeconds((double)left / System.Diagnostics.Stopwatch.Frequency))) return false;
+        }
+        return true;
     }
 
     /// <summary>Compiles every non-generic method and constructor of the assembly; returns how many.</summary>
