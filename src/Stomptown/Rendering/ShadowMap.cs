@@ -18,9 +18,19 @@ internal sealed class ShadowMap
     /// <summary>Row-vector GL matrices of the light for this frame.</summary>
     public Matrix4x4 view, projection;
 
-    public ShadowMap(int size)
+    public ShadowMap(int size) : this(size, true) { }
+
+    /// <summary>A map with no framebuffer behind it: the box maths alone, with no window needed.</summary>
+    public static ShadowMap WithoutTarget(int size) => new(size, false);
+
+    private ShadowMap(int size, bool target)
     {
         this.size = size;
+        if (target) CreateTarget();
+    }
+
+    private void CreateTarget()
+    {
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) { Log.Warning("Shadow map: no framebuffer; shadows are off."); return; }
         Rlgl.EnableFramebuffer(fbo);
