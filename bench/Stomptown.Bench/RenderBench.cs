@@ -12,7 +12,8 @@ namespace Stomptown.Bench;
 /// <summary>
 /// `render`: frames per second at 1280 × 720 for a city-sized scene (about 2,000 static boxes in 30
 /// materials, 100 moving boxes, 500 particles, shadows on), batched and then naive (one draw call
-/// per box in every pass), in one run; and the time from process start to the first presented frame.
+/// per box in every pass), in one run, taking turns of a quarter second so that other work on the
+/// machine weighs on all of them alike; and the time from process start to the first presented frame.
 /// Needs a display: run it under `xvfb-run -a -s "-screen 0 1920x1080x24"`. Arguments: [seconds per
 /// measurement, default 5] [shadow map size, default the renderer's].
 /// </summary>
@@ -47,25 +48,24 @@ public static class RenderBench
         scene.AddSystem(FramePhase.Render, () => active.Render(scene));
         Console.WriteLine($"scene: {CityBenchScene.StaticBoxes} static boxes in {CityBenchScene.Materials} materials, {CityBenchScene.MovingBoxes} moving boxes, {CityBenchScene.Particles} particles, shadows on ({shadowMap}² map), 1280x720, no vsync, no MSAA");
 
-        var batched = Measure(scene, renderer, seconds);
-        int batches = renderer.staticBatches;
-        Console.WriteLine($"batched: {batched.fps,6:0.0} fps  (median {batched.median:0.00} ms, worst {batched.worst:0.00} ms, {batched.draws} draw calls, {batches} static batches, {batched.bytes:0} bytes allocated per frame)");
         int other = shadowMap == 2048 ? 1024 : 2048;
         var second = new SceneRenderer(other);
         second.particleFeeds.Add(new ParticleRegistryFeed(scene));
-        active = second;
-        var small = Measure(scene, second, seconds);
-        Console.WriteLine($"batched, {other}² shadow map: {small.fps,6:0.0} fps  (median {small.median:0.00} ms, {small.draws} draw calls)");
+        var settings = RenderSettings.Of(scene);
+        var batched = new Slot(renderer, () => { active = renderer; renderer.naive = false; settings.shadowsEnabled = true; });
+        var otherMap = new Slot(second, () => { active = second; settings.shadowsEnabled = true; });
+        var noShadows = new Slot(renderer, () => { active = renderer; renderer.naive = false; settings.shadowsEnabled = false; });
+        var naive = new Slot(renderer, () => { active = renderer; renderer.naive = true; settings.shadowsEnabled = true; });
+        MeasureInTurns(scene, [batched, otherMap, noShadows, naive], seconds);
         active = renderer;
-        second.Dispose();
-        RenderSettings.Of(scene).shadowsEnabled = false;
-        var noShadows = Measure(scene, renderer, seconds);
+        renderer.naive = false;
+        settings.shadowsEnabled = true;
+        Console.WriteLine($"batched: {batched.fps,6:0.0} fps  (median {batched.median:0.00} ms, worst {batched.worst:0.00} ms, {batched.draws} draw calls, {renderer.staticBatches} static batches, {batched.bytesPerFrame:0} bytes allocated per frame)");
+        Console.WriteLine($"batched, {other}² shadow map: {otherMap.fps,6:0.0} fps  (median {otherMap.median:0.00} ms, {otherMap.draws} draw calls)");
         Console.WriteLine($"batched, shadows off: {noShadows.fps,6:0.0} fps  (median {noShadows.median:0.00} ms, {noShadows.draws} draw calls)");
-        RenderSettings.Of(scene).shadowsEnabled = true;
-        renderer.naive = true;
-        var naive = Measure(scene, renderer, seconds);
         Console.WriteLine($"naive:   {naive.fps,6:0.0} fps  (median {naive.median:0.00} ms, worst {naive.worst:0.00} ms, {naive.draws} draw calls: one per object and pass)");
         Console.WriteLine($"batched / naive: {batched.fps / Math.Max(0.01, naive.fps):0.0}x");
+        second.Dispose();
         renderer.Dispose();
 
         // The game's own city tiles, walked by the world demo's stand-in monster at the play zoom.
@@ -85,20 +85,64 @@ public static class RenderBench
 
     private static (double fps, double median, double worst, int draws, double bytes) Measure(Scene scene, SceneRenderer renderer, float seconds)
     {
-        for (int i = 0; i < 30; i++) Frame(scene);
-        var times = new List<double>(4096);
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var total = Stopwatch.StartNew();
-        while (total.Elapsed.TotalSeconds < seconds)
+        var slot = new Slot(renderer, () => { });
+        MeasureInTurns(scene, [slot], seconds);
+        return (slot.fps, slot.median, slot.worst, slot.draws, slot.bytesPerFrame);
+    }
+
+    /// <summary>One way of drawing the scene under measurement, and what it measured.</summary>
+    private sealed class Slot(SceneRenderer renderer, Action enter)
+    {
+        public readonly SceneRenderer renderer = renderer;
+        public readonly Action enter = enter;
+        public readonly List<double> times = new(4096);
+        public double seconds;
+        public long bytes;
+        public int draws;
+
+        public double fps => times.Count / Math.Max(1e-9, seconds);
+        public double median => Sorted()[times.Count / 2];
+        public double worst => Sorted()[^1];
+        public double bytesPerFrame => bytes / (double)Math.Max(1, times.Count);
+
+        private List<double> Sorted()
         {
-            long t0 = Stopwatch.GetTimestamp();
-            Frame(scene);
-            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            times.Sort();
+            return times;
         }
-        double elapsed = total.Elapsed.TotalSeconds;
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)Math.Max(1, times.Count);
-        times.Sort();
-        return (times.Count / elapsed, times[times.Count / 2], times[^1], renderer.drawCalls, bytes);
+    }
+
+    // Turns of a quarter second each, round and round: load from other work on the machine then weighs
+    // on every way of drawing alike instead of on whichever happened to run while it peaked.
+    private static void MeasureInTurns(Scene scene, Slot[] slots, float seconds)
+    {
+        const double turn = 0.25;
+        foreach (var s in slots)
+        {
+            s.enter();
+            for (int i = 0; i < 30; i++) Frame(scene);
+        }
+        int rounds = Math.Max(1, (int)Math.Ceiling(seconds / turn));
+        for (int r = 0; r < rounds; r++)
+        {
+            foreach (var s in slots)
+            {
+                s.enter();
+                // A switch starts without last frame's shadow map: those frames are not counted.
+                for (int i = 0; i < 4; i++) Frame(scene);
+                long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                var clock = Stopwatch.StartNew();
+                while (clock.Elapsed.TotalSeconds < turn)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    Frame(scene);
+                    s.times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+                s.seconds += clock.Elapsed.TotalSeconds;
+                s.bytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+                s.draws = s.renderer.drawCalls;
+            }
+        }
     }
 
     private static void Frame(Scene scene)

@@ -9,7 +9,7 @@ internal sealed unsafe class LitProgram
     public Raylib_cs.Shader shader;
     public Raylib_cs.Material material;
     public readonly bool instanced;
-    public readonly int locLightVP, locLightDir, locLightColor, locAmbient, locShadowMap, locShadowTexel,
+    public readonly int locLightVP, locLightDir, locLightColor, locAmbient, locShadowMap,
         locShadowStrength, locBlend, locFogColor, locFogRange, locCameraPos;
 
     /// <summary>Frame and camera whose uniforms this program holds (set lazily, on first use).</summary>
@@ -24,7 +24,7 @@ internal sealed unsafe class LitProgram
             throw new InvalidOperationException($"The {name} shader failed to compile or link (see the GL log above).");
         if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         locLightVP = Loc("lightVP"); locLightDir = Loc("lightDir"); locLightColor = Loc("lightColor"); locAmbient = Loc("ambientColor");
-        locShadowMap = Loc("shadowMap"); locShadowTexel = Loc("shadowTexel"); locShadowStrength = Loc("shadowStrength");
+        locShadowMap = Loc("shadowMap"); locShadowStrength = Loc("shadowStrength");
         locBlend = Loc("blendAlpha"); locFogColor = Loc("fogColor"); locFogRange = Loc("fogRange"); locCameraPos = Loc("cameraPos");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;

@@ -36,11 +36,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitProgram _depth, _depthInstanced;
     private readonly GpuResources _res;
     private readonly StaticBatcher _batcher = new();
-    // Two maps used in turn: drawing into the one the last frame sampled would make llvmpipe wait for that frame.
+    // Two maps used in turn: each frame samples the one drawn the frame before and draws the other.
     private readonly ShadowMap[] _shadowMaps = new ShadowMap[2];
+    // The static casters' depth for the light's box, drawn again only when the box or the static
+    // batches change. A map is brought up to date by copying it back where moving casters were drawn
+    // into that map last time, then drawing them where they are now: a few texels, not the whole map.
+    private readonly ShadowMap _staticDepth;
+    private readonly LitProgram? _depthCopy;
+    private int _staticStamp, _staticVersion = -1;
+    private bool _staticEmpty = true;
     private ShadowMap _shadow;
     private int _shadowIndex;
-    private bool _reusedShadow;
+    private bool _shadowReady;
     private float _dynamicTop;
     private readonly ParticleBatch _particles = new();
     private readonly GpuMesh _particleGpu = new();
@@ -90,6 +97,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _res = new GpuResources();
         _shadowMaps[0] = new ShadowMap(shadowMapSize);
         _shadowMaps[1] = new ShadowMap(shadowMapSize);
+        _staticDepth = new ShadowMap(shadowMapSize);
+        if (_staticDepth.valid && GlExtras.CanSetDepthFunc)
+            _depthCopy = new LitProgram(ShaderSources.DepthCopyVertex, ShaderSources.DepthCopyFragment, false, "depth copy");
         _shadow = _shadowMaps[0];
         _programs.hardwareCompare = _shadowMaps[0].valid && _shadowMaps[1].valid
             && GlExtras.EnableDepthCompare(_shadowMaps[0].target.Depth.Id) && GlExtras.EnableDepthCompare(_shadowMaps[1].target.Depth.Id);
@@ -108,12 +118,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!naive) _batcher.Update(reg.renderers);
         SortCameras(reg.cameras);
         var light = reg.mainLight;
-        _shadowsOn = settings.shadowsEnabled && light != null && light.shadows == LightShadows.Hard && _shadow.valid;
+        // A light at zero strength leaves every receiver fully lit: no map, no sampling.
+        _shadowsOn = settings.shadowsEnabled && light != null && light.shadows == LightShadows.Hard && light.shadowStrength > 0f && _shadow.valid;
         var main = MainCamera();
-        if (_shadowsOn && main != null) RenderShadows(reg, light!, main);
-        else _reusedShadow = false;
+        bool drawn = _shadowsOn && main != null;
+        // The first frame with shadows has no earlier map to sample and waits for its own.
+        bool first = drawn && !_shadowReady;
+        if (first) RenderShadows(reg, light!, main!);
         SetFrameUniforms(settings, light);
         for (int i = 0; i < _cameras.Count; i++) RenderCamera(reg, _cameras[i]);
+        if (drawn && !first) RenderShadows(reg, light!, main!);
+        // The map drawn this frame is the one the next frame samples.
+        _shadowReady = drawn;
+        if (drawn) _shadow = _shadowMaps[_shadowIndex];
         _res.Collect();
     }
 
@@ -167,7 +184,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             p.SetVec3(p.locLightColor, _lightColor);
             p.SetVec3(p.locAmbient, _ambient);
             p.SetFloat(p.locShadowStrength, _shadowStrength);
-            p.SetFloat(p.locShadowTexel, 1f / _shadow.size);
             p.SetMatrix(p.locLightVP, _lightVP);
             p.SetVec3(p.locFogColor, _fogColor);
             p.SetVec2(p.locFogRange, _fogRange);
@@ -180,52 +196,138 @@ public sealed unsafe class SceneRenderer : IDisposable
         return p;
     }
 
+    // Draws the map the next frame samples. On llvmpipe a map sampled in the frame that drew it makes
+    // the frame wait until the map is finished, and a pass ahead of the cameras splits the frame's own
+    // work in two; both cost several milliseconds a frame, more when other work holds llvmpipe's
+    // threads. Drawn after the cameras, the map is prepared while the frame is shaded, and shadows
+    // trail their casters by exactly one frame.
     private void RenderShadows(RenderRegistry reg, Light light, EngineCamera main)
     {
         GroundCorners(main);
         var next = _shadowMaps[_shadowIndex ^ 1];
         next.Fit(_ground, light.direction, CasterTop());
-        // Static casters dominate the map: while the light's box stays put, every second frame keeps
-        // the last map and moving casters' shadows lag by one frame at most.
-        if (!naive && !_reusedShadow && SameBox(next, _shadow))
-        {
-            _reusedShadow = true;
-            return;
-        }
-        _reusedShadow = false;
-        _shadowIndex ^= 1;
-        _shadow = next;
-        var vp = _shadow.view * _shadow.projection;
-        GlMath.FrustumPlanes(ToEngineClip(vp), _planes);
-        // Never render into the map while it is still bound for sampling from the last frame.
+        GlMath.FrustumPlanes(next.view * next.projection, _planes);
+        // Never render into a map while it is still bound for sampling.
         Rlgl.ActiveTextureSlot(10);
         Rlgl.EnableTexture(_res.white.Id);
         Rlgl.ActiveTextureSlot(0);
-        Raylib.BeginTextureMode(_shadow.target);
-        Rlgl.ClearScreenBuffers();
+        if (naive || _depthCopy == null)
+        {
+            BeginShadowPass(next, true);
+            if (!naive) DrawStaticCasters();
+            next.contentStatic = -1;
+        }
+        else
+        {
+            if (_staticDepth.box != next.box || _staticVersion != _batcher.version) RedrawStatic(next);
+            BeginShadowPass(next, _staticEmpty);
+            if (!_staticEmpty) RestoreStatic(next);
+            next.contentBox = next.box;
+            next.contentStatic = _staticStamp;
+        }
+        next.rectCount = 0;
+        DrawMovingCasters(reg, next);
+        EndShadowPass();
+        _shadowIndex ^= 1;
+        if (!_shadowReady) _shadow = next;
+    }
+
+    private void RedrawStatic(ShadowMap like)
+    {
+        _staticDepth.box = like.box;
+        _staticDepth.view = like.view;
+        _staticDepth.projection = like.projection;
+        _staticVersion = _batcher.version;
+        _staticStamp++;
+        BeginShadowPass(_staticDepth, true);
+        int before = drawCalls;
+        DrawStaticCasters();
+        _staticEmpty = drawCalls == before;
+        EndShadowPass();
+    }
+
+    // The static depth copied back over the map: only where moving casters were drawn into it, unless
+    // the map was made for another box or another static depth (or the casters covered half of it).
+    private void RestoreStatic(ShadowMap map)
+    {
+        bool whole = map.contentBox != map.box || map.contentStatic != _staticStamp;
+        float area = 0f;
+        for (int i = 0; i < map.rectCount && !whole; i++)
+        {
+            var r = map.rects[i];
+            area += (r.Z - r.X) * (r.W - r.Y);
+        }
+        // Clip space is 2 × 2.
+        whole |= area > 2f;
+        if (!whole && map.rectCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        GlExtras.DepthFunc(GlExtras.DepthAlways);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_depthCopy!.shader);
+        Rlgl.SetTexture(_staticDepth.target.Depth.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        if (whole) ClipQuad(new Vector4(-1f, -1f, 1f, 1f));
+        else for (int i = 0; i < map.rectCount; i++) ClipQuad(map.rects[i]);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        GlExtras.DepthFunc(GlExtras.DepthLequal);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        drawCalls++;
+    }
+
+    private static void ClipQuad(Vector4 r)
+    {
+        Rlgl.Vertex3f(r.X, r.Y, 0f);
+        Rlgl.Vertex3f(r.Z, r.Y, 0f);
+        Rlgl.Vertex3f(r.Z, r.W, 0f);
+        Rlgl.Vertex3f(r.X, r.W, 0f);
+    }
+
+    private void BeginShadowPass(ShadowMap map, bool clear)
+    {
+        Raylib.BeginTextureMode(map.target);
         Rlgl.ColorMask(false, false, false, false);
+        if (clear) Rlgl.ClearScreenBuffers();
         Raylib.BeginMode3D(_dummy);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_shadow.projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_shadow.view));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(map.projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(map.view));
         // Back faces into the map: lit faces then never shadow themselves.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
-        if (!naive)
+    }
+
+    private void EndShadowPass()
+    {
+        Raylib.EndMode3D();
+        Rlgl.ColorMask(true, true, true, true);
+        Raylib.EndTextureMode();
+        Rlgl.SetCullFace(1);
+    }
+
+    private void DrawStaticCasters()
+    {
+        var chunks = _batcher.chunks;
+        for (int c = 0; c < chunks.Count; c++)
         {
-            var chunks = _batcher.chunks;
-            for (int c = 0; c < chunks.Count; c++)
+            if (!GlMath.Visible(_planes, chunks[c].bounds)) continue;
+            var batches = chunks[c].batches;
+            for (int b = 0; b < batches.Count; b++)
             {
-                if (!GlMath.Visible(_planes, chunks[c].bounds)) continue;
-                var batches = chunks[c].batches;
-                for (int b = 0; b < batches.Count; b++)
-                {
-                    var batch = batches[b];
-                    if (!batch.cast || batch.look.transparent || !GlMath.Visible(_planes, batch.bounds)) continue;
-                    Raylib.DrawMesh(batch.gpu.mesh, _depth.material, Matrix4x4.Identity);
-                    drawCalls++;
-                }
+                var batch = batches[b];
+                if (!batch.cast || batch.look.transparent || !GlMath.Visible(_planes, batch.bounds)) continue;
+                Raylib.DrawMesh(batch.gpu.mesh, _depth.material, Matrix4x4.Identity);
+                drawCalls++;
             }
         }
+    }
+
+    // Sorted by mesh, so runs of one mesh go instanced; the map notes where each one lands.
+    private void DrawMovingCasters(RenderRegistry reg, ShadowMap map)
+    {
+        var vp = map.view * map.projection;
         _casters.Clear();
         float top = 0f;
         var rs = reg.renderers;
@@ -241,17 +343,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (rb.max.Y > top) top = rb.max.Y;
             if (!naive && !GlMath.Visible(_planes, rb)) continue;
             _casters.Add(new DrawItem { renderer = r, material = mat, mesh = mesh, sortKey = mesh.id });
+            if (!naive) map.AddRect(rb, vp);
         }
         _dynamicTop = top;
         CollectionsMarshal.AsSpan(_casters).Sort(s_opaqueOrder);
         DrawRuns(_casters, false);
-        Raylib.EndMode3D();
-        Rlgl.ColorMask(true, true, true, true);
-        Raylib.EndTextureMode();
-        Rlgl.SetCullFace(1);
     }
 
-    // The light's box reaches only as high as the tallest caster (moving ones as of the last drawn map):
+    // The light's box reaches only as high as the tallest caster (moving ones as of the last frame):
     // a lower box gives the same texels a smaller area. Never above 60 units.
     private float CasterTop()
     {
@@ -263,25 +362,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int b = 0; b < batches.Count; b++)
                 if (batches[b].cast && batches[b].bounds.max.Y > top) top = batches[b].bounds.max.Y;
         }
-        // Rounded up to whole steps so a bobbing or tumbling caster does not move the box every frame,
-        // which would defeat reusing last frame's map.
+        // Rounded up to whole steps so a bobbing or tumbling caster does not change the box (and with
+        // it every texel's place) from frame to frame.
         const float step = 8f;
         return naive ? 60f : Math.Clamp(MathF.Ceiling((top + 1f) / step) * step, step, 60f);
-    }
-
-    private static bool SameBox(ShadowMap a, ShadowMap b)
-    {
-        float tol = 0.25f * 2f / (a.size * MathF.Max(1e-6f, MathF.Abs(a.projection.M11)));
-        return Near(a.view, b.view, tol) && Near(a.projection, b.projection, 1e-5f);
-    }
-
-    private static bool Near(in Matrix4x4 a, in Matrix4x4 b, float tol)
-    {
-        var d = a - b;
-        return MathF.Abs(d.M11) < 1e-5f && MathF.Abs(d.M12) < 1e-5f && MathF.Abs(d.M13) < 1e-5f
-            && MathF.Abs(d.M21) < 1e-5f && MathF.Abs(d.M22) < 1e-5f && MathF.Abs(d.M23) < 1e-5f
-            && MathF.Abs(d.M31) < 1e-5f && MathF.Abs(d.M32) < 1e-5f && MathF.Abs(d.M33) < 1e-5f
-            && MathF.Abs(d.M41) < tol && MathF.Abs(d.M42) < tol && MathF.Abs(d.M43) < tol && MathF.Abs(d.M44) < 1e-5f;
     }
 
     // Where the main camera's view meets the ground: the region the shadow map has to cover.
@@ -298,9 +382,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             _ground[i] = origin + dir * t;
         }
     }
-
-    // GL clip (z in [-1, 1]) planes work with the same extraction; the near plane is merely looser.
-    private static Matrix4x4 ToEngineClip(in Matrix4x4 glViewProj) => glViewProj;
 
     private void RenderCamera(RenderRegistry reg, EngineCamera cam)
     {
@@ -594,6 +675,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _additiveGpu.Release();
         _shadowMaps[0].Unload();
         _shadowMaps[1].Unload();
+        _staticDepth.Unload();
+        _depthCopy?.Unload();
         _res.Unload();
         _programs.Unload(); _depth.Unload(); _depthInstanced.Unload();
     }

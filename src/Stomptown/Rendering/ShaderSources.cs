@@ -77,7 +77,6 @@ uniform vec4 colDiffuse;
 uniform vec3 lightDir;
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
-uniform float shadowTexel;
 uniform float shadowStrength;
 uniform float blendAlpha;
 uniform vec3 fogColor;
@@ -88,18 +87,15 @@ out vec4 finalColor;
 #ifdef SHADOWS
 float ShadowAt(float ndl)
 {
-    vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+    // The light's projection is orthographic: w is 1, no divide.
+    vec3 p = fragShadowPos.xyz * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
     float bias = max(0.004 * (1.0 - ndl), 0.0008);
+    // One texel, one comparison: hard edges, and the least llvmpipe can do per pixel.
 #ifdef HWCOMPARE
-    // One fetch: the hardware compares four texels and filters them (2 x 2 PCF).
     return texture(shadowMap, vec3(p.xy, p.z - bias));
 #else
-    float lit = 0.0;
-    for (int x = -1; x <= 1; x++)
-        for (int y = -1; y <= 1; y++)
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
-    return lit / 9.0;
+    return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
 #endif
 }
 #endif
@@ -160,6 +156,17 @@ void main()
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 #endif
 }
+";
+
+    /// <summary>Copies a depth texture's texels into the bound depth buffer where it draws; positions come in clip space.</summary>
+    public const string DepthCopyVertex = @"#version 330
+in vec3 vertexPosition;
+void main() { gl_Position = vec4(vertexPosition.xy, 0.0, 1.0); }
+";
+
+    public const string DepthCopyFragment = @"#version 330
+uniform sampler2D texture0;
+void main() { gl_FragDepth = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).r; }
 ";
 
     // Writes nothing: with no colour output and colour writes masked, llvmpipe takes its depth-only path.

@@ -48,6 +48,9 @@ internal sealed class StaticBatcher
     /// <summary>Merges done since start (for diagnostics and benches).</summary>
     public int rebuilds { get; private set; }
 
+    /// <summary>Moves on whenever any batch is made or dropped.</summary>
+    public int version { get; private set; }
+
     /// <summary>Number of batches (draw calls if everything is visible).</summary>
     public int batchCount
     {
@@ -96,6 +99,7 @@ internal sealed class StaticBatcher
             if (!c.seen) { Release(c); _dead.Add(kv.Key); continue; }
             if (c.hash != c.builtHash) Rebuild(c);
         }
+        if (_dead.Count > 0) version++;
         for (int i = 0; i < _dead.Count; i++)
         {
             _chunkList.Remove(_chunks[_dead[i]]);
@@ -113,6 +117,7 @@ internal sealed class StaticBatcher
     private void Rebuild(Chunk c)
     {
         rebuilds++;
+        version++;
         Release(c);
         c.bounds = MeshBounds.Empty;
         _buildOrder.Clear();
@@ -175,6 +180,7 @@ internal sealed class StaticBatcher
     /// <summary>Frees every batch.</summary>
     public void Unload()
     {
+        version++;
         foreach (var c in _chunkList) Release(c);
         _chunks.Clear();
         _chunkList.Clear();
