@@ -7,9 +7,15 @@ namespace Stomptown.Engine.Physics;
 /// </summary>
 internal sealed class SpatialGrid
 {
-    private readonly Dictionary<long, GridCell> _cells = new(CellKeyComparer.Instance);
-    private readonly Stack<GridCell> _spare = new();
-    internal readonly List<Collider> large = new();
+    /// <summary>Cells the dictionary and the spare pool hold before they have to grow.</summary>
+    public const int DefaultCellCapacity = 4096;
+
+    private readonly Dictionary<long, GridCell> _cells = new(DefaultCellCapacity, CellKeyComparer.Instance);
+    private readonly Stack<GridCell> _spare = new(DefaultCellCapacity);
+    // Entry arrays a cell outgrew, by size class (8, 16, 32...): a crowded cell takes a larger one back rather
+    // than allocating, so the arrays in use settle at the world's densest spots once it has been walked.
+    private readonly Stack<GridEntry[]>?[] _arrays = new Stack<GridEntry[]>?[26];
+    internal readonly List<Collider> large = new(64);
 
     public SpatialGrid(float cellSize) => this.cellSize = cellSize;
 
@@ -43,7 +49,39 @@ internal sealed class SpatialGrid
         c.inLargeList = false;
         for (int x = c.minCx; x <= c.maxCx; x++)
             for (int z = c.minCz; z <= c.maxCz; z++)
-                GetOrCreate(x, z).Add(c);
+            {
+                var cell = GetOrCreate(x, z);
+                if (cell.count == cell.items.Length) Grow(cell);
+                cell.Add(c);
+            }
+    }
+
+    /// <summary>Makes room for at least <paramref name="cells"/> cells without growing during play.</summary>
+    public void Reserve(int cells)
+    {
+        _cells.EnsureCapacity(cells);
+        _spare.EnsureCapacity(cells);
+    }
+
+    private void Grow(GridCell cell)
+    {
+        var old = cell.items;
+        int cls = SizeClass(old.Length);
+        GridEntry[] bigger;
+        if (cls >= 0 && cls + 1 < _arrays.Length && _arrays[cls + 1] is { Count: > 0 } free) bigger = free.Pop();
+        else bigger = new GridEntry[old.Length * 2];
+        Array.Copy(old, bigger, cell.count);
+        cell.items = bigger;
+        if (cls < 0 || cls >= _arrays.Length) return;
+        Array.Clear(old);
+        (_arrays[cls] ??= new Stack<GridEntry[]>(64)).Push(old);
+    }
+
+    // 8 -> 0, 16 -> 1, ...; -1 for a length that is not 8 times a power of two.
+    private static int SizeClass(int length)
+    {
+        if (length < 8 || (length & (length - 1)) != 0) return -1;
+        return System.Numerics.BitOperations.Log2((uint)length) - 3;
     }
 
     public void Remove(Collider c)

@@ -56,7 +56,8 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
 
     private static FXManager? m_Instance;
     private bool m_Filled;
-    private readonly WaitForEndOfFrame m_EndOfFrame = WaitForEndOfFrame.Instance;
+    private CameraShakeRoutine? m_Shake;
+    private RoutineHandle m_ShakeRun;
 
     /// <summary>The registered manager, or null before one has started.</summary>
     public static FXManager? Instance => m_Instance != null && !m_Instance.isDestroyed ? m_Instance : null;
@@ -316,28 +317,10 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     public void ShakeCamera()
     {
         if (shaking) return;
-        StartRoutine(Shake());
-    }
-
-    private IEnumerator Shake()
-    {
-        shaking = true;
-        float elapsed = 0f;
-        const float duration = 1.5f, magnitude = 3f;
-        var cam = gameCamera != null ? gameCamera.transform : null;
-        var rest = cam?.localPosition ?? Vector3.Zero;
-        var rng = GameRandomSource.Random;
-        while (elapsed < duration)
-        {
-            elapsed += scene?.Time.deltaTime ?? 0f;
-            float damper = 1f - Math.Clamp(4f * elapsed / duration - 3f, 0f, 1f);
-            float x = rest.X + (2f * rng.Value - 1f) * magnitude * damper;
-            float z = rest.Z + (2f * rng.Value - 1f) * magnitude * damper;
-            if (cam != null) cam.localPosition = new Vector3(x, rest.Y, z);
-            yield return m_EndOfFrame;
-        }
-        if (cam != null) cam.localPosition = rest;
-        shaking = false;
+        // A shake still running (its flag cleared from outside) keeps its body; the new one gets its own.
+        var body = m_Shake == null || !m_Shake.IsFor(this) || m_ShakeRun.IsRunning ? new CameraShakeRoutine(this) : m_Shake;
+        m_Shake = body;
+        m_ShakeRun = StartPooledRoutine(body.Begin());
     }
 
     /// <summary>Pool sizes (idle and in use) by kind, for benchmark reports.</summary>
