@@ -24,6 +24,33 @@ public sealed class RoutineScheduler
     /// <summary>Routines kept for reuse by pooled starts (for diagnostics and benchmarks).</summary>
     public int Pooled => _free.Count;
 
+    /// <summary>Pooled routine objects ever made (grows only when more pooled routines run at once than ever before).</summary>
+    public int PooledCreated { get; private set; }
+
+    /// <summary>
+    /// Makes room for <paramref name="routines"/> routines at once and pre-makes that many pooled ones (with their
+    /// delayed-call bodies), so pooled starts and <see cref="Component.CallAfter"/> allocate nothing up to that number.
+    /// </summary>
+    public void Reserve(int routines)
+    {
+        _running.EnsureCapacity(routines);
+        _endOfFrame.EnsureCapacity(routines);
+        _free.EnsureCapacity(routines);
+        while (PooledCreated < routines)
+        {
+            var r = NewPooled(null);
+            r.IsRunning = false;
+            r.call = new DelayedCall();
+            _free.Push(r);
+        }
+    }
+
+    private Routine NewPooled(Component? owner)
+    {
+        PooledCreated++;
+        return new Routine(owner!) { pooled = true };
+    }
+
     internal static Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner);
@@ -74,7 +101,7 @@ public sealed class RoutineScheduler
 
     private Routine Take(Component owner)
     {
-        if (_free.Count == 0) return new Routine(owner) { pooled = true };
+        if (_free.Count == 0) return NewPooled(owner);
         var r = _free.Pop();
         r.Owner = owner;
         r.IsRunning = true;

@@ -21,7 +21,7 @@ public sealed class Text : Graphic
     private bool _bestFit;
     private float _bestFitMin = 10f;
     private float _bestFitMax = 40f;
-    private List<TextLine> _lines = new();
+    private List<TextLine> _lines = new(8);
     private bool _dirty = true;
     private Vector2 _cachedSize;
     private ITextMeasurer? _cachedMeasurer;

@@ -26,25 +26,25 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
         moneyCount = 20, bigExplosionCount = 2, rubblePerVariant = 10, fountainCount = 5, missileCount = 0;
 
     public GameObject? carExplosionPrefab;
-    public List<FXControl> activeCarExplosions = new(), spentCarExplosions = new();
+    public List<FXControl> activeCarExplosions = new(128), spentCarExplosions = new(128);
     public GameObject? attackParticlesPrefab;
-    public List<FXControl> activeAttackParticles = new(), spentAttackParticles = new();
+    public List<FXControl> activeAttackParticles = new(128), spentAttackParticles = new(128);
     public GameObject? missileExplosionPrefab;
-    public List<FXControl> activeMissileExplosions = new(), spentMissileExplosions = new();
+    public List<FXControl> activeMissileExplosions = new(128), spentMissileExplosions = new(128);
     public GameObject? missilePrefab;
-    public List<Missile> activeMissiles = new(), spentMissiles = new();
+    public List<Missile> activeMissiles = new(128), spentMissiles = new(128);
     public GameObject? fallingBuildingPrefab;
-    public List<FallingBuildingParticle> activeFallingBuildings = new(), spentFallingBuildings = new();
+    public List<FallingBuildingParticle> activeFallingBuildings = new(128), spentFallingBuildings = new(128);
     public GameObject? bigExplosionPrefab;
-    public List<FXControl> activeBigExplosions = new(), spentBigExplosions = new();
+    public List<FXControl> activeBigExplosions = new(128), spentBigExplosions = new(128);
     public GameObject[] rubblePrefab = Array.Empty<GameObject>();
-    public List<GameObject> activeRubble = new(), spentRubble = new();
+    public List<GameObject> activeRubble = new(128), spentRubble = new(128);
     public GameObject? fountainPrefab;
-    public List<GameObject> activeFountains = new(), spentFountains = new();
+    public List<GameObject> activeFountains = new(128), spentFountains = new(128);
     public GameObject? moneyPrefab;
-    public List<Coin> activeMoney = new(), spentMoney = new();
+    public List<Coin> activeMoney = new(128), spentMoney = new(128);
     public GameObject? pumpkinPrefab;
-    public List<Pumpkin> activePumpkin = new(), spentPumpkin = new();
+    public List<Pumpkin> activePumpkin = new(128), spentPumpkin = new(128);
     public bool shaking = false;
     public Camera? gameCamera;
 

@@ -26,9 +26,16 @@ public static class GameSceneBuilder
     public const int CURTAIN_ORDER = 12;
     public const int SCREENS_ORDER = 20;
 
+    /// <summary>Pooled routines and tweens made with the scene: more than a rampage through a dense block keeps going at once.</summary>
+    public const int RESERVED_ROUTINES = 256, RESERVED_TWEENS = 256;
+
     public static MenuManager Build(Scene scene, GameLaunchOptions options)
     {
         PlugHooks();
+        scene.Routines.Reserve(RESERVED_ROUTINES);
+        scene.Tweens.Reserve(RESERVED_TWEENS);
+        // The first game over would otherwise read the platform details and build the photo's path mid-run.
+        _ = DeathPhoto.Path;
         var gameRoot = new GameObject("GameRoot", scene);
         var light = StageBuilder.CreateLight(gameRoot.transform);
         var rig = StageBuilder.CreateCameraRig(gameRoot.transform, out var gameCamera, out var screenShot);
