@@ -59,6 +59,8 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     private CameraShakeRoutine? m_Shake;
     private RoutineHandle m_ShakeRun;
 
+    public FXManager() => m_Shake = new CameraShakeRoutine(this);
+
     /// <summary>The registered manager, or null before one has started.</summary>
     public static FXManager? Instance => m_Instance != null && !m_Instance.isDestroyed ? m_Instance : null;
 

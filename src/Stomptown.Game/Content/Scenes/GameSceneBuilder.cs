@@ -36,6 +36,7 @@ public static class GameSceneBuilder
         scene.Tweens.Reserve(RESERVED_TWEENS);
         // The first game over would otherwise read the platform details and build the photo's path mid-run.
         _ = DeathPhoto.Path;
+        _ = Persistence.RetentionSaveData.GetTime();
         var gameRoot = new GameObject("GameRoot", scene);
         var light = StageBuilder.CreateLight(gameRoot.transform);
         var rig = StageBuilder.CreateCameraRig(gameRoot.transform, out var gameCamera, out var screenShot);
