@@ -17,7 +17,16 @@ internal sealed class SpatialGrid
     private readonly Stack<GridEntry[]>?[] _arrays = new Stack<GridEntry[]>?[26];
     internal readonly List<Collider> large = new(64);
 
-    public SpatialGrid(float cellSize) => this.cellSize = cellSize;
+    public SpatialGrid(float cellSize)
+    {
+        this.cellSize = cellSize;
+        // Every spare cell parks its small array here, so that stack is as large as the cell pool.
+        _arrays[0] = new Stack<GridEntry[]>(DefaultCellCapacity);
+        // Arrays for crowded cells up front (16 to 128 entries, about 200 KB), so the dense corners (woods,
+        // parked cars, rubble) reached in play do not allocate them.
+        for (int len = 16, n = 64; len <= 128; len *= 2, n /= 2)
+            for (int i = 0; i < n; i++) GiveArray(new GridEntry[len]);
+    }
 
     public float cellSize { get; }
 
@@ -61,20 +70,31 @@ internal sealed class SpatialGrid
     {
         _cells.EnsureCapacity(cells);
         _spare.EnsureCapacity(cells);
+        _arrays[0]!.EnsureCapacity(cells);
     }
 
     private void Grow(GridCell cell)
     {
         var old = cell.items;
-        int cls = SizeClass(old.Length);
-        GridEntry[] bigger;
-        if (cls >= 0 && cls + 1 < _arrays.Length && _arrays[cls + 1] is { Count: > 0 } free) bigger = free.Pop();
-        else bigger = new GridEntry[old.Length * 2];
+        var bigger = TakeArray(old.Length < 8 ? 8 : old.Length * 2);
         Array.Copy(old, bigger, cell.count);
         cell.items = bigger;
-        if (cls < 0 || cls >= _arrays.Length) return;
         Array.Clear(old);
-        (_arrays[cls] ??= new Stack<GridEntry[]>(64)).Push(old);
+        GiveArray(old);
+    }
+
+    private GridEntry[] TakeArray(int length)
+    {
+        int cls = SizeClass(length);
+        if (cls >= 0 && cls < _arrays.Length && _arrays[cls] is { Count: > 0 } free) return free.Pop();
+        return new GridEntry[length];
+    }
+
+    private void GiveArray(GridEntry[] items)
+    {
+        int cls = SizeClass(items.Length);
+        if (cls < 0 || cls >= _arrays.Length) return;
+        (_arrays[cls] ??= new Stack<GridEntry[]>(512)).Push(items);
     }
 
     // 8 -> 0, 16 -> 1, ...; -1 for a length that is not 8 times a power of two.
@@ -100,6 +120,9 @@ internal sealed class SpatialGrid
                 cell.Remove(c);
                 if (cell.count != 0) continue;
                 _cells.Remove(key);
+                // An empty cell gives its entries back (they are all cleared), so arrays go where the crowds are.
+                GiveArray(cell.items);
+                cell.items = Array.Empty<GridEntry>();
                 _spare.Push(cell);
             }
     }
@@ -131,6 +154,7 @@ internal sealed class SpatialGrid
         long key = Key(cx, cz);
         if (_cells.TryGetValue(key, out var cell)) return cell;
         cell = _spare.Count > 0 ? _spare.Pop() : new GridCell();
+        if (cell.items.Length == 0) cell.items = TakeArray(8);
         cell.layerMask = 0;
         _cells.Add(key, cell);
         return cell;
