@@ -85,7 +85,8 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Makes room for this many colliders, bodies and grid cells so registering them never grows a list during
-    /// play (the defaults hold 4,096 colliders, 1,024 bodies and 4,096 cells).
+    /// play (the defaults hold 4,096 colliders, 1,024 bodies and 4,096 cells), and makes the cells now (about
+    /// 450 bytes each) so that reaching new ground allocates nothing.
     /// </summary>
     public void Reserve(int colliders, int bodies, int cells)
     {

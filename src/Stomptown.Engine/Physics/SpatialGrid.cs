@@ -65,9 +65,10 @@ internal sealed class SpatialGrid
             }
     }
 
-    /// <summary>Makes room for at least <paramref name="cells"/> cells without growing during play.</summary>
+    /// <summary>Makes room for, and pre-makes, <paramref name="cells"/> cells, so new ground costs nothing in play.</summary>
     public void Reserve(int cells)
     {
+        while (_cells.Count + _spare.Count < cells) _spare.Push(new GridCell());
         _cells.EnsureCapacity(cells);
         _spare.EnsureCapacity(cells);
         _arrays[0]!.EnsureCapacity(cells);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stomptown.Engine.Core;
+using Stomptown.Engine.Physics;
 using Stomptown.Engine.Rendering;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Audio;
@@ -29,11 +30,15 @@ public static class GameSceneBuilder
     /// <summary>Pooled routines and tweens made with the scene: more than a rampage through a dense block keeps going at once.</summary>
     public const int RESERVED_ROUTINES = 256, RESERVED_TWEENS = 256;
 
+    /// <summary>Physics made with the scene: the nine tiles around the monster use about 1,100 grid cells and colliders.</summary>
+    public const int RESERVED_COLLIDERS = 4096, RESERVED_BODIES = 1024, RESERVED_CELLS = 2048;
+
     public static MenuManager Build(Scene scene, GameLaunchOptions options)
     {
         PlugHooks();
         scene.Routines.Reserve(RESERVED_ROUTINES);
         scene.Tweens.Reserve(RESERVED_TWEENS);
+        PhysicsWorld.Of(scene).Reserve(RESERVED_COLLIDERS, RESERVED_BODIES, RESERVED_CELLS);
         // The first game over would otherwise read the platform details and build the photo's path mid-run.
         _ = DeathPhoto.Path;
         _ = Persistence.RetentionSaveData.GetTime();
