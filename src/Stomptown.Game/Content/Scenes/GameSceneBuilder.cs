@@ -33,12 +33,18 @@ public static class GameSceneBuilder
     /// <summary>Physics made with the scene: the nine tiles around the monster use about 1,100 grid cells and colliders.</summary>
     public const int RESERVED_COLLIDERS = 4096, RESERVED_BODIES = 1024, RESERVED_CELLS = 2048;
 
-    public static MenuManager Build(Scene scene, GameLaunchOptions options)
+    /// <summary>Makes the scene's pooled routines, tweens and physics room up front, so play does not grow them.</summary>
+    public static void ReserveForPlay(Scene scene)
     {
-        PlugHooks();
         scene.Routines.Reserve(RESERVED_ROUTINES);
         scene.Tweens.Reserve(RESERVED_TWEENS);
         PhysicsWorld.Of(scene).Reserve(RESERVED_COLLIDERS, RESERVED_BODIES, RESERVED_CELLS);
+    }
+
+    public static MenuManager Build(Scene scene, GameLaunchOptions options)
+    {
+        PlugHooks();
+        ReserveForPlay(scene);
         // The first game over would otherwise read the platform details and build the photo's path mid-run.
         _ = DeathPhoto.Path;
         _ = Persistence.RetentionSaveData.GetTime();
