@@ -61,8 +61,32 @@ public sealed class GameOver : Menu
 
     private int TemplateCount => gameController != null ? gameController.GetCharacterPrefabs().Length : 0;
 
+    // Headlines in capitals, made once per headline: every monster's are made when the screen starts.
+    private static readonly Dictionary<string, string> s_Upper = new(256, StringComparer.Ordinal);
+
+    private static string Upper(string headline)
+    {
+        if (s_Upper.TryGetValue(headline, out var upper)) return upper;
+        upper = headline.ToUpperInvariant();
+        s_Upper[headline] = upper;
+        return upper;
+    }
+
+    private void PrepareHeadlines()
+    {
+        var templates = gameController?.characterPrefabs;
+        if (templates == null) return;
+        foreach (var pc in templates)
+        {
+            if (pc == null) continue;
+            if (pc.headlines != null) foreach (var h in pc.headlines) Upper(h);
+            if (pc.headlinesCh != null) foreach (var h in pc.headlinesCh) Upper(h);
+        }
+    }
+
     public override void MyStart()
     {
+        PrepareHeadlines();
         giftPanel?.gameObject.SetActive(false);
         characterPanel?.gameObject.SetActive(false);
     }
@@ -145,7 +169,7 @@ public sealed class GameOver : Menu
         var heads = pc == null ? null : (LanguageManager.IsChinese ? pc.headlinesCh : pc.headlines);
         var tags = pc == null ? null : (LanguageManager.IsChinese ? pc.taglinesCh : pc.taglines);
         if (headline != null)
-            headline.text = heads is { Length: > 0 } ? heads[random.Range(0, heads.Length)].ToUpperInvariant() : GameTexts.GameOverHeadline;
+            headline.text = heads is { Length: > 0 } ? Upper(heads[random.Range(0, heads.Length)]) : GameTexts.GameOverHeadline;
         if (subText == null) return;
         string count = GameOverRules.TaglineCount().ToString("N0", CultureInfo.InvariantCulture);
         subText.text = tags is { Length: > 0 } ? FormatTagline(tags[random.Range(0, tags.Length)], count) : count;
@@ -165,8 +189,9 @@ public sealed class GameOver : Menu
     private void WriteScores(int best)
     {
         int count = GameOverRules.RunCount();
-        if (currentScore != null) currentScore.text = LanguageManager.AdFanYi("本次分数:", "Now Score:") + count.ToString("N0", CultureInfo.InvariantCulture);
-        if (bestScore != null) bestScore.text = LanguageManager.AdFanYi("最佳分数:", "Best Score:") + best.ToString("N0", CultureInfo.InvariantCulture);
+        // Laid out from the label and the digits; no string is built for them.
+        currentScore?.SetNumber(count, LanguageManager.AdFanYi("本次分数:", "Now Score:"));
+        bestScore?.SetNumber(best, LanguageManager.AdFanYi("最佳分数:", "Best Score:"));
         cowIcon?.SetActive(GameData.CanSpawnCows);
         pumpkinIcon?.SetActive(!GameData.CanSpawnCows && GameData.CanSpawnPumpkins);
         // The scores show when the newspaper lands.
