@@ -64,6 +64,18 @@ internal static class AnimationEventDispatcher
         if (!handled) WarnUnhandled(target, e.functionName);
     }
 
+    /// <summary>
+    /// Looks up now the handlers the events of <paramref name="clip"/> will call on the components of
+    /// <paramref name="target"/>, so the first time an event fires in play costs no reflection or allocation.
+    /// </summary>
+    public static void Prepare(GameObject target, AnimationClip clip)
+    {
+        var events = clip.events;
+        for (int e = 0; e < events.Count; e++)
+            for (int i = 0; i < target.componentCount; i++)
+                HandlerFor(target.GetComponentAt(i).GetType(), events[e].functionName);
+    }
+
     private static AnimationEventHandler? HandlerFor(Type type, string name)
     {
         lock (Gate)

@@ -170,6 +170,7 @@ public sealed class Animator : EngineBehaviour, IEventSource
     protected internal override void Awake()
     {
         EnsureRig();
+        for (int i = 0; i < _states.Count; i++) AnimationEventDispatcher.Prepare(gameObject, _states[i].clip);
         if (_state < 0 && !string.IsNullOrEmpty(defaultState)) Play(defaultState);
     }
 

@@ -13,7 +13,7 @@ public abstract class Component
     internal bool started;
     internal bool enabledCalled;
     internal bool destroyed;
-    internal List<Routine>? routines;
+    internal Routine? firstRoutine;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject { get; internal set; } = null!;
@@ -77,7 +77,7 @@ public abstract class Component
         c.started = false;
         c.enabledCalled = false;
         c.destroyed = false;
-        c.routines = null;
+        c.firstRoutine = null;
         // A copy of a live behaviour must register on its own when it is enabled.
         if (c is EngineBehaviour eb)
         {
@@ -99,6 +99,21 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component. Its first step runs before this call returns.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator body) => RoutineScheduler.Start(this, body);
 
+    /// <summary>
+    /// Starts a routine whose bookkeeping is recycled when it ends, so starting it allocates nothing once the
+    /// scene's pool has grown (the body is the caller's). Its first step runs before this call returns. The handle
+    /// stays safe after the end: it then reports not running and stopping it does nothing. Use
+    /// <see cref="StartRoutine"/> when another routine must yield to wait for this one.
+    /// </summary>
+    public RoutineHandle StartPooledRoutine(System.Collections.IEnumerator body) => RoutineScheduler.StartPooled(this, body);
+
+    /// <summary>
+    /// Calls <paramref name="callback"/> with this component after <paramref name="seconds"/> of game time, as a
+    /// pooled routine that yields one <see cref="WaitForSeconds"/> would (never before the next frame; stopped with
+    /// this component's routines). Allocates nothing once the pool has grown when the callback is cached.
+    /// </summary>
+    public RoutineHandle CallAfter(float seconds, Action<Component> callback) => RoutineScheduler.CallAfter(this, seconds, callback);
+
     /// <summary>Stops one routine started by this component.</summary>
     public void StopRoutine(Routine? routine)
     {
@@ -108,10 +123,32 @@ public abstract class Component
     /// <summary>Stops every routine started by this component.</summary>
     public void StopAllRoutines()
     {
-        var list = routines;
-        if (list == null) return;
-        for (int i = list.Count - 1; i >= 0; i--) list[i].Stop();
-        list.Clear();
+        while (firstRoutine is { } r)
+        {
+            r.Stop();
+            if (firstRoutine == r) UnlinkRoutine(r);
+        }
+    }
+
+    internal void LinkRoutine(Routine r)
+    {
+        if (r.linked) return;
+        r.linked = true;
+        r.ownerPrev = null;
+        r.ownerNext = firstRoutine;
+        if (firstRoutine != null) firstRoutine.ownerPrev = r;
+        firstRoutine = r;
+    }
+
+    internal void UnlinkRoutine(Routine r)
+    {
+        if (!r.linked) return;
+        r.linked = false;
+        if (r.ownerPrev != null) r.ownerPrev.ownerNext = r.ownerNext;
+        else if (firstRoutine == r) firstRoutine = r.ownerNext;
+        if (r.ownerNext != null) r.ownerNext.ownerPrev = r.ownerPrev;
+        r.ownerPrev = null;
+        r.ownerNext = null;
     }
 
     /// <summary>Logs a warning naming this component's object: the fallback for missing references.</summary>

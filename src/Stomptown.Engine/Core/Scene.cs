@@ -14,12 +14,13 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<GameObject> _objects = new();
-    private readonly List<EngineBehaviour?> _behaviours = new();
-    private readonly List<EngineBehaviour> _behavioursToAdd = new();
-    private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _startBatch = new();
-    private readonly List<GameObject> _destroyObjects = new();
-    private readonly List<Component> _destroyComponents = new();
+    // Sized for a busy game scene, so registering and starting behaviours does not grow them during play.
+    private readonly List<EngineBehaviour?> _behaviours = new(1024);
+    private readonly List<EngineBehaviour> _behavioursToAdd = new(256);
+    private readonly List<Component> _pendingStart = new(256);
+    private readonly List<Component> _startBatch = new(256);
+    private readonly List<GameObject> _destroyObjects = new(256);
+    private readonly List<Component> _destroyComponents = new(64);
     private readonly List<Action>[] _systems = { new(), new(), new() };
     private readonly Dictionary<Type, object> _services = new();
     private long _enableSequence;

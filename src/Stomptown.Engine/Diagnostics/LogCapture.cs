@@ -7,7 +7,8 @@ namespace Stomptown.Engine.Diagnostics;
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly Lock _lock = new();
-    private readonly List<LogLine> _lines = [];
+    // Room for a long benchmark's lines, so recording them does not grow the list mid-measurement.
+    private readonly List<LogLine> _lines = new(4096);
     private bool _disposed;
 
     /// <summary>A snapshot of the lines recorded so far, in the order they were written.</summary>

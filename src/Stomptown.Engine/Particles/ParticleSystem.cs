@@ -27,6 +27,8 @@ public sealed class ParticleSystem : EngineBehaviour
     private float _delayLeft;
     private float _rateCarry;
     private GameRandom? _random;
+    // A copy gets its stream object when it is made and seeds it when it wakes, so its first play allocates nothing.
+    private GameRandom? _spareRandom;
     private ParticleRegistry? _registry;
     private bool _listed;
     private Vector3 _lastEmitterPosition;
@@ -183,19 +185,31 @@ public sealed class ParticleSystem : EngineBehaviour
         _registry = null;
         _listed = false;
         _random = null;
-        _family = null;
+        _spareRandom = new GameRandom(1UL);
+        _family = new List<ParticleSystem>(4);
         _hasLastEmitterPosition = false;
+        // Sized now from the copied modules: a copy that wakes later (an effect switched on mid-run) does not grow them then.
+        ReserveBuffers();
     }
 
     // Each system draws from its own stream, so the game's random sequence does not depend on
     // how many particles were emitted.
-    private GameRandom Rng => _random ??= new GameRandom(randomSeed != 0 ? randomSeed : 1UL);
+    private GameRandom Rng => _random ??= Seeded(randomSeed != 0 ? randomSeed : 1UL);
+
+    private GameRandom Seeded(ulong seed)
+    {
+        var r = _spareRandom;
+        _spareRandom = null;
+        if (r == null) return new GameRandom(seed);
+        r.Reseed(seed);
+        return r;
+    }
 
     private void EnsureSeed()
     {
         if (_random != null) return;
-        if (randomSeed != 0) _random = new GameRandom(randomSeed);
-        else if (scene != null) _random = new GameRandom(ParticleRegistry.Of(scene).NextSeed());
+        if (randomSeed != 0) _random = Seeded(randomSeed);
+        else if (scene != null) _random = Seeded(ParticleRegistry.Of(scene).NextSeed());
     }
 
     private bool SelfAlive() => (_playing && _emitting) || _count > 0;
@@ -390,15 +404,20 @@ public sealed class ParticleSystem : EngineBehaviour
     /// </summary>
     public void ReserveCapacity()
     {
+        ReserveBuffers();
+        // The random stream and the family list too: a pooled copy's first play then allocates nothing.
+        EnsureSeed();
+        Family().Clear();
+    }
+
+    private void ReserveBuffers()
+    {
         int bursts = 0;
         for (int i = 0; i < emission.bursts.Count; i++) bursts += emission.bursts[i].count;
         float life = MathF.Max(main.startLifetime.max, main.startLifetime.min);
         int fromRate = emission.enabled ? (int)MathF.Ceiling(emission.rateOverTime * life) + 1 : 0;
         int peak = Math.Min(main.maxParticles, bursts + fromRate);
         if (peak > 0) EnsureCapacity(peak);
-        // The random stream and the family list too: a pooled copy's first play then allocates nothing.
-        EnsureSeed();
-        Family().Clear();
     }
 
     private void EnsureCapacity(int needed)

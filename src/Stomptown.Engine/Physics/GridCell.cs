@@ -9,7 +9,7 @@ internal sealed class GridCell
 
     public void Add(Collider c)
     {
-        if (count == items.Length) Array.Resize(ref items, count * 2);
+        if (count == items.Length) Array.Resize(ref items, Math.Max(8, count * 2));
         items[count++].Set(c);
         layerMask |= c.layerBit;
     }

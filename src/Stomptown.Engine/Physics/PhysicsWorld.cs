@@ -19,8 +19,8 @@ public sealed class PhysicsWorld
 {
     private readonly Scene? _scene;
     private readonly SpatialGrid _grid;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _colliders = new(4096);
+    private readonly List<Rigidbody> _bodies = new(1024);
     private readonly RigidbodySolver _solver;
     private readonly Collider[] _internalHits = new Collider[64];
     private int _stamp;
@@ -82,6 +82,19 @@ public sealed class PhysicsWorld
     public int cellCount => _grid.cellCount;
 
     internal List<Rigidbody> bodies => _bodies;
+
+    /// <summary>
+    /// Makes room for this many colliders, bodies and grid cells so registering them never grows a list during
+    /// play (the defaults hold 4,096 colliders, 1,024 bodies and 4,096 cells), and makes the cells now (about
+    /// 450 bytes each) so that reaching new ground allocates nothing.
+    /// </summary>
+    public void Reserve(int colliders, int bodies, int cells)
+    {
+        _colliders.EnsureCapacity(colliders);
+        _bodies.EnsureCapacity(bodies);
+        _solver.Reserve(bodies);
+        _grid.Reserve(cells);
+    }
 
     /// <summary>One physics frame: sync moved colliders, integrate bodies over the scene's frame time, write their transforms.</summary>
     public void Step()
@@ -188,7 +201,13 @@ public sealed class PhysicsWorld
     internal void RemoveBody(Rigidbody b)
     {
         if (b.world != this) return;
-        _bodies.Remove(b);
+        // By reference: List.Remove would build the type's default comparer on first use.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (!ReferenceEquals(_bodies[i], b)) continue;
+            _bodies.RemoveAt(i);
+            break;
+        }
         b.world = null;
     }
 

@@ -19,7 +19,9 @@ internal sealed class RigidbodySolver
 
     public RigidbodySolver(PhysicsWorld world) => _world = world;
 
-    private readonly List<Rigidbody> _moved = new();
+    private readonly List<Rigidbody> _moved = new(1024);
+
+    public void Reserve(int bodies) => _moved.EnsureCapacity(bodies);
 
     /// <summary>
     /// Steps every body. All poses are read before any is written, and writes go parents first, so a body

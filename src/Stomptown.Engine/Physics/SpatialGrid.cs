@@ -7,11 +7,26 @@ namespace Stomptown.Engine.Physics;
 /// </summary>
 internal sealed class SpatialGrid
 {
-    private readonly Dictionary<long, GridCell> _cells = new(CellKeyComparer.Instance);
-    private readonly Stack<GridCell> _spare = new();
-    internal readonly List<Collider> large = new();
+    /// <summary>Cells the dictionary and the spare pool hold before they have to grow.</summary>
+    public const int DefaultCellCapacity = 4096;
 
-    public SpatialGrid(float cellSize) => this.cellSize = cellSize;
+    private readonly Dictionary<long, GridCell> _cells = new(DefaultCellCapacity, CellKeyComparer.Instance);
+    private readonly Stack<GridCell> _spare = new(DefaultCellCapacity);
+    // Entry arrays a cell outgrew, by size class (8, 16, 32...): a crowded cell takes a larger one back rather
+    // than allocating, so the arrays in use settle at the world's densest spots once it has been walked.
+    private readonly Stack<GridEntry[]>?[] _arrays = new Stack<GridEntry[]>?[26];
+    internal readonly List<Collider> large = new(64);
+
+    public SpatialGrid(float cellSize)
+    {
+        this.cellSize = cellSize;
+        // Every spare cell parks its small array here, so that stack is as large as the cell pool.
+        _arrays[0] = new Stack<GridEntry[]>(DefaultCellCapacity);
+        // Arrays for crowded cells up front (16 to 128 entries, about 200 KB), so the dense corners (woods,
+        // parked cars, rubble) reached in play do not allocate them.
+        for (int len = 16, n = 64; len <= 128; len *= 2, n /= 2)
+            for (int i = 0; i < n; i++) GiveArray(new GridEntry[len]);
+    }
 
     public float cellSize { get; }
 
@@ -43,7 +58,51 @@ internal sealed class SpatialGrid
         c.inLargeList = false;
         for (int x = c.minCx; x <= c.maxCx; x++)
             for (int z = c.minCz; z <= c.maxCz; z++)
-                GetOrCreate(x, z).Add(c);
+            {
+                var cell = GetOrCreate(x, z);
+                if (cell.count == cell.items.Length) Grow(cell);
+                cell.Add(c);
+            }
+    }
+
+    /// <summary>Makes room for, and pre-makes, <paramref name="cells"/> cells, so new ground costs nothing in play.</summary>
+    public void Reserve(int cells)
+    {
+        while (_cells.Count + _spare.Count < cells) _spare.Push(new GridCell());
+        _cells.EnsureCapacity(cells);
+        _spare.EnsureCapacity(cells);
+        _arrays[0]!.EnsureCapacity(cells);
+    }
+
+    private void Grow(GridCell cell)
+    {
+        var old = cell.items;
+        var bigger = TakeArray(old.Length < 8 ? 8 : old.Length * 2);
+        Array.Copy(old, bigger, cell.count);
+        cell.items = bigger;
+        Array.Clear(old);
+        GiveArray(old);
+    }
+
+    private GridEntry[] TakeArray(int length)
+    {
+        int cls = SizeClass(length);
+        if (cls >= 0 && cls < _arrays.Length && _arrays[cls] is { Count: > 0 } free) return free.Pop();
+        return new GridEntry[length];
+    }
+
+    private void GiveArray(GridEntry[] items)
+    {
+        int cls = SizeClass(items.Length);
+        if (cls < 0 || cls >= _arrays.Length) return;
+        (_arrays[cls] ??= new Stack<GridEntry[]>(512)).Push(items);
+    }
+
+    // 8 -> 0, 16 -> 1, ...; -1 for a length that is not 8 times a power of two.
+    private static int SizeClass(int length)
+    {
+        if (length < 8 || (length & (length - 1)) != 0) return -1;
+        return System.Numerics.BitOperations.Log2((uint)length) - 3;
     }
 
     public void Remove(Collider c)
@@ -62,6 +121,9 @@ internal sealed class SpatialGrid
                 cell.Remove(c);
                 if (cell.count != 0) continue;
                 _cells.Remove(key);
+                // An empty cell gives its entries back (they are all cleared), so arrays go where the crowds are.
+                GiveArray(cell.items);
+                cell.items = Array.Empty<GridEntry>();
                 _spare.Push(cell);
             }
     }
@@ -93,6 +155,7 @@ internal sealed class SpatialGrid
         long key = Key(cx, cz);
         if (_cells.TryGetValue(key, out var cell)) return cell;
         cell = _spare.Count > 0 ? _spare.Pop() : new GridCell();
+        if (cell.items.Length == 0) cell.items = TakeArray(8);
         cell.layerMask = 0;
         _cells.Add(key, cell);
         return cell;

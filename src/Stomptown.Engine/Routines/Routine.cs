@@ -19,10 +19,20 @@ public sealed class Routine
     internal Routine? waitingFor;
     internal Func<bool>? condition;
 
+    // The owner's running routines form a list through the routines themselves, so starting one allocates no list.
+    internal Routine? ownerPrev, ownerNext;
+    internal bool linked;
+
+    // Pooled routines are recycled by the scheduler once they end; their handles carry the generation they were
+    // started in, so a handle kept after the end never reaches the routine that reuses the object.
+    internal bool pooled;
+    internal int generation;
+    internal DelayedCall? call;
+
     internal Routine(Component owner) => Owner = owner;
 
     /// <summary>The component that started it; deactivating its object stops the routine.</summary>
-    public Component Owner { get; }
+    public Component Owner { get; internal set; }
 
     /// <summary>True until it ends or is stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
@@ -35,6 +45,6 @@ public sealed class Routine
         stack.Clear();
         waitingFor = null;
         condition = null;
-        Owner.routines?.Remove(this);
+        Owner.UnlinkRoutine(this);
     }
 }

@@ -13,6 +13,7 @@ public sealed class RoutineScheduler
     private readonly Scene _scene;
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _endOfFrame = new();
+    private readonly Stack<Routine> _free = new(64);
     private bool _hasDead;
 
     internal RoutineScheduler(Scene scene) => _scene = scene;
@@ -20,21 +21,104 @@ public sealed class RoutineScheduler
     /// <summary>Routines currently alive (for diagnostics and benchmarks).</summary>
     public int Count => _running.Count;
 
+    /// <summary>Routines kept for reuse by pooled starts (for diagnostics and benchmarks).</summary>
+    public int Pooled => _free.Count;
+
+    /// <summary>Pooled routine objects ever made (grows only when more pooled routines run at once than ever before).</summary>
+    public int PooledCreated { get; private set; }
+
+    /// <summary>
+    /// Makes room for <paramref name="routines"/> routines at once and pre-makes that many pooled ones (with their
+    /// delayed-call bodies), so pooled starts and <see cref="Component.CallAfter"/> allocate nothing up to that number.
+    /// </summary>
+    public void Reserve(int routines)
+    {
+        _running.EnsureCapacity(routines);
+        _endOfFrame.EnsureCapacity(routines);
+        _free.EnsureCapacity(routines);
+        while (PooledCreated < routines)
+        {
+            var r = NewPooled(null);
+            r.IsRunning = false;
+            r.call = new DelayedCall();
+            _free.Push(r);
+        }
+    }
+
+    private Routine NewPooled(Component? owner)
+    {
+        PooledCreated++;
+        return new Routine(owner!) { pooled = true };
+    }
+
     internal static Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner);
-        var scene = owner.scene;
-        if (scene == null || !owner.gameObject.activeInHierarchy || owner.isDestroyed)
+        if (!CanStart(owner))
         {
-            Log.Warning($"Routine not started: '{owner.gameObject.name}' is not active.");
             r.IsRunning = false;
             return r;
         }
-        (owner.routines ??= new List<Routine>(2)).Add(r);
-        r.stack.Push(body);
-        scene.Routines._running.Add(r);
-        scene.Routines.Advance(r);
+        Run(owner.scene!.Routines, r, body);
         return r;
+    }
+
+    internal static RoutineHandle StartPooled(Component owner, IEnumerator body)
+    {
+        if (!CanStart(owner)) return default;
+        var scheduler = owner.scene!.Routines;
+        var r = scheduler.Take(owner);
+        var handle = new RoutineHandle(r);
+        Run(scheduler, r, body);
+        return handle;
+    }
+
+    internal static RoutineHandle CallAfter(Component owner, float seconds, Action<Component> callback)
+    {
+        if (!CanStart(owner)) return default;
+        var scheduler = owner.scene!.Routines;
+        var r = scheduler.Take(owner);
+        var handle = new RoutineHandle(r);
+        var body = (r.call ??= new DelayedCall()).Begin(owner, seconds, callback);
+        Run(scheduler, r, body);
+        return handle;
+    }
+
+    private static bool CanStart(Component owner)
+    {
+        if (owner.scene != null && owner.gameObject.activeInHierarchy && !owner.isDestroyed) return true;
+        Log.Warning($"Routine not started: '{owner.gameObject.name}' is not active.");
+        return false;
+    }
+
+    private static void Run(RoutineScheduler scheduler, Routine r, IEnumerator body)
+    {
+        r.Owner.LinkRoutine(r);
+        r.stack.Push(body);
+        scheduler._running.Add(r);
+        scheduler.Advance(r);
+    }
+
+    private Routine Take(Component owner)
+    {
+        if (_free.Count == 0) return NewPooled(owner);
+        var r = _free.Pop();
+        r.Owner = owner;
+        r.IsRunning = true;
+        return r;
+    }
+
+    // Called once the routine has left the running list, so nothing steps it any more.
+    private void Release(Routine r)
+    {
+        r.generation++;
+        r.stack.Clear();
+        r.waitingFor = null;
+        r.condition = null;
+        r.resumeFrame = 0;
+        r.wakeAt = 0;
+        r.wait = Routine.WaitKind.NextFrame;
+        _free.Push(r);
     }
 
     /// <summary>Resumes routines waiting for a frame, for seconds or for another routine.</summary>
@@ -95,6 +179,7 @@ public sealed class RoutineScheduler
         {
             var r = _running[i];
             if (r.IsRunning) _running[w++] = r;
+            else if (r.pooled) Release(r);
         }
         _running.RemoveRange(w, _running.Count - w);
         _hasDead = false;
@@ -172,6 +257,6 @@ public sealed class RoutineScheduler
     {
         r.IsRunning = false;
         r.stack.Clear();
-        r.Owner.routines?.Remove(r);
+        r.Owner.UnlinkRoutine(r);
     }
 }

@@ -4,7 +4,7 @@ namespace Stomptown.Engine.Storage;
 internal sealed class EntryTable
 {
     private readonly Lock _lock = new();
-    private readonly Dictionary<string, StoreEntry> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoreEntry> _entries = new(128, StringComparer.Ordinal);
 
     /// <summary>Grows by one on every change that alters a value.</summary>
     public long Version { get; private set; }

@@ -20,6 +20,18 @@ public sealed class TweenManager
     /// <summary>Tween objects ever created (pool growth counter).</summary>
     public int Created { get; private set; }
 
+    /// <summary>Creates pooled tweens up front until <paramref name="tweens"/> exist, so that many can run at once without allocating.</summary>
+    public void Reserve(int tweens)
+    {
+        _active.EnsureCapacity(tweens);
+        _free.EnsureCapacity(tweens);
+        while (Created < tweens)
+        {
+            _free.Push(new Tween());
+            Created++;
+        }
+    }
+
     /// <summary>Moves to a position (world, or local when <paramref name="local"/>).</summary>
     public Tween MoveTo(Transform t, Vector3 target, float seconds, bool local = false) => Add(t, Tween.Kind.Position, local, false, target, seconds);
 

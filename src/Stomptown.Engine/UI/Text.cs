@@ -21,7 +21,7 @@ public sealed class Text : Graphic
     private bool _bestFit;
     private float _bestFitMin = 10f;
     private float _bestFitMax = 40f;
-    private List<TextLine> _lines = new();
+    private List<TextLine> _lines = new(8);
     private bool _dirty = true;
     private Vector2 _cachedSize;
     private ITextMeasurer? _cachedMeasurer;
@@ -32,7 +32,8 @@ public sealed class Text : Graphic
     private bool _hasNumber;
     // PERF: a number is formatted into this buffer and laid out from it; the string is only made when someone
     // reads `text`, so a counter that changes every frame allocates nothing.
-    private readonly char[] _numberChars = new char[32];
+    private readonly char[] _numberChars = new char[64];
+    private string? _numberPrefix;
     private int _numberLength;
     private bool _stringStale;
 
@@ -146,19 +147,30 @@ public sealed class Text : Graphic
     private ReadOnlySpan<char> Chars => _stringStale ? _numberChars.AsSpan(0, _numberLength) : _text.AsSpan();
 
     /// <summary>Shows a number with thousands grouped ("N0"), building the string only when the value changes.</summary>
-    public void SetNumber(long value)
+    public void SetNumber(long value) => SetNumber(value, null);
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> followed by a number with thousands grouped ("N0"), as a label such as
+    /// "Best Score:1,234" would, without building a string (one is made only if someone reads <see cref="text"/>).
+    /// </summary>
+    public void SetNumber(long value, string? prefix)
     {
-        if (_hasNumber && _number == value) return;
-        if (!value.TryFormat(_numberChars, out _numberLength, "N0", CultureInfo.InvariantCulture))
+        if (_hasNumber && _number == value && ReferenceEquals(_numberPrefix, prefix)) return;
+        int start = prefix?.Length ?? 0;
+        if (start > _numberChars.Length
+            || !value.TryFormat(_numberChars.AsSpan(start), out int digits, "N0", CultureInfo.InvariantCulture))
         {
-            text = value.ToString("N0", CultureInfo.InvariantCulture);
+            text = prefix + value.ToString("N0", CultureInfo.InvariantCulture);
         }
         else
         {
+            prefix?.CopyTo(0, _numberChars, 0, start);
+            _numberLength = start + digits;
             _stringStale = true;
             _dirty = true;
         }
         _number = value;
+        _numberPrefix = prefix;
         _hasNumber = true;
     }
 

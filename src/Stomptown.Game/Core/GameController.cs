@@ -16,7 +16,6 @@ namespace Stomptown.Game.Core;
 /// </summary>
 public sealed class GameController : Component, IWorldGameController
 {
-    private static readonly WaitForSeconds s_screenShotWait = new(0.5f);
 
     public GameObject? gameRoot;
     public PlayerController[] characterPrefabs = Array.Empty<PlayerController>();
@@ -242,7 +241,9 @@ public sealed class GameController : Component, IWorldGameController
         if (!takenScreenShot)
         {
             takenScreenShot = true;
-            StartRoutine(DisableScreenShotCamera());
+            // A photo still pending from a death just before keeps its body; this one gets its own.
+            if (m_Photo == null || !m_Photo.IsFor(this) || m_Photo.run.IsRunning) m_Photo = new DeathPhotoRoutine(this);
+            m_Photo.run = StartPooledRoutine(m_Photo.Begin());
         }
         deathTime += dt;
         if (Time.timeScale > 0.5f) Time.timeScale -= dt;
@@ -251,14 +252,17 @@ public sealed class GameController : Component, IWorldGameController
         if (gameCamera != null && gameCamera.orthographicSize > 25f) gameCamera.orthographicSize -= 25f * dt;
     }
 
-    private IEnumerator DisableScreenShotCamera()
+    private DeathPhotoRoutine? m_Photo;
+
+    public GameController() => m_Photo = new DeathPhotoRoutine(this);
+
+    /// <summary>Switches the screenshot camera on for the death photo; false when there is no such camera.</summary>
+    internal bool TakeDeathPhoto()
     {
-        yield return s_screenShotWait;
-        if (screenShotCamera == null) yield break;
+        if (screenShotCamera == null) return false;
         RequestDeathPhoto();
         screenShotCamera.SetActive(true);
-        yield return WaitForEndOfFrame.Instance;
-        screenShotCamera.SetActive(false);
+        return true;
     }
 
     /// <summary>The photo the game-over screen shows: the screenshot camera's picture written to "/p.png" in the data folder.</summary>

@@ -153,7 +153,9 @@ public sealed class HUD : Menu, IMonsterInput
         SetShown(gauge, !left);
         SetShown(scoreHolder, true);
         heartHolder?.SetHearts(GameData.playerHealth, GameData.playerMaxHealth);
-        StartRoutine(FadeButtons());
+        // A fade still going keeps its body; this one gets its own.
+        if (m_Fade == null || !m_Fade.IsFor(this) || m_Fade.run.IsRunning) m_Fade = new ButtonFadeRoutine(this);
+        m_Fade.run = StartPooledRoutine(m_Fade.Begin());
         bool cows = GameData.CanSpawnCows;
         bool pumpkins = !cows && GameData.CanSpawnPumpkins;
         SetShown(cowScore?.gameObject, cows);
@@ -328,19 +330,9 @@ public sealed class HUD : Menu, IMonsterInput
         rect.sizeDelta = new Vector2(size.X, height);
     }
 
-    private IEnumerator FadeButtons()
-    {
-        if (leftBtnSprite == null) yield break;
-        var c = leftBtnSprite.color;
-        float t = 0f;
-        while (t < 1f)
-        {
-            t += Time.deltaTime;
-            SetButtonColor(c.WithAlpha(1f - t));
-            yield return WaitForEndOfFrame.Instance;
-        }
-        SetButtonColor(c.WithAlpha(0f));
-    }
+    private ButtonFadeRoutine? m_Fade;
+
+    public HUD() => m_Fade = new ButtonFadeRoutine(this);
 
     private void SetButtonAlpha(float alpha)
     {
@@ -348,7 +340,7 @@ public sealed class HUD : Menu, IMonsterInput
         if (rightBtnSprite != null) rightBtnSprite.color = rightBtnSprite.color.WithAlpha(alpha);
     }
 
-    private void SetButtonColor(Color c)
+    internal void SetButtonColor(Color c)
     {
         if (leftBtnSprite != null) leftBtnSprite.color = c;
         if (rightBtnSprite != null) rightBtnSprite.color = c;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Routines;
@@ -17,8 +16,21 @@ public sealed class LoadingScreen : Component
     public Image? back;
     public Vector2 startPos = new(0f, 157f);
 
-    private Routine? m_Move;
-    private Routine? m_Hide;
+    private RoutineHandle m_Move, m_Hide;
+    private CurtainRoutine m_MoveBody, m_HideBody;
+
+    public LoadingScreen()
+    {
+        m_MoveBody = new CurtainRoutine(this, hide: false);
+        m_HideBody = new CurtainRoutine(this, hide: true);
+    }
+
+    protected override void OnInstantiated()
+    {
+        m_MoveBody = new CurtainRoutine(this, hide: false);
+        m_HideBody = new CurtainRoutine(this, hide: true);
+        m_Move = m_Hide = default;
+    }
 
     protected override void OnEnable() => Enter();
 
@@ -35,9 +47,9 @@ public sealed class LoadingScreen : Component
 
     private void Enter()
     {
-        StopRoutine(m_Hide);
-        StopRoutine(m_Move);
-        m_Hide = null;
+        m_Hide.Stop();
+        m_Move.Stop();
+        m_Hide = default;
         if (back != null)
         {
             back.raycastTarget = false;
@@ -45,51 +57,13 @@ public sealed class LoadingScreen : Component
         }
         if (text != null) text.color = text.color.WithAlpha(1f);
         if (textTransform != null) textTransform.anchoredPosition += new Vector2(1000f, 0f);
-        m_Move = StartRoutine(MoveText());
+        m_Move = StartPooledRoutine(m_MoveBody.Begin());
     }
 
     public void RemoveText()
     {
         if (!gameObject.activeInHierarchy) return;
-        StopRoutine(m_Hide);
-        m_Hide = StartRoutine(HideText());
-    }
-
-    private IEnumerator MoveText()
-    {
-        var from = startPos + new Vector2(1000f, 0f);
-        float t = 0f;
-        do
-        {
-            t += 2f * Time.deltaTime;
-            if (textTransform != null) textTransform.anchoredPosition = Vector2.Lerp(from, startPos, Math.Clamp(t, 0f, 1f));
-            yield return WaitForEndOfFrame.Instance;
-        } while (t < 1f);
-        if (back != null)
-        {
-            var c = back.color;
-            t = 0f;
-            do
-            {
-                t += 3f * Time.deltaTime;
-                back.color = c.WithAlpha(1f - Math.Clamp(t, 0f, 1f));
-                yield return WaitForEndOfFrame.Instance;
-            } while (t < 1f);
-            back.raycastTarget = false;
-        }
-    }
-
-    /// <summary>Slides the text out to the left, then hides the curtain.</summary>
-    public IEnumerator HideText()
-    {
-        var to = startPos + new Vector2(-1000f, 0f);
-        float t = 0f;
-        do
-        {
-            t += 2f * Time.deltaTime;
-            if (textTransform != null) textTransform.anchoredPosition = Vector2.Lerp(startPos, to, Math.Clamp(t, 0f, 1f));
-            yield return WaitForEndOfFrame.Instance;
-        } while (t < 1f);
-        gameObject.SetActive(false);
+        m_Hide.Stop();
+        m_Hide = StartPooledRoutine(m_HideBody.Begin());
     }
 }

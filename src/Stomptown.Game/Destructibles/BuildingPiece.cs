@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Physics;
@@ -31,10 +30,26 @@ public sealed class BuildingPiece : Component
     /// <summary>Pool key and level data name.</summary>
     public new string name = string.Empty;
 
+    // The collapse body is kept and started again on each fall; a copy of a piece makes its own.
+    private BuildingFallRoutine? m_Fall;
+
+    private static readonly Action<Component> s_BlastArrives = c =>
+    {
+        var b = (BuildingPiece)c;
+        b.Attack(b.health, true, true);
+    };
+
     protected override void Awake()
     {
         startHealth = health;
         startPosition = transform.localPosition;
+        FallBody();
+    }
+
+    private BuildingFallRoutine FallBody()
+    {
+        if (m_Fall == null || !m_Fall.IsFor(this)) m_Fall = new BuildingFallRoutine(this);
+        return m_Fall;
     }
 
     /// <summary>One building in twenty carries a coin, floating 5 units above its roof.</summary>
@@ -88,7 +103,7 @@ public sealed class BuildingPiece : Component
         if (falling) return false;
         health -= damage;
         if (health > 0f && !GameData.inRampage) return false;
-        StartRoutine(FallDown(fromPlayer, fromExplosion));
+        StartPooledRoutine(FallBody().Begin(fromPlayer, fromExplosion));
         return true;
     }
 
@@ -100,16 +115,11 @@ public sealed class BuildingPiece : Component
     {
         if (!gameObject.activeInHierarchy) return;
         float delay = Vector3.Distance(position, transform.position) / BLAST_SPEED;
-        StartRoutine(BlowUpAfter(delay));
+        CallAfter(delay, s_BlastArrives);
     }
 
-    private IEnumerator BlowUpAfter(float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        Attack(health, true, true);
-    }
-
-    private IEnumerator FallDown(bool fromPlayer, bool fromExplosion)
+    /// <summary>The first step of the collapse: collider off, dust, rubble, pay, start sinking.</summary>
+    internal void BeginFall(bool fromPlayer, bool fromExplosion)
     {
         boxColliderHolder?.SetActive(false);
         var fx = FXManager.Instance;
@@ -127,18 +137,19 @@ public sealed class BuildingPiece : Component
             scene?.Tweens.MoveBy(coin.transform, Vector3.Transform(drop, transform.rotation), fallDuration);
         }
         gameObject.layer = GameLayers.DESTROYED_LAYER;
-        float t = 0f;
-        while (true)
+    }
+
+    /// <summary>One frame of the collapse <paramref name="t"/> seconds in: sways, or disappears and returns false once gone.</summary>
+    internal bool Sink(ref float t)
+    {
+        if (t >= GONE_AFTER)
         {
-            if (t >= GONE_AFTER)
-            {
-                gameObject.SetActive(false);
-                yield break;
-            }
-            t += scene?.Time.deltaTime ?? 0f;
-            transform.Rotate(new Vector3(0f, 3f * MathF.Sin(50f * t), 0f), Space.Self);
-            yield return WaitForEndOfFrame.Instance;
+            gameObject.SetActive(false);
+            return false;
         }
+        t += scene?.Time.deltaTime ?? 0f;
+        transform.Rotate(new Vector3(0f, 3f * MathF.Sin(50f * t), 0f), Space.Self);
+        return true;
     }
 
     private void LayRubble(FXManager? fx)

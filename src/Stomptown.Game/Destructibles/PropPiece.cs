@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stomptown.Engine.Audio;
 using Stomptown.Engine.Core;
@@ -34,10 +33,38 @@ public sealed class PropPiece : Component
     /// <summary>Pool key and level data name.</summary>
     public new string name = string.Empty;
 
+    // Routine bodies kept and started again on each destruction; a copy of a prop makes its own.
+    private PropFallRoutine? m_Fall;
+    private PropSquishRoutine? m_Squish;
+    private PropAbductRoutine? m_Abduct;
+
+    private static readonly Action<Component> s_BlastArrives = c => ((PropPiece)c).Attack(true, null);
+
     protected override void Awake()
     {
         startPosition = transform.localPosition;
         startScale = transform.localScale;
+        FallBody();
+        SquishBody();
+        AbductBody();
+    }
+
+    private PropFallRoutine FallBody()
+    {
+        if (m_Fall == null || !m_Fall.IsFor(this)) m_Fall = new PropFallRoutine(this);
+        return m_Fall;
+    }
+
+    private PropSquishRoutine SquishBody()
+    {
+        if (m_Squish == null || !m_Squish.IsFor(this)) m_Squish = new PropSquishRoutine(this);
+        return m_Squish;
+    }
+
+    private PropAbductRoutine AbductBody()
+    {
+        if (m_Abduct == null || !m_Abduct.IsFor(this)) m_Abduct = new PropAbductRoutine(this);
+        return m_Abduct;
     }
 
     /// <summary>The layer an intact prop stands on.</summary>
@@ -77,7 +104,7 @@ public sealed class PropPiece : Component
     public bool Attack(bool fromPlayer, GameObject? beamTo)
     {
         if (falling) return false;
-        StartRoutine(FallDown(fromPlayer, beamTo));
+        StartPooledRoutine(FallBody().Begin(fromPlayer, beamTo));
         return true;
     }
 
@@ -89,16 +116,11 @@ public sealed class PropPiece : Component
     {
         if (!gameObject.activeInHierarchy) return;
         float delay = Vector3.Distance(position, transform.position) / BuildingPiece.BLAST_SPEED;
-        StartRoutine(BlowUpAfter(delay));
+        CallAfter(delay, s_BlastArrives);
     }
 
-    private IEnumerator BlowUpAfter(float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        Attack(true, null);
-    }
-
-    private IEnumerator FallDown(bool fromPlayer, GameObject? beamTo)
+    /// <summary>The first step of the destruction, played out by <see cref="destroyType"/>; true when the prop goes on sinking.</summary>
+    internal bool BeginFall(bool fromPlayer, GameObject? beamTo)
     {
         DisableCollider();
         gameObject.layer = GameLayers.DESTROYED_PROPS_LAYER;
@@ -112,40 +134,42 @@ public sealed class PropPiece : Component
         {
             case DestroyType.FLATTEN:
                 GameHooks.Play(destroySound);
-                StartRoutine(Squish());
-                yield break;
+                StartPooledRoutine(SquishBody().Begin());
+                return false;
             case DestroyType.EXPLODES:
                 Explode();
-                yield break;
+                return false;
             case DestroyType.FOUNTAIN:
                 gameObject.SetActive(false);
                 if (GameHooks.HighQuality()) PlaceEffect(FXManager.Instance?.GetFountain());
-                yield break;
+                return false;
             case DestroyType.ABDUCT:
                 if (beamTo == null)
                 {
-                    StartRoutine(Squish());
-                    yield break;
+                    StartPooledRoutine(SquishBody().Begin());
+                    return false;
                 }
                 GameData.rampageValue += rampageValue;
-                StartRoutine(Abduct(beamTo));
-                yield break;
+                StartPooledRoutine(AbductBody().Begin(beamTo));
+                return false;
         }
         float h = gameObject.GetComponent<BoxCollider>()?.size.Y ?? 0f;
         var drop = Vector3.Transform(new Vector3(0f, -(h + 0.5f), 0f), transform.localRotation);
         scene?.Tweens.MoveBy(transform, drop, fallDuration, local: true);
-        float t = 0f;
-        while (true)
+        return true;
+    }
+
+    /// <summary>One frame of sinking <paramref name="t"/> seconds in: sways, or disappears and returns false once gone.</summary>
+    internal bool Sink(ref float t)
+    {
+        if (t >= BuildingPiece.GONE_AFTER)
         {
-            if (t >= BuildingPiece.GONE_AFTER)
-            {
-                gameObject.SetActive(false);
-                yield break;
-            }
-            t += scene?.Time.deltaTime ?? 0f;
-            transform.Rotate(new Vector3(0f, MathF.Sin(50f * t), 0f), Space.Self);
-            yield return WaitForEndOfFrame.Instance;
+            gameObject.SetActive(false);
+            return false;
         }
+        t += scene?.Time.deltaTime ?? 0f;
+        transform.Rotate(new Vector3(0f, MathF.Sin(50f * t), 0f), Space.Self);
+        return true;
     }
 
     private void Explode()
@@ -162,29 +186,23 @@ public sealed class PropPiece : Component
         if (effect != null) effect.transform.position = transform.position;
     }
 
-    /// <summary>Flattens the prop over 0.2 s; it stays flat on its tile.</summary>
-    private IEnumerator Squish()
+    /// <summary>One frame of flattening (over 0.2 s; it stays flat on its tile); false once flat.</summary>
+    internal bool Squash(ref float t)
     {
-        float t = 0f;
-        while (true)
+        var s = transform.localScale;
+        if (t >= 1f)
         {
-            var s = transform.localScale;
-            if (t >= 1f)
-            {
-                transform.localScale = new Vector3(s.X, 0.003f, s.Z);
-                yield break;
-            }
-            t += 5f * (scene?.Time.deltaTime ?? 0f);
-            transform.localScale = new Vector3(s.X, 1f - t, s.Z);
-            yield return WaitForEndOfFrame.Instance;
+            transform.localScale = new Vector3(s.X, 0.003f, s.Z);
+            return false;
         }
+        t += 5f * (scene?.Time.deltaTime ?? 0f);
+        transform.localScale = new Vector3(s.X, 1f - t, s.Z);
+        return true;
     }
 
-    /// <summary>Pulls the prop up into the monster's beam.</summary>
-    private IEnumerator Abduct(GameObject beamTo)
+    /// <summary>The lift into the monster's beam, once the abduction sound has started.</summary>
+    internal void LiftInto(GameObject beamTo)
     {
-        GameHooks.Play(GameHooks.cowSound);
-        yield return WaitForEndOfFrame.Instance;
         transform.SetParent(beamTo.transform, true);
         scene?.Tweens.MoveTo(transform, Vector3.Zero, 4f, local: true);
         GameData.cowScore += 1;

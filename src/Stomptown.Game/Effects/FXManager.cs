@@ -26,25 +26,25 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
         moneyCount = 20, bigExplosionCount = 2, rubblePerVariant = 10, fountainCount = 5, missileCount = 0;
 
     public GameObject? carExplosionPrefab;
-    public List<FXControl> activeCarExplosions = new(), spentCarExplosions = new();
+    public List<FXControl> activeCarExplosions = new(128), spentCarExplosions = new(128);
     public GameObject? attackParticlesPrefab;
-    public List<FXControl> activeAttackParticles = new(), spentAttackParticles = new();
+    public List<FXControl> activeAttackParticles = new(128), spentAttackParticles = new(128);
     public GameObject? missileExplosionPrefab;
-    public List<FXControl> activeMissileExplosions = new(), spentMissileExplosions = new();
+    public List<FXControl> activeMissileExplosions = new(128), spentMissileExplosions = new(128);
     public GameObject? missilePrefab;
-    public List<Missile> activeMissiles = new(), spentMissiles = new();
+    public List<Missile> activeMissiles = new(128), spentMissiles = new(128);
     public GameObject? fallingBuildingPrefab;
-    public List<FallingBuildingParticle> activeFallingBuildings = new(), spentFallingBuildings = new();
+    public List<FallingBuildingParticle> activeFallingBuildings = new(128), spentFallingBuildings = new(128);
     public GameObject? bigExplosionPrefab;
-    public List<FXControl> activeBigExplosions = new(), spentBigExplosions = new();
+    public List<FXControl> activeBigExplosions = new(128), spentBigExplosions = new(128);
     public GameObject[] rubblePrefab = Array.Empty<GameObject>();
-    public List<GameObject> activeRubble = new(), spentRubble = new();
+    public List<GameObject> activeRubble = new(128), spentRubble = new(128);
     public GameObject? fountainPrefab;
-    public List<GameObject> activeFountains = new(), spentFountains = new();
+    public List<GameObject> activeFountains = new(128), spentFountains = new(128);
     public GameObject? moneyPrefab;
-    public List<Coin> activeMoney = new(), spentMoney = new();
+    public List<Coin> activeMoney = new(128), spentMoney = new(128);
     public GameObject? pumpkinPrefab;
-    public List<Pumpkin> activePumpkin = new(), spentPumpkin = new();
+    public List<Pumpkin> activePumpkin = new(128), spentPumpkin = new(128);
     public bool shaking = false;
     public Camera? gameCamera;
 
@@ -56,7 +56,10 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
 
     private static FXManager? m_Instance;
     private bool m_Filled;
-    private readonly WaitForEndOfFrame m_EndOfFrame = WaitForEndOfFrame.Instance;
+    private CameraShakeRoutine? m_Shake;
+    private RoutineHandle m_ShakeRun;
+
+    public FXManager() => m_Shake = new CameraShakeRoutine(this);
 
     /// <summary>The registered manager, or null before one has started.</summary>
     public static FXManager? Instance => m_Instance != null && !m_Instance.isDestroyed ? m_Instance : null;
@@ -316,28 +319,10 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     public void ShakeCamera()
     {
         if (shaking) return;
-        StartRoutine(Shake());
-    }
-
-    private IEnumerator Shake()
-    {
-        shaking = true;
-        float elapsed = 0f;
-        const float duration = 1.5f, magnitude = 3f;
-        var cam = gameCamera != null ? gameCamera.transform : null;
-        var rest = cam?.localPosition ?? Vector3.Zero;
-        var rng = GameRandomSource.Random;
-        while (elapsed < duration)
-        {
-            elapsed += scene?.Time.deltaTime ?? 0f;
-            float damper = 1f - Math.Clamp(4f * elapsed / duration - 3f, 0f, 1f);
-            float x = rest.X + (2f * rng.Value - 1f) * magnitude * damper;
-            float z = rest.Z + (2f * rng.Value - 1f) * magnitude * damper;
-            if (cam != null) cam.localPosition = new Vector3(x, rest.Y, z);
-            yield return m_EndOfFrame;
-        }
-        if (cam != null) cam.localPosition = rest;
-        shaking = false;
+        // A shake still running (its flag cleared from outside) keeps its body; the new one gets its own.
+        var body = m_Shake == null || !m_Shake.IsFor(this) || m_ShakeRun.IsRunning ? new CameraShakeRoutine(this) : m_Shake;
+        m_Shake = body;
+        m_ShakeRun = StartPooledRoutine(body.Begin());
     }
 
     /// <summary>Pool sizes (idle and in use) by kind, for benchmark reports.</summary>

@@ -8,8 +8,9 @@ namespace Stomptown.Game.Effects;
 /// <summary>
 /// The projectile of military vehicles and helicopters: it flies a fixed arc to a point near the monster, hurts
 /// the first building (or else the monster) it reaches, and is then exploded and parked by the effects manager.
+/// Vehicles fire it through <see cref="Traffic.IVehicleMissile"/> directly, so handing one out allocates nothing.
 /// </summary>
-public class Missile : FXControl
+public class Missile : FXControl, Traffic.IVehicleMissile
 {
     public float speed = 40f;
     public float m_Speed;
@@ -18,6 +19,9 @@ public class Missile : FXControl
     public float damage = 1f;
 
     private readonly Collider[] m_Hits = new Collider[16];
+
+    /// <summary>Health the missile takes from the monster on a hit.</summary>
+    public void SetDamage(float d) => damage = d;
 
     /// <summary>Starts the flight from <paramref name="start"/>; the arc peaks 17.5 above the middle of the line.</summary>
     public void SetTarget(Vector3 start, Vector3 target)

@@ -50,6 +50,7 @@ public sealed class MonsterRun : IWorldGameController, IMonsterInput
         {
             scene.Time.fixedStep = dt;
             Scene.Active = scene;
+            Content.Scenes.GameSceneBuilder.ReserveForPlay(scene);
         }
         s_Current = this;
         GameHooks.PlayingGame = static () => s_Current != null && s_Current.playing;

@@ -17,8 +17,19 @@ public sealed class LocalPublisherService : IPublisherService
     /// <summary>Seconds an alert stays on screen.</summary>
     public float alertSeconds = Toast.DefaultSeconds;
 
+    // One line text per placement code: the same few codes are reported at every game over.
+    private readonly Dictionary<string, string> m_PlacementLines = new(16, StringComparer.Ordinal);
+
     /// <inheritdoc />
-    public void ReportPlacement(string code) => Log.Info("Publisher: placement " + code);
+    public void ReportPlacement(string code)
+    {
+        if (!m_PlacementLines.TryGetValue(code, out var line))
+        {
+            line = "Publisher: placement " + code;
+            m_PlacementLines[code] = line;
+        }
+        Log.Info(line);
+    }
 
     /// <inheritdoc />
     public void ShowInterstitial(string code) => Log.Info("Publisher: interstitial " + code + " requested; this build shows none");

@@ -59,6 +59,7 @@ public sealed class TrafficRun : IWorldGameController, IMonsterInput
         this.dt = dt;
         scene = new Scene("TrafficRun");
         scene.Time.fixedStep = dt;
+        Content.Scenes.GameSceneBuilder.ReserveForPlay(scene);
         Scene.Active = scene;
         s_Current = this;
         GameHooks.PlayingGame = static () => s_Current != null && s_Current.deadFor < 0f;

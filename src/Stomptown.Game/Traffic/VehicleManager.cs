@@ -26,14 +26,14 @@ public sealed class VehicleManager : Component, IVehicleManager
     public Helicopter[] helicopterPrefabs = Array.Empty<Helicopter>();
     public MilitaryVehicle[] ghostPrefabs = Array.Empty<MilitaryVehicle>();
 
-    public List<MilitaryVehicle> activeHostileVehicles = new();
-    public List<MilitaryVehicle> inactiveHostileVehicles = new();
-    public List<Vehicle> activeNonHostileVehicles = new();
-    public List<Vehicle> inactiveNonHostileVehicles = new();
-    public List<MilitaryVehicle> activeGhostVehicles = new();
-    public List<MilitaryVehicle> inactiveGhostVehicles = new();
-    public List<Helicopter> activeHelicopters = new();
-    public List<Helicopter> inactiveHelicopters = new();
+    public List<MilitaryVehicle> activeHostileVehicles = new(128);
+    public List<MilitaryVehicle> inactiveHostileVehicles = new(128);
+    public List<Vehicle> activeNonHostileVehicles = new(128);
+    public List<Vehicle> inactiveNonHostileVehicles = new(128);
+    public List<MilitaryVehicle> activeGhostVehicles = new(128);
+    public List<MilitaryVehicle> inactiveGhostVehicles = new(128);
+    public List<Helicopter> activeHelicopters = new(128);
+    public List<Helicopter> inactiveHelicopters = new(128);
 
     public int activeNonHostileCount = 0;
     public int activeHostileCount = 0;

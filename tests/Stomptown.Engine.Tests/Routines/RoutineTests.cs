@@ -145,4 +145,83 @@ public class RoutineTests
         for (int i = 0; i < 300; i++) scene.Step(0);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pooled_handle_kept_past_its_end_never_reaches_the_next_run(bool stopFirst)
+    {
+        var (scene, host) = Setup();
+        int oldTicks = 0, newTicks = 0;
+        IEnumerator Old() { while (true) { oldTicks++; yield return null; } }
+        IEnumerator New() { while (true) { newTicks++; yield return null; } }
+        var old = host.StartPooledRoutine(Old());
+        if (stopFirst) old.Stop();
+        else host.StopAllRoutines();
+        scene.Step(0); // the ended routine goes back to the pool here
+        var next = host.StartPooledRoutine(New());
+        Assert.Equal(1, scene.Routines.Count);
+        Assert.False(old.IsRunning);
+        old.Stop();
+        scene.Step(0);
+        Assert.True(next.IsRunning);
+        Assert.Equal((1, 2), (oldTicks, newTicks));
+    }
+
+    [Fact]
+    public void Call_after_fires_once_at_its_time_and_is_stopped_with_the_object()
+    {
+        var (scene, host) = Setup();
+        var fired = new List<float>();
+        Action<Component> note = _ => fired.Add(scene.Time.time);
+        host.CallAfter(0.5f, note);
+        var cancelled = host.CallAfter(0.3f, note);
+        host.CallAfter(0f, note);
+        Assert.Empty(fired);
+        scene.Step(0);
+        Assert.Equal(new[] { 0.1f }, fired);
+        cancelled.Stop();
+        for (int i = 0; i < 10; i++) scene.Step(0);
+        Assert.Equal(new[] { 0.1f, 0.5f }, fired, new FloatNear());
+        host.CallAfter(0.2f, note);
+        host.gameObject.SetActive(false);
+        host.gameObject.SetActive(true);
+        for (int i = 0; i < 5; i++) scene.Step(0);
+        Assert.Equal(2, fired.Count);
+    }
+
+    [Fact]
+    public void Pooled_starts_allocate_nothing_once_the_pool_has_grown()
+    {
+        var (scene, host) = Setup();
+        var wait = new WaitForSeconds(0.2f);
+        Action<Component> none = _ => { };
+        var bodies = new Body[20];
+        for (int i = 0; i < bodies.Length; i++) bodies[i] = new Body(wait);
+        void Burst()
+        {
+            for (int i = 0; i < bodies.Length; i++) host.StartPooledRoutine(bodies[i].Again());
+            for (int i = 0; i < 20; i++) host.CallAfter(0.1f, none);
+            for (int i = 0; i < 5; i++) scene.Step(0);
+        }
+        Burst();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Burst();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class Body(WaitForSeconds wait) : IEnumerator
+    {
+        private int _state;
+        public object? Current => wait;
+        public Body Again() { _state = 0; return this; }
+        public bool MoveNext() => _state++ == 0;
+        public void Reset() => _state = 0;
+    }
+
+    private sealed class FloatNear : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-4f;
+        public int GetHashCode(float f) => 0;
+    }
 }

@@ -93,6 +93,25 @@ public class TextLayoutTests
         Assert.Same(first, text.text);
     }
 
+    [Theory]
+    [InlineData("Best Score:", 1234, "Best Score:1,234")]
+    [InlineData("最佳分数:", 0, "最佳分数:0")]
+    [InlineData(null, -5, "-5")]
+    public void ALabelledNumberShowsItsPrefixAndOnlyAChangeRelaysIt(string? prefix, long value, string shown)
+    {
+        var text = new Stomptown.Engine.Core.GameObject("T").AddComponent<Text>();
+        var size = new System.Numerics.Vector2(600f, 60f);
+        text.SetNumber(value, prefix);
+        text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
+        Assert.Equal(shown, text.GetLineChars(0).ToString());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetNumber(value + 1, prefix);
+        text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        text.SetNumber(value, "Now Score:");
+        Assert.Equal("Now Score:" + value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), text.text);
+    }
+
     [Fact]
     public void ACounterLaysOutNewNumbersWithoutAllocating()
     {

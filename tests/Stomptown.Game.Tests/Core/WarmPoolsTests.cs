@@ -11,8 +11,7 @@ namespace Stomptown.Game.Tests.Core;
 
 /// <summary>
 /// The whole game scene played by the bot: once the pools are warm, play makes no vehicle, missile, effect, piece
-/// or tile. (Frames that place a tile, topple a building or start a routine still allocate a little; the game
-/// bench prints how much.)
+/// or tile. (Frames that place or recycle a tile still allocate a little; the game bench prints how much.)
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class WarmPoolsTests

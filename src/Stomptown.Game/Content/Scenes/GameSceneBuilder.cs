@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stomptown.Engine.Core;
+using Stomptown.Engine.Physics;
 using Stomptown.Engine.Rendering;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Audio;
@@ -26,9 +27,27 @@ public static class GameSceneBuilder
     public const int CURTAIN_ORDER = 12;
     public const int SCREENS_ORDER = 20;
 
+    /// <summary>Pooled routines and tweens made with the scene: more than a rampage through a dense block keeps going at once.</summary>
+    public const int RESERVED_ROUTINES = 256, RESERVED_TWEENS = 256;
+
+    /// <summary>Physics made with the scene: the nine tiles around the monster use about 1,100 grid cells and colliders.</summary>
+    public const int RESERVED_COLLIDERS = 4096, RESERVED_BODIES = 1024, RESERVED_CELLS = 2048;
+
+    /// <summary>Makes the scene's pooled routines, tweens and physics room up front, so play does not grow them.</summary>
+    public static void ReserveForPlay(Scene scene)
+    {
+        scene.Routines.Reserve(RESERVED_ROUTINES);
+        scene.Tweens.Reserve(RESERVED_TWEENS);
+        PhysicsWorld.Of(scene).Reserve(RESERVED_COLLIDERS, RESERVED_BODIES, RESERVED_CELLS);
+    }
+
     public static MenuManager Build(Scene scene, GameLaunchOptions options)
     {
         PlugHooks();
+        ReserveForPlay(scene);
+        // The first game over would otherwise read the platform details and build the photo's path mid-run.
+        _ = DeathPhoto.Path;
+        _ = Persistence.RetentionSaveData.GetTime();
         var gameRoot = new GameObject("GameRoot", scene);
         var light = StageBuilder.CreateLight(gameRoot.transform);
         var rig = StageBuilder.CreateCameraRig(gameRoot.transform, out var gameCamera, out var screenShot);

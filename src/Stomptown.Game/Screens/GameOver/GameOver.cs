@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Stomptown.Engine.Core;
@@ -28,7 +27,6 @@ public sealed class GameOver : Menu
 {
     public enum ShareType { FACEBOOK = 0, TWITTER = 1 }
 
-    private static readonly WaitForSeconds s_none = new(0f);
 
     public GameController? gameController;
     public GameObject? retryBtn, settingsBtn;
@@ -63,8 +61,32 @@ public sealed class GameOver : Menu
 
     private int TemplateCount => gameController != null ? gameController.GetCharacterPrefabs().Length : 0;
 
+    // Headlines in capitals, made once per headline: every monster's are made when the screen starts.
+    private static readonly Dictionary<string, string> s_Upper = new(256, StringComparer.Ordinal);
+
+    private static string Upper(string headline)
+    {
+        if (s_Upper.TryGetValue(headline, out var upper)) return upper;
+        upper = headline.ToUpperInvariant();
+        s_Upper[headline] = upper;
+        return upper;
+    }
+
+    private void PrepareHeadlines()
+    {
+        var templates = gameController?.characterPrefabs;
+        if (templates == null) return;
+        foreach (var pc in templates)
+        {
+            if (pc == null) continue;
+            if (pc.headlines != null) foreach (var h in pc.headlines) Upper(h);
+            if (pc.headlinesCh != null) foreach (var h in pc.headlinesCh) Upper(h);
+        }
+    }
+
     public override void MyStart()
     {
+        PrepareHeadlines();
         giftPanel?.gameObject.SetActive(false);
         characterPanel?.gameObject.SetActive(false);
     }
@@ -147,7 +169,7 @@ public sealed class GameOver : Menu
         var heads = pc == null ? null : (LanguageManager.IsChinese ? pc.headlinesCh : pc.headlines);
         var tags = pc == null ? null : (LanguageManager.IsChinese ? pc.taglinesCh : pc.taglines);
         if (headline != null)
-            headline.text = heads is { Length: > 0 } ? heads[random.Range(0, heads.Length)].ToUpperInvariant() : GameTexts.GameOverHeadline;
+            headline.text = heads is { Length: > 0 } ? Upper(heads[random.Range(0, heads.Length)]) : GameTexts.GameOverHeadline;
         if (subText == null) return;
         string count = GameOverRules.TaglineCount().ToString("N0", CultureInfo.InvariantCulture);
         subText.text = tags is { Length: > 0 } ? FormatTagline(tags[random.Range(0, tags.Length)], count) : count;
@@ -167,8 +189,9 @@ public sealed class GameOver : Menu
     private void WriteScores(int best)
     {
         int count = GameOverRules.RunCount();
-        if (currentScore != null) currentScore.text = LanguageManager.AdFanYi("本次分数:", "Now Score:") + count.ToString("N0", CultureInfo.InvariantCulture);
-        if (bestScore != null) bestScore.text = LanguageManager.AdFanYi("最佳分数:", "Best Score:") + best.ToString("N0", CultureInfo.InvariantCulture);
+        // Laid out from the label and the digits; no string is built for them.
+        currentScore?.SetNumber(count, LanguageManager.AdFanYi("本次分数:", "Now Score:"));
+        bestScore?.SetNumber(best, LanguageManager.AdFanYi("最佳分数:", "Best Score:"));
         cowIcon?.SetActive(GameData.CanSpawnCows);
         pumpkinIcon?.SetActive(!GameData.CanSpawnCows && GameData.CanSpawnPumpkins);
         // The scores show when the newspaper lands.
@@ -183,7 +206,9 @@ public sealed class GameOver : Menu
         if (newspaper == null) return;
         newspaper.transform.localScale = Vector3.Zero;
         AudioManager.Instance.PlaySound(GameSounds.NewspaperSpin, true, 1f);
-        StartRoutine(RotateNewsPaper());
+        // A spin still going (a second game over within half a second) keeps its body; this one gets its own.
+        if (m_Spin == null || !m_Spin.IsFor(this) || m_Spin.run.IsRunning) m_Spin = new NewspaperSpinRoutine(this);
+        m_Spin.run = StartPooledRoutine(m_Spin.Begin());
         scene?.Tweens.ScaleTo(newspaper.transform, Vector3.One, 0.5f).SetEase(Ease.OutExpo);
     }
 
@@ -220,7 +245,7 @@ public sealed class GameOver : Menu
         if (coins >= GameOverRules.EGG_PRICE && bar != null && !bar.gameObject.activeSelf)
         {
             bar.gameObject.SetActive(true);
-            RunOnManager(SlideInBar(0f, bar));
+            Slide(FreeSlide().Bar(0f, bar));
         }
     }
 
@@ -272,7 +297,7 @@ public sealed class GameOver : Menu
             if (flags[i])
             {
                 bar.gameObject.SetActive(true);
-                RunOnManager(SlideInBar(d, bar));
+                Slide(FreeSlide().Bar(d, bar));
                 d += 0.25f;
             }
             else
@@ -288,29 +313,9 @@ public sealed class GameOver : Menu
         bar.anchoredPosition = new Vector2(bar.sizeDelta.X, bar.anchoredPosition.Y);
     }
 
-    /// <summary>Slides a bar in from its off-screen position over a third of a second, after <paramref name="delay"/> seconds.</summary>
-    public IEnumerator SlideInBar(float delay, RectTransform bar)
+    /// <summary>The newspaper has stopped spinning: it lands, the scores and buttons show and the base row rises.</summary>
+    internal void LandNewspaper()
     {
-        yield return delay > 0f ? new WaitForSeconds(delay) : s_none;
-        var start = bar.anchoredPosition;
-        float t = 0f;
-        while (t < 1f)
-        {
-            t = MathF.Min(t + 3f * UnscaledDelta(), 1f);
-            bar.anchoredPosition = new Vector2(start.X * (1f - t), start.Y);
-            if (t < 1f) yield return null;
-        }
-    }
-
-    public IEnumerator RotateNewsPaper()
-    {
-        float time = 0.5f;
-        while (time >= 0f)
-        {
-            if (newspaper != null) newspaper.transform.localEulerAngles = new Vector3(0f, 0f, time * 2160f + 5f);
-            time -= scene?.Time.deltaTime ?? 0.02f;
-            yield return WaitForEndOfFrame.Instance;
-        }
         AudioManager.Instance.PlaySound(GameSounds.NewspaperLand, true, 1f);
         if (newspaper != null) newspaper.transform.localEulerAngles = new Vector3(0f, 0f, 5f);
         bestScore?.gameObject.SetActive(true);
@@ -320,19 +325,9 @@ public sealed class GameOver : Menu
         MoveInBase();
     }
 
-    public void MoveInBase() => RunOnManager(ShowBase());
-
-    public IEnumerator ShowBase()
+    public void MoveInBase()
     {
-        var b = baseButtonHolder;
-        if (b == null) yield break;
-        float t = 0f;
-        while (t < 1f)
-        {
-            t = MathF.Min(t + 3f * UnscaledDelta(), 1f);
-            b.anchoredPosition = new Vector2(b.anchoredPosition.X, -b.sizeDelta.Y * (1f - t));
-            if (t < 1f) yield return null;
-        }
+        if (baseButtonHolder != null) Slide(FreeSlide().Base(baseButtonHolder));
     }
 
     public void HideBottomBase()
@@ -346,14 +341,41 @@ public sealed class GameOver : Menu
         if (baseButtonHolder != null) baseButtonHolder.anchoredPosition = new Vector2(baseButtonHolder.anchoredPosition.X, 0f);
     }
 
-    private float UnscaledDelta() => scene?.Time.unscaledDeltaTime ?? 0.02f;
+    internal float UnscaledDelta() => scene?.Time.unscaledDeltaTime ?? 0.02f;
+
+    // Slide bodies are kept and reused: enough for the three bars, the egg bar and the base row moving at once.
+    private List<BarSlideRoutine> m_Slides = new(8);
+    private NewspaperSpinRoutine? m_Spin;
+
+    public GameOver() => MakeSlides();
+
+    protected override void OnInstantiated()
+    {
+        m_Slides = new List<BarSlideRoutine>(8);
+        m_Spin = null;
+        MakeSlides();
+    }
+
+    private void MakeSlides()
+    {
+        for (int i = 0; i < 5; i++) m_Slides.Add(new BarSlideRoutine(this));
+        m_Spin = new NewspaperSpinRoutine(this);
+    }
+
+    private BarSlideRoutine FreeSlide()
+    {
+        for (int i = 0; i < m_Slides.Count; i++)
+            if (!m_Slides[i].run.IsRunning) return m_Slides[i];
+        var b = new BarSlideRoutine(this);
+        m_Slides.Add(b);
+        return b;
+    }
 
     // The bars and the base row keep sliding while panels of this screen open and close.
-    private void RunOnManager(IEnumerator routine)
+    private void Slide(BarSlideRoutine body)
     {
         var manager = MenuManager.Instance;
-        if (manager != null && manager.gameObject.activeInHierarchy) manager.StartRoutine(routine);
-        else StartRoutine(routine);
+        body.run = manager != null && manager.gameObject.activeInHierarchy ? manager.StartPooledRoutine(body) : StartPooledRoutine(body);
     }
 
     // ---------- buttons ----------
