@@ -32,7 +32,7 @@ public sealed class Text : Graphic
     private bool _hasNumber;
     // PERF: a number is formatted into this buffer and laid out from it; the string is only made when someone
     // reads `text`, so a counter that changes every frame allocates nothing.
-    private readonly char[] _numberChars = new char[64];
+    private char[] _numberChars = new char[64];
     private string? _numberPrefix;
     private int _numberLength;
     private bool _stringStale;
@@ -172,6 +172,21 @@ public sealed class Text : Graphic
         _number = value;
         _numberPrefix = prefix;
         _hasNumber = true;
+    }
+
+    /// <summary>
+    /// Shows these characters, laid out from the text's own buffer: no string is made unless someone reads
+    /// <see cref="text"/>. The buffer grows once for a longer text and is kept.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (Chars.SequenceEqual(chars)) return;
+        if (chars.Length > _numberChars.Length) _numberChars = new char[Math.Max(chars.Length, _numberChars.Length * 2)];
+        chars.CopyTo(_numberChars);
+        _numberLength = chars.Length;
+        _hasNumber = false;
+        _stringStale = true;
+        _dirty = true;
     }
 
     /// <summary>Lays the text out now for a rectangle size in canvas units (the interface calls this while drawing).</summary>

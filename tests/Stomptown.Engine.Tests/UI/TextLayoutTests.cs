@@ -113,6 +113,26 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void CharactersFromABufferAreLaidOutAndReadBackWithoutAStringUntilAsked()
+    {
+        var text = new Stomptown.Engine.Core.GameObject("T").AddComponent<Text>();
+        var size = new System.Numerics.Vector2(300f, 400f);
+        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        string first = "The monster flattened 1,234 homes before lunch and did not stop there";
+        text.SetChars(first);
+        text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
+        Assert.True(text.lineCount > 1);
+        string second = first.Replace("1,234", "9,876");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetChars(second);
+        text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(second, text.text);
+        text.SetNumber(5, "Now Score:");
+        Assert.Equal("Now Score:5", text.text);
+    }
+
+    [Fact]
     public void ACounterLaysOutNewNumbersWithoutAllocating()
     {
         var text = new Stomptown.Engine.Core.GameObject("T").AddComponent<Text>();

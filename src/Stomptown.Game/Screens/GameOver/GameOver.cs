@@ -171,8 +171,43 @@ public sealed class GameOver : Menu
         if (headline != null)
             headline.text = heads is { Length: > 0 } ? Upper(heads[random.Range(0, heads.Length)]) : GameTexts.GameOverHeadline;
         if (subText == null) return;
-        string count = GameOverRules.TaglineCount().ToString("N0", CultureInfo.InvariantCulture);
-        subText.text = tags is { Length: > 0 } ? FormatTagline(tags[random.Range(0, tags.Length)], count) : count;
+        long count = GameOverRules.TaglineCount();
+        string? tagline = tags is { Length: > 0 } ? tags[random.Range(0, tags.Length)] : null;
+        // Written into a buffer when the tagline has a plain {0}, so a game over builds no string.
+        int n = tagline == null ? FormatCount(count, m_TaglineChars) : FillTagline(tagline, count, m_TaglineChars);
+        if (n >= 0) subText.SetChars(m_TaglineChars.AsSpan(0, n));
+        else subText.text = FormatTagline(tagline!, count.ToString("N0", CultureInfo.InvariantCulture));
+    }
+
+    private readonly char[] m_TaglineChars = new char[512];
+
+    private static int FormatCount(long count, Span<char> into) =>
+        count.TryFormat(into, out int n, "N0", CultureInfo.InvariantCulture) ? n : -1;
+
+    /// <summary>
+    /// The tagline with the grouped count in place of every "{0}", written into <paramref name="into"/>; -1 when it
+    /// has any other brace (left to the format rules) or does not fit.
+    /// </summary>
+    public static int FillTagline(string tagline, long count, Span<char> into)
+    {
+        int w = 0;
+        for (int i = 0; i < tagline.Length; i++)
+        {
+            char c = tagline[i];
+            if (c == '}') return -1;
+            if (c == '{')
+            {
+                if (i + 2 >= tagline.Length || tagline[i + 1] != '0' || tagline[i + 2] != '}') return -1;
+                int digits = FormatCount(count, into[w..]);
+                if (digits < 0) return -1;
+                w += digits;
+                i += 2;
+                continue;
+            }
+            if (w >= into.Length) return -1;
+            into[w++] = c;
+        }
+        return w;
     }
 
     /// <summary>Puts the count into a tagline's {0}; a tagline that is not a valid format text is shown as it is.</summary>
