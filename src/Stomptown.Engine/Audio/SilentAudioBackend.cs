@@ -7,13 +7,15 @@ namespace Stomptown.Engine.Audio;
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    private readonly List<PlayedSound> _played = new();
-    private readonly List<SilentVoice> _voices = new();
+    private readonly List<PlayedSound> _played;
+    // Room for a busy moment's voices up front, so the first explosions of a run do not grow the list.
+    private readonly List<SilentVoice> _voices = new(128);
 
     /// <summary>Makes a silent backend that remembers the last <paramref name="historyCapacity"/> requests.</summary>
     public SilentAudioBackend(int historyCapacity = 256)
     {
         this.historyCapacity = Math.Max(1, historyCapacity);
+        _played = new List<PlayedSound>(this.historyCapacity);
     }
 
     /// <summary>Most requests kept in <see cref="played"/>; older ones are dropped first.</summary>
