@@ -26,7 +26,7 @@ public abstract class TileLoader : Component
     public Dictionary<string, List<GameObject>> recycleDictionary = new();
     public List<TileData> tileInfo = new();
     public bool skip;
-    public Routine? previousRecycle;
+    public RoutineHandle? previousRecycle;
 
     /// <summary>Level text to use instead of the shipped resource (tools and tests).</summary>
     public string? levelText;
@@ -327,7 +327,8 @@ public abstract class TileLoader : Component
         m_LastRecycled = t;
         var returner = ReturnerOf(t);
         returner.Begin();
-        var routine = StartRoutine(returner);
+        // PERF: pooled, so dropping a tile makes no routine object.
+        var routine = StartPooledRoutine(returner);
         previousRecycle = routine.IsRunning ? routine : null;
     }
 
