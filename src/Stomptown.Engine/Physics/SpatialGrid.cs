@@ -22,10 +22,13 @@ internal sealed class SpatialGrid
         this.cellSize = cellSize;
         // Every spare cell parks its small array here, so that stack is as large as the cell pool.
         _arrays[0] = new Stack<GridEntry[]>(DefaultCellCapacity);
-        // Arrays for crowded cells up front (16 to 128 entries, about 200 KB), so the dense corners (woods,
-        // parked cars, rubble) reached in play do not allocate them.
-        for (int len = 16, n = 64; len <= 128; len *= 2, n /= 2)
-            for (int i = 0; i < n; i++) GiveArray(new GridEntry[len]);
+        // Arrays for crowded cells up front (16 to 128 entries, about 220 KB), so the dense corners (woods,
+        // parked cars, rubble) reached in play do not allocate them. Five-minute bot runs of the game in either
+        // world had up to 101 cells of 16 entries and 35 of 32 at once, and none larger.
+        for (int i = 0; i < 128; i++) GiveArray(new GridEntry[16]);
+        for (int i = 0; i < 48; i++) GiveArray(new GridEntry[32]);
+        for (int i = 0; i < 8; i++) GiveArray(new GridEntry[64]);
+        for (int i = 0; i < 4; i++) GiveArray(new GridEntry[128]);
     }
 
     public float cellSize { get; }

@@ -41,7 +41,8 @@ public sealed class Tile : Component
     /// <summary>The loader that lent the pieces; counts the objects it had to create.</summary>
     internal TileLoader? loader;
 
-    private Routine? m_SpawnRoutine;
+    // PERF: a pooled routine, so placing a tile makes no routine object.
+    private RoutineHandle m_SpawnRoutine;
     private TilePieceSpawner? m_Spawner;
     private Dictionary<string, GameObject>? m_Templates;
     private Dictionary<string, List<GameObject>>? m_Pools;
@@ -64,7 +65,7 @@ public sealed class Tile : Component
     }
 
     /// <summary>True while the pieces are still appearing.</summary>
-    public bool IsSpawning => m_SpawnRoutine != null && m_SpawnRoutine.IsRunning;
+    public bool IsSpawning => m_SpawnRoutine.IsRunning;
 
     public TileData? GetTileData() => td;
 
@@ -106,7 +107,7 @@ public sealed class Tile : Component
         int totalPieces = td.PieceCount;
         var spawner = Spawner();
         spawner.Begin(td, firstRun || totalPieces == 0 ? null : PieceWait(totalPieces), startTile);
-        m_SpawnRoutine = StartRoutine(spawner);
+        m_SpawnRoutine = StartPooledRoutine(spawner);
         BuildJunctions(td);
         if (GameData.CanSpawnPumpkins) SpawnPumpkins();
     }
@@ -435,8 +436,7 @@ public sealed class Tile : Component
 
     private void StopSpawning()
     {
-        if (m_SpawnRoutine == null) return;
         m_SpawnRoutine.Stop();
-        m_SpawnRoutine = null;
+        m_SpawnRoutine = default;
     }
 }

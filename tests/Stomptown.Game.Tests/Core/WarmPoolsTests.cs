@@ -11,7 +11,8 @@ namespace Stomptown.Game.Tests.Core;
 
 /// <summary>
 /// The whole game scene played by the bot: once the pools are warm, play makes no vehicle, missile, effect, piece
-/// or tile. (Frames that place or recycle a tile still allocate a little; the game bench prints how much.)
+/// or tile. (The world walk checks that tiles coming and going allocate nothing; the game bench prints what the
+/// frames of a whole run allocate.)
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class WarmPoolsTests

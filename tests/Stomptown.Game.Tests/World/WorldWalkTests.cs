@@ -48,6 +48,23 @@ public sealed class WorldWalkTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 24UL)]
+    [InlineData(true, 25UL)]
+    public void Once_warm_placing_filling_and_dropping_tiles_allocates_nothing(bool fantasy, ulong seed)
+    {
+        var walk = new WorldWalk(fantasy, seed);
+        walk.SetUp();
+        // Every tile object has been placed and dropped a few times by then.
+        walk.WalkFor(6000, inGame: true);
+        var lastBefore = walk.world.tiles[^1];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        walk.WalkFor(3000, inGame: true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotSame(lastBefore, walk.world.tiles[^1]);
+        Assert.True(bytes == 0, $"{bytes} bytes allocated while tiles came and went");
+    }
+
     [Fact]
     public void The_same_seed_walks_the_same_world()
     {

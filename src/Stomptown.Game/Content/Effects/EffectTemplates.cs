@@ -50,16 +50,20 @@ public static class EffectTemplates
         fx.moneyPrefab = CoinTemplate();
         fx.pumpkinPrefab = PumpkinTemplate();
         fx.gameCamera = gameCamera;
-        // Sized from five-minute bot runs: a rampage or a chain of fuel tanks drops a dozen buildings within the
-        // four seconds their dust lives, and tanks go up several at a time. The manager's own defaults stay as they were.
-        fx.fallingBuildingCount = 20;
-        fx.bigExplosionCount = 8;
+        // Sized from five-minute bot runs. A chain of fuel tanks is the busiest moment a run meets: in 32 runs (seeds
+        // 1 to 8, both worlds, two builds) one chain set off 52 tanks at once, brought down 30 buildings within the
+        // four seconds their dust lives and broke 9 fountains; every blast also blows up each vehicle it reaches
+        // once more, and one chain through a jam had 99 vehicle explosions alive at once. The manager's own
+        // defaults stay as they were.
+        fx.fallingBuildingCount = 32;
+        fx.bigExplosionCount = 56;
+        fx.fountainCount = 10;
         fx.attackParticleCount = 8;
-        // Eleven-minute bot runs in either world had at most 6 missiles in flight, 8 missile explosions and 11 vehicle
-        // explosions alive at once; twice that leaves room for a busier player, so play never makes one.
+        // Eleven-minute bot runs in either world had at most 6 missiles in flight and 8 missile explosions alive at
+        // once; twice that leaves room for a busier player, so play never makes one.
         fx.missileCount = 12;
         fx.missileExplosionCount = 16;
-        fx.carExplosionCount = 22;
+        fx.carExplosionCount = 100;
         fx.PreFill();
         return fx;
     }
