@@ -192,6 +192,10 @@ public sealed class Animator : EngineBehaviour, IEventSource
         if (_rig != null) return;
         _rig = new PoseRig(transform);
         for (int i = 0; i < _states.Count; i++) _rig.MapFor(_states[i].clip);
+        // All three poses now, the fade's too: the first cross-fade of a run then allocates nothing.
+        _rig.EnsureBuffer(ref _current);
+        _rig.EnsureBuffer(ref _output);
+        _rig.EnsureBuffer(ref _from);
     }
 
     private void Pose()

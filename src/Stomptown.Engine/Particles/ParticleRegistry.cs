@@ -48,6 +48,12 @@ public sealed class ParticleRegistry
         return r;
     }
 
+    /// <summary>Makes room for this many enabled systems at once, so a busy moment does not grow the list.</summary>
+    public void Reserve(int systems)
+    {
+        if (_systems.Capacity < systems) _systems.Capacity = systems;
+    }
+
     internal ulong NextSeed() => seed ^ (++_seedCounter * 0x9E3779B97F4A7C15UL);
 
     internal void Add(ParticleSystem s)

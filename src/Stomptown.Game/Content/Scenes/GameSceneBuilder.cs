@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stomptown.Engine.Core;
+using Stomptown.Engine.Particles;
 using Stomptown.Engine.Physics;
 using Stomptown.Engine.Rendering;
 using Stomptown.Engine.UI;
@@ -33,12 +34,17 @@ public static class GameSceneBuilder
     /// <summary>Physics made with the scene: the nine tiles around the monster use about 1,100 grid cells and colliders.</summary>
     public const int RESERVED_COLLIDERS = 4096, RESERVED_BODIES = 1024, RESERVED_CELLS = 2048;
 
+    // Every explosion is four or five systems; a fuel-tank chain during a rampage among military traffic has had
+    // close to a hundred vehicle explosions and fifty big ones alive at once.
+    public const int RESERVED_PARTICLE_SYSTEMS = 1024;
+
     /// <summary>Makes the scene's pooled routines, tweens and physics room up front, so play does not grow them.</summary>
     public static void ReserveForPlay(Scene scene)
     {
         scene.Routines.Reserve(RESERVED_ROUTINES);
         scene.Tweens.Reserve(RESERVED_TWEENS);
         PhysicsWorld.Of(scene).Reserve(RESERVED_COLLIDERS, RESERVED_BODIES, RESERVED_CELLS);
+        ParticleRegistry.Of(scene).Reserve(RESERVED_PARTICLE_SYSTEMS);
     }
 
     public static MenuManager Build(Scene scene, GameLaunchOptions options)
