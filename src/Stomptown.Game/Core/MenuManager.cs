@@ -143,8 +143,10 @@ public sealed class MenuManager : EngineBehaviour
         int coins = SaveData.Coins;
         if (coins == m_ShownCoins) return;
         m_ShownCoins = coins;
-        // Plain digits, no grouping; rebuilt only when the balance changes.
-        moneyTxt.text = coins.ToString(CultureInfo.InvariantCulture);
+        // Plain digits, no grouping; laid out from a buffer, so banking a run's coins builds no string.
+        Span<char> digits = stackalloc char[16];
+        if (coins.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture)) moneyTxt.SetChars(digits[..n]);
+        else moneyTxt.text = coins.ToString(CultureInfo.InvariantCulture);
     }
 
     private IEnumerator UnMute()

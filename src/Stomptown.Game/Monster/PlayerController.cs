@@ -407,6 +407,10 @@ public sealed class PlayerController : Component, IWorldPlayer
 
     private void FillTrails()
     {
+        // Room for more pieces than the pool holds: the lists of a copied monster start empty, and a long walk
+        // may take a made-on-demand piece or two.
+        if (activeTrails.Capacity < 2 * TRAIL_POOL) activeTrails.Capacity = 2 * TRAIL_POOL;
+        if (spentTrails.Capacity < 2 * TRAIL_POOL) spentTrails.Capacity = 2 * TRAIL_POOL;
         for (int i = 0; i < TRAIL_POOL; i++)
         {
             var piece = NewTrail();

@@ -62,7 +62,7 @@ public static class EffectTemplates
         // Eleven-minute bot runs in either world had at most 6 missiles in flight and 8 missile explosions alive at
         // once; twice that leaves room for a busier player, so play never makes one.
         fx.missileCount = 12;
-        fx.missileExplosionCount = 16;
+        fx.missileExplosionCount = 32;
         fx.carExplosionCount = 100;
         fx.PreFill();
         return fx;
