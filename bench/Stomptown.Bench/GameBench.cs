@@ -60,7 +60,8 @@ public static class GameBench
     public sealed class Result
     {
         public int frames, measured, allocatingFrames, runs, gcs, errors;
-        public long bytes, placingBytes;
+        public long bytes, placingBytes, playBytes;
+        public int playFrames, playAllocating;
         public int placingAllocating;
         public readonly Costs walk = new(), appearing = new(), other = new(), placing = new(), runStart = new();
         public readonly List<double> tileWork = new(), placingWork = new();
@@ -84,6 +85,8 @@ public static class GameBench
         Console.WriteLine($"  not walk frames: {r.runStart.Count} first frames after a retry (the world rebuilt behind the loading screen), worst {Percentile(r.runStart.wall, 1):F0} us");
         Console.WriteLine($"  frames in which the game thread compiled code {r.jitFrames} (worst such frame {r.worstJitUs:F0} us); frames with a collection {r.gcFrames}");
         Console.WriteLine($"  allocation: {(double)r.bytes / Math.Max(1, r.measured):F1} bytes/frame on average, {r.allocatingFrames} frames allocated ({r.bytes} bytes){r.largest}");
+        Console.WriteLine($"    in play (HUD up, monster alive; {r.playFrames} frames): {r.playAllocating} frames allocated ({r.playBytes} bytes); " +
+                          $"death, game over and retry ({r.measured - r.playFrames} frames): {r.allocatingFrames - r.playAllocating} frames ({r.bytes - r.playBytes} bytes)");
         Console.WriteLine($"  created after the warm-up: vehicles {r.vehicles}, missiles {r.missiles}, effects {r.effects}, pieces {r.pieces}, tiles {r.tiles}; gen-0 collections {r.gcs}");
     }
 
@@ -122,6 +125,8 @@ public static class GameBench
                 gcAtWarm = GC.CollectionCount(0);
             }
             game.BotInput();
+            // Play: the HUD is up and the monster alive on both sides of the frame; the rest is death, game over, retry.
+            bool playing = game.Menus.currentMenu == game.Menus.hud && GameData.playerHealth > 0f;
             var world = game.World;
             var before = TileState.Of(world);
             long workBefore = world?.tileLoader?.workTicks ?? 0;
@@ -141,6 +146,13 @@ public static class GameBench
             double work = ((after.world?.tileLoader?.workTicks ?? 0) - workBefore) * 1e6 / Stopwatch.Frequency;
             r.measured++;
             r.bytes += bytes;
+            playing &= game.Menus.currentMenu == game.Menus.hud && GameData.playerHealth > 0f;
+            if (playing)
+            {
+                r.playFrames++;
+                r.playBytes += bytes;
+                if (bytes > 0) r.playAllocating++;
+            }
             if (bytes > 0)
             {
                 r.allocatingFrames++;
