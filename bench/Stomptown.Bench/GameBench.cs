@@ -23,7 +23,8 @@ namespace Stomptown.Bench;
 /// first time after the warm-up); the time the tile work itself took inside those frames; bytes allocated per
 /// frame (all frames and frames that placed a tile), objects the pools made after the warm-up and collections.
 /// The frame right after a retry (the world rebuilt behind the loading screen) is not a walk frame and is shown on
-/// its own. Args: [minutes per pass, default 5] [warm-up seconds, default 60] [seed, default 3].
+/// its own. Args: [minutes per pass, default 5] [warm-up seconds, default 60] [seed, default 3]; or `attract` first:
+/// the title screen left alone, the monster walking on its own through the world behind it (no player, no smashing).
 /// </summary>
 public static class GameBench
 {
@@ -31,11 +32,14 @@ public static class GameBench
 
     public static void Run(string[] args)
     {
+        bool attract = args.Length > 0 && args[0] == "attract";
+        if (attract) args = args[1..];
         double minutes = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var m) ? m : 5;
         double warmSeconds = args.Length > 1 && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var w) ? w : 60;
         ulong seed = args.Length > 2 && ulong.TryParse(args[2], out var s) ? s : 3;
-        Print("city", Play(null, minutes, warmSeconds, seed));
-        Print("fantasy (knight)", Play("knight", minutes, warmSeconds, seed));
+        string how = attract ? ", title screen walk" : "";
+        Print("city" + how, Play(null, minutes, warmSeconds, seed, attract));
+        Print("fantasy (knight)" + how, Play("knight", minutes, warmSeconds, seed, attract));
     }
 
     /// <summary>Frame costs of one kind of frame, in microseconds.</summary>
@@ -106,10 +110,10 @@ public static class GameBench
     }
 
     /// <summary>The game scene with the bot at the controls; the first <paramref name="warmSeconds"/> are not measured.</summary>
-    public static Result Play(string? monsterId, double minutes, double warmSeconds, ulong seed)
+    public static Result Play(string? monsterId, double minutes, double warmSeconds, ulong seed, bool attract = false)
     {
         using var log = Log.Capture();
-        var game = new BotGame(seed, monsterId);
+        var game = new BotGame(seed, monsterId) { attract = attract };
         int total = (int)Math.Round(minutes * 60 / Step);
         int warm = (int)Math.Round(warmSeconds / Step);
         var r = new Result();
@@ -251,6 +255,9 @@ public static class GameBench
         public readonly Scene scene;
         public readonly ScriptedInputBackend input = new();
         public int runs;
+
+        /// <summary>Leave the title screen alone (the attract walk) instead of starting runs.</summary>
+        public bool attract;
         private int m_OverFrames;
         private Menu? m_Last;
 
@@ -286,7 +293,11 @@ public static class GameBench
             if (current == menus.hud && m_Last != current) runs++;
             m_Last = current;
             bool left = false, right = false;
-            if (current == menus.startScreen)
+            if (current == menus.startScreen && attract)
+            {
+                // Nobody at the controls: the title's walk goes on.
+            }
+            else if (current == menus.startScreen)
             {
                 // Any turn key starts a run from the title.
                 right = true;
