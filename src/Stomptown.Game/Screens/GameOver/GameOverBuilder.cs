@@ -65,8 +65,12 @@ public static class GameOverBuilder
     private static void BuildScores(GameOver s, Transform parent)
     {
         var board = Rect(parent, "Scores", Top, new Vector2(-330f, -70f), new Vector2(980f, 110f));
-        s.currentScore = Label(board.transform, "CurrentScore", Left, new Vector2(300f, 0f), new Vector2(560f, 90f), string.Empty, 52f, Color.white);
+        // Starts right of the coin counter, which stays on screen over the game over; a long score shrinks to fit.
+        s.currentScore = Label(board.transform, "CurrentScore", Left, new Vector2(410f, 0f), new Vector2(380f, 90f), string.Empty, 52f, Color.white, TextAnchor.MiddleLeft);
         s.currentScore.outlineWidth = 4f;
+        s.currentScore.bestFit = true;
+        s.currentScore.bestFitMinSize = 28f;
+        s.currentScore.bestFitMaxSize = 52f;
         s.bestScore = Label(board.transform, "BestScore", Right, new Vector2(-230f, 0f), new Vector2(440f, 90f), string.Empty, 44f, CoinGold);
         s.bestScore.outlineWidth = 4f;
         s.cowIcon = Icon(board.transform, "CowIcon", IconKind.Heart, Left, new Vector2(0f, 0f), 72f).gameObject;
