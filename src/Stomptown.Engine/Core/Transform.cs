@@ -33,6 +33,15 @@ public sealed class Transform
     /// <summary>Increases whenever this transform's world matrix may have changed (used by caches such as the physics grid).</summary>
     public int version { get { EnsureWorld(); return _version; } }
 
+    /// <summary>
+    /// Makes room for this many direct children, so pieces hung under this transform later do not grow its list
+    /// (holders that are filled and emptied during play call it when they are made).
+    /// </summary>
+    public void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count) _children.Capacity = count;
+    }
+
     /// <summary>Direct child by index, in order.</summary>
     public Transform GetChild(int index) => _children[index];
 

@@ -63,8 +63,6 @@ public abstract class TileLoader : Component
     private readonly Dictionary<FitKey, TileData[]> m_Fits = new();
     private WorldManager? m_FitsOf;
     private readonly List<Pumpkin> m_Pumpkins = new();
-    private readonly List<GameObject> m_Placeholders = new();
-    private GameObject? m_PlaceholderFolder;
 
     /// <summary>Starts timing a stretch of tile work; nested stretches count once. Pair with <see cref="EndWork"/>.</summary>
     internal long BeginWork() => m_WorkDepth++ == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
@@ -550,34 +548,9 @@ public abstract class TileLoader : Component
         ReserveChildren(tile.propHolder, props);
     }
 
-    // PERF: a child list grows the first time more children hang under an object than ever before, and each tile
-    // object meets its largest description only some time into play. Hanging as many placeholders under a holder as
-    // the largest description has pieces, and taking them off again, leaves its list that large for good.
-    private void ReserveChildren(GameObject? holder, int count)
-    {
-        if (holder == null) return;
-        var spares = Placeholders(count);
-        for (int i = 0; i < count; i++) spares[i].transform.SetParent(holder.transform, false);
-        var folder = m_PlaceholderFolder!.transform;
-        for (int i = count - 1; i >= 0; i--) spares[i].transform.SetParent(folder, false);
-    }
-
-    // Inactive empty objects kept under the loader for ReserveChildren.
-    private List<GameObject> Placeholders(int count)
-    {
-        if (m_PlaceholderFolder == null)
-        {
-            m_PlaceholderFolder = new GameObject("Placeholders");
-            m_PlaceholderFolder.transform.SetParent(transform, false);
-        }
-        while (m_Placeholders.Count < count)
-        {
-            var spare = new GameObject("Placeholder", m_PlaceholderFolder.transform);
-            spare.SetActive(false);
-            m_Placeholders.Add(spare);
-        }
-        return m_Placeholders;
-    }
+    // PERF: each tile object meets its largest description only some time into play; with room for it made now,
+    // filling the tile never grows a holder's child list.
+    private static void ReserveChildren(GameObject? holder, int count) => holder?.transform.ReserveChildren(count);
 
     private static void DisableColliders(GameObject piece)
     {
