@@ -73,6 +73,38 @@ public static class GameBench
         public double worstJitUs;
         public int vehicles, missiles, effects, pieces, tiles;
         public string largest = string.Empty;
+
+        /// <summary>The slowest walk frames, slowest first, with where their time went.</summary>
+        public readonly List<(double us, string what)> slowest = new();
+    }
+
+    private const int SlowestShown = 6;
+
+    // Keeps the few slowest frames; the text is made only for a frame that gets in, so a measured frame never pays for it.
+    private static void NoteSlow(Result r, double us, int frame, FrameProfile p, bool appearing)
+    {
+        if (r.slowest.Count == SlowestShown && us <= r.slowest[^1].us) return;
+        var sb = new System.Text.StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"frame {frame}{(appearing ? " (tiles appearing)" : "")}:");
+        for (int i = 0; i < (int)FrameProfile.Stage.Count; i++)
+        {
+            double v = p.Microseconds((FrameProfile.Stage)i);
+            if (v >= 20) sb.Append(CultureInfo.InvariantCulture, $" {(FrameProfile.Stage)i} {v:F0}");
+        }
+        for (int k = 0; k < FrameProfile.Kept && p.slowestWork[k] != null; k++)
+        {
+            string who = p.slowestWork[k] switch
+            {
+                string text => text,
+                Component c => $"{c.gameObject.name}/{c.GetType().Name}",
+                Delegate d => $"{d.Method.DeclaringType?.Name}.{d.Method.Name}",
+                var o => o!.GetType().Name,
+            };
+            sb.Append(CultureInfo.InvariantCulture, $"{(k == 0 ? "; slowest" : ",")} {p.slowestStages[k]} {p.WorkMicroseconds(k):F0} us in {who}");
+        }
+        r.slowest.Add((us, sb.ToString()));
+        r.slowest.Sort((a, b) => b.us.CompareTo(a.us));
+        if (r.slowest.Count > SlowestShown) r.slowest.RemoveAt(SlowestShown);
     }
 
     private static void Print(string name, Result r)
@@ -91,6 +123,8 @@ public static class GameBench
         Console.WriteLine($"  allocation: {(double)r.bytes / Math.Max(1, r.measured):F1} bytes/frame on average, {r.allocatingFrames} frames allocated ({r.bytes} bytes){r.largest}");
         Console.WriteLine($"    in play (HUD up, monster alive; {r.playFrames} frames): {r.playAllocating} frames allocated ({r.playBytes} bytes); " +
                           $"death, game over and retry ({r.measured - r.playFrames} frames): {r.allocatingFrames - r.playAllocating} frames ({r.bytes - r.playBytes} bytes)");
+        Console.WriteLine("  slowest walk frames (us per stage of the frame):");
+        foreach (var (us, what) in r.slowest) Console.WriteLine($"    {us,6:F0} us  {what}");
         Console.WriteLine($"  created after the warm-up: vehicles {r.vehicles}, missiles {r.missiles}, effects {r.effects}, pieces {r.pieces}, tiles {r.tiles}; gen-0 collections {r.gcs}");
     }
 
@@ -101,7 +135,7 @@ public static class GameBench
         Console.WriteLine($"{label}({values.Count} frames, {clock}): median {Percentile(values, 0.5):F0} us, p99 {Percentile(values, 0.99):F0} us, worst {worst:F0} us = {worst / walkMedian:F1} x the median walk frame");
     }
 
-    private static double Percentile(List<double> values, double q)
+    internal static double Percentile(List<double> values, double q)
     {
         if (values.Count == 0) return 0;
         var sorted = values.ToArray();
@@ -114,6 +148,8 @@ public static class GameBench
     {
         using var log = Log.Capture();
         var game = new BotGame(seed, monsterId) { attract = attract };
+        var profile = new FrameProfile();
+        game.scene.profile = profile;
         int total = (int)Math.Round(minutes * 60 / Step);
         int warm = (int)Math.Round(warmSeconds / Step);
         var r = new Result();
@@ -183,7 +219,9 @@ public static class GameBench
                 r.placingBytes += bytes;
                 if (bytes > 0) r.placingAllocating++;
             }
-            if (placed || before.Busy || after.Busy || after.spent != before.spent)
+            bool appearing = placed || before.Busy || after.Busy || after.spent != before.spent;
+            NoteSlow(r, us, f, profile, appearing);
+            if (appearing)
             {
                 r.appearing.Add(us, cpu, compiled);
                 r.tileWork.Add(work);
@@ -211,7 +249,7 @@ public static class GameBench
     }
 
     /// <summary>What the world's tiles are doing, read before and after a frame.</summary>
-    private readonly struct TileState
+    internal readonly struct TileState
     {
         public readonly WorldManager? world;
         public readonly int tiles, spent;
@@ -261,7 +299,8 @@ public static class GameBench
         private int m_OverFrames;
         private Menu? m_Last;
 
-        public BotGame(ulong seed, string? monsterId)
+        /// <param name="platform">Registers the platform's services before the game is composed (the window's, for a rendered run).</param>
+        public BotGame(ulong seed, string? monsterId, Action<Scene>? platform = null)
         {
             var store = new MemoryKeyValueStore();
             // A returning player: the one-time tutorials have been seen (they would freeze the world until tapped).
@@ -271,6 +310,7 @@ public static class GameBench
             scene = new Scene("GameBench");
             scene.Time.fixedStep = Step;
             Scene.Active = scene;
+            platform?.Invoke(scene);
             InputSystem.Of(scene).backend = input;
             GameEntry.Compose(scene, new GameLaunchOptions
             {

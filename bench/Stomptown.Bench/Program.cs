@@ -27,7 +27,8 @@ internal static class Program
             {
                 foreach (var (name, m) in commands)
                 {
-                    if (name.Equals("render", StringComparison.OrdinalIgnoreCase)) continue;
+                    // These two open a window.
+                    if (name.Equals("render", StringComparison.OrdinalIgnoreCase) || name.Equals("gamewindow", StringComparison.OrdinalIgnoreCase)) continue;
                     Console.WriteLine($"== {name}");
                     Invoke(m, Array.Empty<string>());
                 }

@@ -83,24 +83,39 @@ public sealed class Scene
     /// <summary>Creates a root object in this scene.</summary>
     public GameObject CreateObject(string name) => new(name, this);
 
+    /// <summary>When set, each frame records where its time went (benchmarks); null in the game.</summary>
+    public FrameProfile? profile;
+
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> (ignored in fixed-step mode).</summary>
     public void Step(float realDeltaSeconds)
     {
         var previous = Active;
         Active = this;
+        var p = profile;
         try
         {
+            p?.Begin();
             Time.Begin(realDeltaSeconds);
             RunSystems(FramePhase.Input);
+            p?.End(FrameProfile.Stage.Input);
             RunStarts();
+            p?.End(FrameProfile.Stage.Starts);
             RunBehaviours();
+            p?.End(FrameProfile.Stage.Behaviours);
             Routines.ResumeFrame();
+            p?.End(FrameProfile.Stage.Routines);
             Tweens.Advance(Time.deltaTime, Time.unscaledDeltaTime);
+            p?.End(FrameProfile.Stage.Tweens);
             RunSystems(FramePhase.Physics);
+            p?.End(FrameProfile.Stage.Physics);
             RunSystems(FramePhase.Render);
+            p?.End(FrameProfile.Stage.Render);
             Routines.ResumeEndOfFrame();
+            p?.End(FrameProfile.Stage.EndOfFrame);
             FlushDestroyed();
+            p?.End(FrameProfile.Stage.Destroy);
             Loader.RunPending();
+            p?.End(FrameProfile.Stage.Loading);
         }
         finally
         {
@@ -111,7 +126,19 @@ public sealed class Scene
     private void RunSystems(FramePhase phase)
     {
         var list = _systems[(int)phase];
-        for (int i = 0; i < list.Count; i++) list[i]();
+        var p = profile;
+        var stage = phase switch
+        {
+            FramePhase.Input => FrameProfile.Stage.Input,
+            FramePhase.Physics => FrameProfile.Stage.Physics,
+            _ => FrameProfile.Stage.Render,
+        };
+        for (int i = 0; i < list.Count; i++)
+        {
+            long t = p != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+            list[i]();
+            p?.Note(stage, list[i], t);
+        }
     }
 
     private void RunStarts()
@@ -130,15 +157,22 @@ public sealed class Scene
         _startBatch.Clear();
     }
 
+    private const string MergingBehaviours = "behaviours enabled since the last frame, sorted in";
+
     private void RunBehaviours()
     {
+        var p = profile;
+        long merge = p != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         MergeBehaviours();
+        p?.Note(FrameProfile.Stage.Behaviours, MergingBehaviours, merge);
         for (int i = 0; i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
             if (b == null || !b.registered || !b.started) continue;
+            long t = p != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try { b.Update(); }
             catch (Exception e) { Log.Error($"Update of {b.gameObject.name}/{b.GetType().Name} failed: {e}"); }
+            p?.Note(FrameProfile.Stage.Behaviours, b, t);
         }
     }
 

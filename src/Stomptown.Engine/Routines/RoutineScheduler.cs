@@ -187,6 +187,20 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
+        var p = _scene.profile;
+        if (p == null)
+        {
+            Step(r);
+            return;
+        }
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
+        var owner = r.Owner;
+        Step(r);
+        p.Note(FrameProfile.Stage.Routines, owner, t);
+    }
+
+    private void Step(Routine r)
+    {
         while (r.IsRunning)
         {
             if (r.stack.Count == 0) { Finish(r); return; }

@@ -10,6 +10,12 @@ namespace Stomptown.Platform;
 /// plays on an alias of it, so one-shots overlap instead of restarting each other. Aliases are pooled
 /// per clip. Loops restart when they end.
 /// </summary>
+/// <remarks>
+/// PERF: every raylib call about a sound takes the lock the device's mixing thread holds while it mixes a
+/// period, so asking each voice every frame whether it still plays made the game thread wait for the mixer
+/// again and again (over 20 ms a frame in a busy fight). A voice's end is known when it starts (its length
+/// over its pitch), so it is timed on the game thread's clock; raylib is asked only about a loop close to its end.
+/// </remarks>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private struct Voice
@@ -18,7 +24,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public int clipId;
         public Sound alias;
         public bool loop;
+
+        /// <summary>Seconds of the backend's clock at which the voice has played to its end.</summary>
+        public double endsAt;
+
+        /// <summary>Seconds one pass of the clip lasts at the voice's pitch.</summary>
+        public double length;
     }
+
+    // A voice starts on the device's next period, so it ends a little after its timed end: released this much later.
+    private const double EndMargin = 0.1;
+
+    private static double Now => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 
     private readonly Dictionary<int, Sound> _sounds = new();
     private readonly Dictionary<int, Stack<Sound>> _free = new();
@@ -54,10 +71,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_open || clip.frameCount == 0) return;
         var alias = TakeAlias(clip);
         if (!Raylib.IsSoundValid(alias)) return;
+        float rate = pitch > 0f ? pitch : 1f;
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
-        Raylib.SetSoundPitch(alias, pitch > 0f ? pitch : 1f);
+        Raylib.SetSoundPitch(alias, rate);
         Raylib.PlaySound(alias);
-        _voices.Add(new Voice { id = voiceId, clipId = clip.id, alias = alias, loop = loop });
+        double length = (double)clip.frameCount / clip.sampleRate / rate;
+        _voices.Add(new Voice { id = voiceId, clipId = clip.id, alias = alias, loop = loop, length = length, endsAt = Now + length });
     }
 
     private Sound TakeAlias(AudioClip clip)
@@ -115,18 +134,26 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public bool IsVoicePlaying(int voiceId)
     {
         int i = IndexOf(voiceId);
-        return i >= 0 && (_voices[i].loop || Raylib.IsSoundPlaying(_voices[i].alias));
+        return i >= 0 && (_voices[i].loop || Now < _voices[i].endsAt + EndMargin);
     }
 
     /// <inheritdoc />
     public void Update(float deltaSeconds)
     {
+        double now = Now;
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
-            if (Raylib.IsSoundPlaying(v.alias)) continue;
-            if (v.loop) { Raylib.PlaySound(v.alias); continue; }
-            Release(i);
+            if (!v.loop)
+            {
+                if (now >= v.endsAt + EndMargin) Release(i);
+                continue;
+            }
+            // A loop restarts once the device has played it out; only then is raylib asked.
+            if (now < v.endsAt || Raylib.IsSoundPlaying(v.alias)) continue;
+            Raylib.PlaySound(v.alias);
+            v.endsAt = now + v.length;
+            _voices[i] = v;
         }
     }
 

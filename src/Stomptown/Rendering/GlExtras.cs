@@ -17,6 +17,7 @@ internal static unsafe class GlExtras
     public const int DepthAlways = 0x0207, DepthLequal = Lequal;
     private static delegate* unmanaged<int, int, int, void> s_texParameteri;
     private static delegate* unmanaged<int, void> s_depthFunc;
+    private static delegate* unmanaged<void> s_finish;
     private static bool s_resolved;
 
     /// <summary>Turns on hardware depth comparison with nearest filtering for a depth texture; false when unavailable.</summary>
@@ -38,6 +39,13 @@ internal static unsafe class GlExtras
     /// <summary>Sets the depth test's function (raylib keeps <see cref="DepthLequal"/>); draw raylib's pending batch first.</summary>
     public static void DepthFunc(int func) => s_depthFunc(func);
 
+    /// <summary>Waits until the GL has done everything asked of it (benchmarks timing the parts of a frame).</summary>
+    public static void Finish()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (Resolve() && s_finish != null) s_finish();
+    }
+
     private static bool Resolve()
     {
         if (s_resolved) return s_texParameteri != null;
@@ -51,6 +59,7 @@ internal static unsafe class GlExtras
             if (!NativeLibrary.TryGetExport(lib, "glTexParameteri", out var fn)) continue;
             s_texParameteri = (delegate* unmanaged<int, int, int, void>)fn;
             if (NativeLibrary.TryGetExport(lib, "glDepthFunc", out var df)) s_depthFunc = (delegate* unmanaged<int, void>)df;
+            if (NativeLibrary.TryGetExport(lib, "glFinish", out var fin)) s_finish = (delegate* unmanaged<void>)fin;
             return true;
         }
         return false;

@@ -80,6 +80,30 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame (all passes).</summary>
     public int drawCalls { get; private set; }
 
+    /// <summary>
+    /// Bench switch: the GL finishes its work after each part of the frame, so that <see cref="partMs"/> tells where
+    /// the time went (shadows, opaque, debris, particles, transparent). Slows the frame; never on in the game.
+    /// </summary>
+    public bool timeParts { get; set; }
+
+    /// <summary>Milliseconds of each part of the last frame when <see cref="timeParts"/> is on.</summary>
+    public readonly double[] partMs = new double[5];
+
+    private long _partMark;
+
+    private void Part(int index)
+    {
+        if (!timeParts) return;
+        GlExtras.Finish();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        partMs[index] += (now - _partMark) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        _partMark = now;
+    }
+
+    /// <summary>Debris cubes and particle quads drawn in the last frame (all cameras).</summary>
+    public int cubeParticles { get; private set; }
+    public int quadParticles { get; private set; }
+
     /// <summary>GPU copies of engine textures and meshes (shared with the interface drawing).</summary>
     internal GpuResources resources => _res;
 
@@ -111,6 +135,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Render(Scene scene)
     {
         drawCalls = 0;
+        cubeParticles = 0;
+        quadParticles = 0;
+        if (timeParts)
+        {
+            Array.Clear(partMs);
+            GlExtras.Finish();
+            _partMark = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
         _scene = scene;
         _res.BeginFrame();
         var reg = RenderRegistry.Of(scene);
@@ -125,9 +157,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The first frame with shadows has no earlier map to sample and waits for its own.
         bool first = drawn && !_shadowReady;
         if (first) RenderShadows(reg, light!, main!);
+        Part(0);
         SetFrameUniforms(settings, light);
         for (int i = 0; i < _cameras.Count; i++) RenderCamera(reg, _cameras[i]);
         if (drawn && !first) RenderShadows(reg, light!, main!);
+        Part(0);
         // The map drawn this frame is the one the next frame samples.
         _shadowReady = drawn;
         if (drawn) _shadow = _shadowMaps[_shadowIndex];
@@ -413,11 +447,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!naive) DrawStatic(cam);
         CollectDynamic(reg, cam, camPos);
         DrawRuns(_opaque, true);
+        Part(1);
         DrawCubeParticles(cam);
+        Part(2);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawParticles(cam);
+        Part(3);
         for (int i = 0; i < _transparent.Count; i++) DrawOne(_transparent[i], true);
+        Part(4);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
@@ -576,6 +614,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (sys.render.renderMode != Stomptown.Engine.Particles.ParticleRenderMode.MeshCube || !cam.DrawsLayer(sys.renderLayer)) continue;
             var ps = sys.Particles;
             if (ps.Length == 0) continue;
+            cubeParticles += ps.Length;
             var gpu = _res.Mesh(_cube);
             var p = Program(new MaterialLook(ShaderSources.ModeTint, null, null, 0f, false), true, false);
             for (int i = 0; i < ps.Length; i++)
@@ -606,6 +645,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawParticleBatch(ParticleBatch batch, GpuMesh gpu, EngineCamera cam)
     {
         if (batch.count == 0) return;
+        quadParticles += batch.count;
         batch.Build(cam.transform.right, cam.transform.up);
         gpu.Sync(batch.mesh);
         var p = Program(new MaterialLook(ShaderSources.ModeUnlit, _particleTexture, null, 0f, true), false, false);

@@ -3,6 +3,7 @@ using Stomptown.Engine.Core;
 
 namespace Stomptown.Engine.Tests.Audio;
 
+[Collection(Stomptown.Engine.Tests.AllocationCollection.Name)]
 public class AudioSourceTests
 {
     private const float Frame = 1f / 60f;

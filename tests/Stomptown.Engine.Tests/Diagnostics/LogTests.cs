@@ -3,6 +3,7 @@ using Stomptown.Engine.Diagnostics;
 namespace Stomptown.Engine.Tests.Diagnostics;
 
 /// <summary>Tests that add global sinks live in this one class, so they never run in parallel with each other.</summary>
+[Collection(Stomptown.Engine.Tests.AllocationCollection.Name)]
 public sealed class LogTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Stomptown.Engine.Input;
 
 namespace Stomptown.Engine.Tests.Input;
 
+[Collection(Stomptown.Engine.Tests.AllocationCollection.Name)]
 public class InputSystemTests
 {
     private const float Frame = 1f / 60f;

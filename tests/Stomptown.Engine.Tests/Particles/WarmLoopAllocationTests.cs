@@ -6,6 +6,7 @@ using Stomptown.Engine.Tests.Animation;
 
 namespace Stomptown.Engine.Tests.Particles;
 
+[Collection(Stomptown.Engine.Tests.AllocationCollection.Name)]
 public class WarmLoopAllocationTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Stomptown.Engine.Physics;
 
 namespace Stomptown.Engine.Tests.Physics;
 
+[Collection(Stomptown.Engine.Tests.AllocationCollection.Name)]
 public class OverlapTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Stomptown.Engine.Routines;
 
 namespace Stomptown.Engine.Tests.Routines;
 
+[Collection(Stomptown.Engine.Tests.AllocationCollection.Name)]
 public class RoutineTests
 {
     internal sealed class Host : Component { }

@@ -5,6 +5,7 @@ using Stomptown.Engine.UI;
 
 namespace Stomptown.Engine.Tests.UI;
 
+[Collection(Stomptown.Engine.Tests.AllocationCollection.Name)]
 public class DrawListTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Stomptown.Engine.UI;
 
 namespace Stomptown.Engine.Tests.UI;
 
+[Collection(Stomptown.Engine.Tests.AllocationCollection.Name)]
 public class TextLayoutTests
 {
     private static string[] Wrap(string text, float width, float size = 10f)

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.UI;
+using Stomptown.Platform;
+using Stomptown.Rendering;
+
+namespace Stomptown.Bench;
+
+/// <summary>
+/// `gamewindow`: the whole game as a player gets it, in the desktop window at 1280 × 720 (no vsync), the renderer with
+/// shadows and the interface drawn, walked through each world: the title screen's walk (nobody at the controls) and
+/// then the bot playing and retrying. Each frame is timed from the start of its input to the presented picture at a
+/// fixed 1/60 s step. Prints, per world and way of walking, the median frame and the worst frame while tiles appear
+/// (a tile placed, a placed tile still bringing its pieces in, or a dropped tile handing them back), the worst of the
+/// other frames and where the slowest frames' time went. Needs a display: run under
+/// `xvfb-run -a -s "-screen 0 1920x1080x24"`. Args: [seconds per walk, default 40] [warm-up seconds, default 20] [seed, default 3].
+/// </summary>
+public static class GameWindowBench
+{
+    private const float Step = GameBench.Step;
+
+    public static void Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.WriteLine("gamewindow: needs a display; run under xvfb-run -a -s \"-screen 0 1920x1080x24\".");
+            return;
+        }
+        double seconds = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var m) ? m : 40;
+        double warm = args.Length > 1 && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var w) ? w : 20;
+        ulong seed = args.Length > 2 && ulong.TryParse(args[2], out var s) ? s : 3;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Stomptown game bench");
+        Raylib.SetTargetFPS(0);
+        var fonts = new FontManager();
+        try
+        {
+            foreach (var (label, monster) in new[] { ("city", (string?)null), ("fantasy (knight)", "knight") })
+            {
+                Print($"{label}, title screen walk", Walk(fonts, monster, seed, true, seconds, warm));
+                Print($"{label}, bot playing", Walk(fonts, monster, seed, false, seconds, warm));
+            }
+        }
+        finally
+        {
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private sealed class Figures
+    {
+        public readonly List<double> walk = new(8192), appearing = new(8192), other = new(8192);
+        public readonly List<double> simulate = new(8192), render = new(8192), present = new(8192);
+        public readonly List<(double ms, string what)> slowest = new();
+        public int frames, errors;
+    }
+
+    private static Figures Walk(FontManager fonts, string? monster, ulong seed, bool attract, double seconds, double warmSeconds)
+    {
+        using var log = Log.Capture();
+        var painter = new Painter(fonts);
+        using var renderer = new SceneRenderer { timeParts = Environment.GetEnvironmentVariable("STOMPTOWN_BENCH_PARTS") == "1" };
+        var ui = new UIDrawListRenderer(painter, renderer);
+        var options = new LaunchOptions { seed = seed };
+        var game = new GameBench.BotGame(seed, monster, scene =>
+        {
+            Engine.Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            PlatformServices.RegisterWindow(scene, options, fonts);
+        }) { attract = attract };
+        var scene = game.scene;
+        fonts.Refresh();
+        renderer.particleFeeds.Add(new ParticleRegistryFeed(scene));
+        scene.AddSystem(FramePhase.Render, () => renderer.Render(scene));
+        var profile = new FrameProfile();
+        scene.profile = profile;
+        var f = new Figures();
+        int total = (int)Math.Round((warmSeconds + seconds) / Step), warm = (int)Math.Round(warmSeconds / Step);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        UISystem.Of(scene).SetScreenSize(w, h);
+        for (int frame = 0; frame < total; frame++)
+        {
+            var before = GameBench.TileState.Of(game.World);
+            long t0 = Stopwatch.GetTimestamp();
+            game.BotInput();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            scene.Step(Step);
+            long stepped = Stopwatch.GetTimestamp();
+            ui.Draw(UISystem.Of(scene).DrawList);
+            Raylib.EndDrawing();
+            fonts.Refresh();
+            long t1 = Stopwatch.GetTimestamp();
+            if (frame < warm) continue;
+            var after = GameBench.TileState.Of(game.World);
+            // After a retry the world is rebuilt behind the loading screen: not a walk frame.
+            if (before.world != after.world || before.tiles <= 2) continue;
+            double ms = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            f.frames++;
+            f.walk.Add(ms);
+            double renderMs = profile.Microseconds(FrameProfile.Stage.Render) / 1000;
+            f.render.Add(renderMs);
+            f.simulate.Add((stepped - t0) * 1000.0 / Stopwatch.Frequency - renderMs);
+            f.present.Add((t1 - stepped) * 1000.0 / Stopwatch.Frequency);
+            bool appearing = after.Placed(before) || before.Busy || after.Busy || after.spent != before.spent;
+            (appearing ? f.appearing : f.other).Add(ms);
+            NoteSlow(f, ms, frame, profile, (t1 - stepped) * 1000.0 / Stopwatch.Frequency, appearing, renderer);
+        }
+        foreach (var line in log.Lines)
+            if (line.Level == LogLevel.Error) f.errors++;
+        PlatformServices.Shutdown(scene);
+        return f;
+    }
+
+    private static void NoteSlow(Figures f, double ms, int frame, FrameProfile p, double presentMs, bool appearing, SceneRenderer renderer)
+    {
+        const int Shown = 4;
+        if (f.slowest.Count == Shown && ms <= f.slowest[^1].ms) return;
+        var sb = new System.Text.StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"frame {frame}{(appearing ? " (tiles appearing)" : "")}:");
+        for (int i = 0; i < (int)FrameProfile.Stage.Count; i++)
+        {
+            double v = p.Microseconds((FrameProfile.Stage)i) / 1000;
+            if (v >= 0.2) sb.Append(CultureInfo.InvariantCulture, $" {(FrameProfile.Stage)i} {v:F1}");
+        }
+        sb.Append(CultureInfo.InvariantCulture, $", interface and present {presentMs:F1} ms; {renderer.drawCalls} draw calls, {renderer.cubeParticles} debris cubes, {renderer.quadParticles} particle quads; GL ms shadows {renderer.partMs[0]:F1} opaque {renderer.partMs[1]:F1} debris {renderer.partMs[2]:F1} particles {renderer.partMs[3]:F1} transparent {renderer.partMs[4]:F1}");
+        for (int k = 0; k < FrameProfile.Kept && p.slowestWork[k] != null; k++)
+        {
+            string who = p.slowestWork[k] switch
+            {
+                string text => text,
+                Component c => $"{c.gameObject.name}/{c.GetType().Name}",
+                Delegate d => $"{d.Method.DeclaringType?.Name}.{d.Method.Name}",
+                var o => o!.GetType().Name,
+            };
+            sb.Append(CultureInfo.InvariantCulture, $"{(k == 0 ? "; slowest" : ",")} {p.slowestStages[k]} {p.WorkMicroseconds(k)/ 1000:F1} ms in {who}");
+        }
+        f.slowest.Add((ms, sb.ToString()));
+        f.slowest.Sort((a, b) => b.ms.CompareTo(a.ms));
+        if (f.slowest.Count > Shown) f.slowest.RemoveAt(Shown);
+    }
+
+    private static void Print(string name, Figures f)
+    {
+        double median = GameBench.Percentile(f.walk, 0.5);
+        double worstAppearing = GameBench.Percentile(f.appearing, 1);
+        Console.WriteLine($"{name}: {f.frames} walk frames, errors in log {f.errors}");
+        Console.WriteLine($"  every frame: median {median:F2} ms ({1000 / median:F0} fps), p99 {GameBench.Percentile(f.walk, 0.99):F2} ms, worst {GameBench.Percentile(f.walk, 1):F2} ms");
+        Console.WriteLine($"  tiles appearing ({f.appearing.Count} frames): median {GameBench.Percentile(f.appearing, 0.5):F2} ms, p99 {GameBench.Percentile(f.appearing, 0.99):F2} ms, worst {worstAppearing:F2} ms = {worstAppearing / median:F2} x the median frame");
+        Console.WriteLine($"  median of the parts: game step {GameBench.Percentile(f.simulate, 0.5):F2} ms, 3D drawing {GameBench.Percentile(f.render, 0.5):F2} ms, interface and present {GameBench.Percentile(f.present, 0.5):F2} ms; worst {GameBench.Percentile(f.simulate, 1):F2} / {GameBench.Percentile(f.render, 1):F2} / {GameBench.Percentile(f.present, 1):F2} ms");
+        Console.WriteLine($"  the other frames ({f.other.Count}): median {GameBench.Percentile(f.other, 0.5):F2} ms, worst {GameBench.Percentile(f.other, 1):F2} ms");
+        foreach (var (ms, what) in f.slowest) Console.WriteLine($"    {ms,6:F2} ms  {what}");
+    }
+}

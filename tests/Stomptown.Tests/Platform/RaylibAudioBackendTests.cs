@@ -1,0 +1,36 @@
+using Stomptown.Engine.Audio;
+using Stomptown.Platform;
+using Stomptown.Tests.Support;
+
+namespace Stomptown.Tests.Platform;
+
+public class RaylibAudioBackendTests
+{
+    [AudioFact]
+    public void One_shots_end_after_their_length_at_their_pitch_and_loops_play_until_stopped()
+    {
+        using var backend = RaylibAudioBackend.TryOpen();
+        Assert.NotNull(backend);
+        // 0.05 s of silence: long enough to be playing right away, short enough to be over after the wait.
+        var clip = new AudioClip("blip", new float[2205], 44100);
+        var slow = new AudioClip("slow", new float[44100], 44100);
+        backend.Play(clip, 1f, 1f, false, 1);
+        backend.Play(slow, 1f, 0.5f, false, 2);
+        backend.Play(clip, 1f, 2f, true, 3);
+        Assert.True(backend.IsVoicePlaying(1));
+        Assert.True(backend.IsVoicePlaying(3));
+
+        Thread.Sleep(400);
+        backend.Update(0.4f);
+        Assert.False(backend.IsVoicePlaying(1));
+        // One second at half pitch lasts two.
+        Assert.True(backend.IsVoicePlaying(2));
+        Assert.True(backend.IsVoicePlaying(3));
+
+        backend.StopVoice(3);
+        Assert.False(backend.IsVoicePlaying(3));
+        // The finished voice's alias went back to the pool: a new voice of the clip plays on it.
+        backend.Play(clip, 1f, 1f, false, 4);
+        Assert.True(backend.IsVoicePlaying(4));
+    }
+}
