@@ -33,6 +33,7 @@ public static class GameWindowBench
         double warm = args.Length > 1 && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var w) ? w : 20;
         ulong seed = args.Length > 2 && ulong.TryParse(args[2], out var s) ? s : 3;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Stomptown.Platform.SoftwareRenderer.LimitThreads();
         Raylib.InitWindow(1280, 720, "Stomptown game bench");
         Raylib.SetTargetFPS(0);
         var fonts = new FontManager();
@@ -53,7 +54,10 @@ public static class GameWindowBench
 
     private sealed class Figures
     {
-        public readonly List<double> walk = new(8192), appearing = new(8192), other = new(8192);
+        public readonly List<double> walk = new(8192), appearing = new(8192), other = new(8192), placing = new(256);
+
+        /// <summary>Processor time of the whole process per frame: the work, without the waits of a shared machine.</summary>
+        public readonly List<double> walkWork = new(8192), appearingWork = new(8192), placingWork = new(256);
         public readonly List<double> simulate = new(8192), render = new(8192), present = new(8192);
         public readonly List<(double ms, string what)> slowest = new();
         public int frames, errors;
@@ -84,6 +88,7 @@ public static class GameWindowBench
         for (int frame = 0; frame < total; frame++)
         {
             var before = GameBench.TileState.Of(game.World);
+            double work0 = ThreadClock.ProcessMilliseconds();
             long t0 = Stopwatch.GetTimestamp();
             game.BotInput();
             Raylib.BeginDrawing();
@@ -94,6 +99,7 @@ public static class GameWindowBench
             Raylib.EndDrawing();
             fonts.Refresh();
             long t1 = Stopwatch.GetTimestamp();
+            double work = ThreadClock.ProcessMilliseconds() - work0;
             if (frame < warm) continue;
             var after = GameBench.TileState.Of(game.World);
             // After a retry the world is rebuilt behind the loading screen: not a walk frame.
@@ -107,6 +113,13 @@ public static class GameWindowBench
             f.present.Add((t1 - stepped) * 1000.0 / Stopwatch.Frequency);
             bool appearing = after.Placed(before) || before.Busy || after.Busy || after.spent != before.spent;
             (appearing ? f.appearing : f.other).Add(ms);
+            f.walkWork.Add(work);
+            if (appearing) f.appearingWork.Add(work);
+            if (after.Placed(before))
+            {
+                f.placing.Add(ms);
+                f.placingWork.Add(work);
+            }
             NoteSlow(f, ms, frame, profile, (t1 - stepped) * 1000.0 / Stopwatch.Frequency, appearing, renderer);
         }
         foreach (var line in log.Lines)
@@ -151,6 +164,9 @@ public static class GameWindowBench
         Console.WriteLine($"  every frame: median {median:F2} ms ({1000 / median:F0} fps), p99 {GameBench.Percentile(f.walk, 0.99):F2} ms, worst {GameBench.Percentile(f.walk, 1):F2} ms");
         Console.WriteLine($"  tiles appearing ({f.appearing.Count} frames): median {GameBench.Percentile(f.appearing, 0.5):F2} ms, p99 {GameBench.Percentile(f.appearing, 0.99):F2} ms, worst {worstAppearing:F2} ms = {worstAppearing / median:F2} x the median frame");
         Console.WriteLine($"  median of the parts: game step {GameBench.Percentile(f.simulate, 0.5):F2} ms, 3D drawing {GameBench.Percentile(f.render, 0.5):F2} ms, interface and present {GameBench.Percentile(f.present, 0.5):F2} ms; worst {GameBench.Percentile(f.simulate, 1):F2} / {GameBench.Percentile(f.render, 1):F2} / {GameBench.Percentile(f.present, 1):F2} ms");
+        Console.WriteLine($"  the frames that placed a tile ({f.placing.Count}): median {GameBench.Percentile(f.placing, 0.5):F2} ms, worst {GameBench.Percentile(f.placing, 1):F2} ms = {GameBench.Percentile(f.placing, 1) / median:F2} x the median frame");
+        double medianWork = GameBench.Percentile(f.walkWork, 0.5), worstWork = GameBench.Percentile(f.appearingWork, 1);
+        Console.WriteLine($"  processor time of the process (all threads) per frame: median {medianWork:F2} ms; tiles appearing: p99 {GameBench.Percentile(f.appearingWork, 0.99):F2} ms, worst {worstWork:F2} ms = {worstWork / medianWork:F2} x the median; placing a tile: worst {GameBench.Percentile(f.placingWork, 1):F2} ms = {GameBench.Percentile(f.placingWork, 1) / medianWork:F2} x");
         Console.WriteLine($"  the other frames ({f.other.Count}): median {GameBench.Percentile(f.other, 0.5):F2} ms, worst {GameBench.Percentile(f.other, 1):F2} ms");
         foreach (var (ms, what) in f.slowest) Console.WriteLine($"    {ms,6:F2} ms  {what}");
     }

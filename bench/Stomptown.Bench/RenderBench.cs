@@ -35,6 +35,7 @@ public static class RenderBench
         Console.WriteLine(first < 0 ? "first frame: could not measure" : $"start to first presented frame (demo scene, new process): {first:0} ms");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Stomptown.Platform.SoftwareRenderer.LimitThreads();
         Raylib.InitWindow(1280, 720, "Stomptown render bench");
         Raylib.SetTargetFPS(0);
         var scene = new Scene("Bench");

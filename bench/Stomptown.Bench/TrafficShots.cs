@@ -21,6 +21,7 @@ internal static class TrafficShots
         }
         Directory.CreateDirectory(folder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Stomptown.Platform.SoftwareRenderer.LimitThreads();
         Raylib.InitWindow(1280, 720, "Stomptown traffic");
         Raylib.SetTargetFPS(0);
         Crossroads(Path.Combine(folder, "traffic-crossroads.png"));

@@ -26,6 +26,7 @@ internal static class WindowRunner
         if (!capture && !o.bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        Platform.SoftwareRenderer.LimitThreads();
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stomptown");
         if (!Raylib.IsWindowReady())
         {
