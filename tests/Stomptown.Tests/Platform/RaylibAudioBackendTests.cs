@@ -4,6 +4,8 @@ using Stomptown.Tests.Support;
 
 namespace Stomptown.Tests.Platform;
 
+// raylib keeps one process-wide state: its sound device is opened while nothing else of the suite uses raylib.
+[Collection(Stomptown.Tests.Screens.GameWindowsCollection.Name)]
 public class RaylibAudioBackendTests
 {
     [AudioFact]
