@@ -83,28 +83,11 @@ public static class GameBench
     // Keeps the few slowest frames; the text is made only for a frame that gets in, so a measured frame never pays for it.
     private static void NoteSlow(Result r, double us, int frame, FrameProfile p, bool appearing)
     {
-        if (r.slowest.Count == SlowestShown && us <= r.slowest[^1].us) return;
+        if (!FrameReport.Worth(r.slowest, SlowestShown, us)) return;
         var sb = new System.Text.StringBuilder();
         sb.Append(CultureInfo.InvariantCulture, $"frame {frame}{(appearing ? " (tiles appearing)" : "")}:");
-        for (int i = 0; i < (int)FrameProfile.Stage.Count; i++)
-        {
-            double v = p.Microseconds((FrameProfile.Stage)i);
-            if (v >= 20) sb.Append(CultureInfo.InvariantCulture, $" {(FrameProfile.Stage)i} {v:F0}");
-        }
-        for (int k = 0; k < FrameProfile.Kept && p.slowestWork[k] != null; k++)
-        {
-            string who = p.slowestWork[k] switch
-            {
-                string text => text,
-                Component c => $"{c.gameObject.name}/{c.GetType().Name}",
-                Delegate d => $"{d.Method.DeclaringType?.Name}.{d.Method.Name}",
-                var o => o!.GetType().Name,
-            };
-            sb.Append(CultureInfo.InvariantCulture, $"{(k == 0 ? "; slowest" : ",")} {p.slowestStages[k]} {p.WorkMicroseconds(k):F0} us in {who}");
-        }
-        r.slowest.Add((us, sb.ToString()));
-        r.slowest.Sort((a, b) => b.us.CompareTo(a.us));
-        if (r.slowest.Count > SlowestShown) r.slowest.RemoveAt(SlowestShown);
+        FrameReport.Append(sb, p, milliseconds: false);
+        FrameReport.Keep(r.slowest, SlowestShown, us, sb.ToString());
     }
 
     private static void Print(string name, Result r)

@@ -131,29 +131,14 @@ public static class GameWindowBench
     private static void NoteSlow(Figures f, double ms, int frame, FrameProfile p, double presentMs, bool appearing, SceneRenderer renderer)
     {
         const int Shown = 4;
-        if (f.slowest.Count == Shown && ms <= f.slowest[^1].ms) return;
+        if (!FrameReport.Worth(f.slowest, Shown, ms)) return;
         var sb = new System.Text.StringBuilder();
         sb.Append(CultureInfo.InvariantCulture, $"frame {frame}{(appearing ? " (tiles appearing)" : "")}:");
-        for (int i = 0; i < (int)FrameProfile.Stage.Count; i++)
-        {
-            double v = p.Microseconds((FrameProfile.Stage)i) / 1000;
-            if (v >= 0.2) sb.Append(CultureInfo.InvariantCulture, $" {(FrameProfile.Stage)i} {v:F1}");
-        }
-        sb.Append(CultureInfo.InvariantCulture, $", interface and present {presentMs:F1} ms; {renderer.drawCalls} draw calls, {renderer.cubeParticles} debris cubes, {renderer.quadParticles} particle quads; GL ms shadows {renderer.partMs[0]:F1} opaque {renderer.partMs[1]:F1} debris {renderer.partMs[2]:F1} particles {renderer.partMs[3]:F1} transparent {renderer.partMs[4]:F1}");
-        for (int k = 0; k < FrameProfile.Kept && p.slowestWork[k] != null; k++)
-        {
-            string who = p.slowestWork[k] switch
-            {
-                string text => text,
-                Component c => $"{c.gameObject.name}/{c.GetType().Name}",
-                Delegate d => $"{d.Method.DeclaringType?.Name}.{d.Method.Name}",
-                var o => o!.GetType().Name,
-            };
-            sb.Append(CultureInfo.InvariantCulture, $"{(k == 0 ? "; slowest" : ",")} {p.slowestStages[k]} {p.WorkMicroseconds(k)/ 1000:F1} ms in {who}");
-        }
-        f.slowest.Add((ms, sb.ToString()));
-        f.slowest.Sort((a, b) => b.ms.CompareTo(a.ms));
-        if (f.slowest.Count > Shown) f.slowest.RemoveAt(Shown);
+        FrameReport.Append(sb, p, milliseconds: true);
+        sb.Append(CultureInfo.InvariantCulture, $"; interface and present {presentMs:F1} ms; {renderer.drawCalls} draw calls, {renderer.cubeParticles} debris cubes, {renderer.quadParticles} particle quads");
+        if (renderer.timeParts)
+            sb.Append(CultureInfo.InvariantCulture, $"; GL ms shadows {renderer.partMs[0]:F1} opaque {renderer.partMs[1]:F1} debris {renderer.partMs[2]:F1} particles {renderer.partMs[3]:F1} transparent {renderer.partMs[4]:F1}");
+        FrameReport.Keep(f.slowest, Shown, ms, sb.ToString());
     }
 
     private static void Print(string name, Figures f)
