@@ -22,11 +22,6 @@ public sealed class FrameProfile
     public readonly Stage[] slowestStages = new Stage[Kept];
     public readonly long[] slowestWorkTicks = new long[Kept];
 
-    /// <summary>The slowest of them.</summary>
-    public object? slowest => slowestWork[0];
-    public Stage slowestStage => slowestStages[0];
-    public long slowestTicks => slowestWorkTicks[0];
-
     private long _mark;
 
     internal void Begin()
@@ -67,7 +62,4 @@ public sealed class FrameProfile
 
     /// <summary>Microseconds of a stage in the last frame.</summary>
     public double Microseconds(Stage stage) => ticks[(int)stage] * 1e6 / Stopwatch.Frequency;
-
-    /// <summary>Microseconds of the slowest single piece of work in the last frame.</summary>
-    public double SlowestMicroseconds => slowestTicks * 1e6 / Stopwatch.Frequency;
 }
