@@ -17,6 +17,12 @@ public sealed class Button : Component, IPointerHandler
     /// <summary>When false the button ignores presses and shows its disabled colour.</summary>
     public bool interactable { get; set; } = true;
 
+    /// <summary>
+    /// When false keyboard and gamepad navigation never select the button; the pointer still presses it.
+    /// For buttons that are not menu items: play areas held by the pointer while the arrow keys do the same job.
+    /// </summary>
+    public bool navigable { get; set; } = true;
+
     /// <summary>Raised on a click (press and release on the button, or submit while selected).</summary>
     public UIEvent onClick { get; private set; } = new();
 

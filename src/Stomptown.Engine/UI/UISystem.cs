@@ -114,7 +114,16 @@ public sealed class UISystem
     public Color focusColor { get; set; } = Color.FromHex("#FF6B35");
 
     /// <summary>Width of the focus ring in pixels at a 1:1 canvas scale.</summary>
-    public float focusWidth { get; set; } = 5f;
+    public float focusWidth { get; set; } = 7f;
+
+    /// <summary>Colour of the dark edges either side of the focus ring and of its drop shadow.</summary>
+    public Color focusEdgeColor { get; set; } = Color.FromHex("#1D1D2C");
+
+    /// <summary>True when the last draw list holds the focus mark of the selected button.</summary>
+    public bool focusDrawn { get; private set; }
+
+    /// <summary>Screen rectangle of the focus mark in the last draw list (its outer edge), when <see cref="focusDrawn"/>.</summary>
+    public Rect focusRect { get; private set; }
 
     /// <summary>The topmost element catching the pointer this frame, or null.</summary>
     public Graphic? hoveredGraphic { get; private set; }
@@ -374,10 +383,10 @@ public sealed class UISystem
         return null;
     }
 
-    /// <summary>Interactable, laid out this frame, and the pointer would reach it at its centre (not covered by a dialog).</summary>
+    /// <summary>Navigable, interactable, laid out this frame, and the pointer would reach it at its centre (not covered by a dialog).</summary>
     private bool IsReachable(Button b)
     {
-        if (!b.IsInteractable()) return false;
+        if (!b.navigable || !b.IsInteractable()) return false;
         var rt = b.GetComponent<RectTransform>();
         if (rt == null || rt.layoutStamp != _stamp || rt.groupAlpha <= 0f) return false;
         var hit = Raycast(rt.screenRect.center);
@@ -413,7 +422,11 @@ public sealed class UISystem
         _stamp++;
         _graphics.Clear();
         _buttons.Clear();
-        list?.Clear();
+        if (list != null)
+        {
+            list.Clear();
+            focusDrawn = false;
+        }
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -464,7 +477,7 @@ public sealed class UISystem
             if (button != null)
             {
                 _buttons.Add(button);
-                if (list != null && button == selected) EmitFocus(list, button, rt, sf);
+                if (list != null && button == selected && button.navigable) EmitFocus(list, button, rt, sf);
             }
             if (mask)
             {
@@ -566,20 +579,39 @@ public sealed class UISystem
 
     private void EmitFocus(UIDrawList list, Button button, RectTransform rt, float sf)
     {
-        float w = focusWidth * sf;
-        float grow = w + 2f * sf;
+        // A chunky ring in the interface's own look: the accent band between two dark edges, a soft shadow
+        // under it, and a little air between it and the button's own outline.
+        float band = focusWidth * sf;
+        float edge = 2.5f * sf;
+        float gap = 3f * sf;
+        var img = button.targetGraphic as Image;
+        var shape = img != null && img.shape != UIShape.Rect ? img.shape : UIShape.RoundedRect;
+        float radius = img != null && img.shape == UIShape.RoundedRect ? img.cornerRadius * sf : 8f * sf;
+        float alpha = rt.groupAlpha;
+        float outer = gap + edge + band + edge;
+        var shadow = new Color(0f, 0f, 0f, 0.3f * alpha);
+        Ring(list, rt, shape, radius, outer, edge + band + edge, shadow, new Vector2(0f, 5f * sf));
+        Ring(list, rt, shape, radius, outer, edge + band + edge, focusEdgeColor.WithAlpha(focusEdgeColor.a * alpha), Vector2.Zero);
+        Ring(list, rt, shape, radius, gap + edge + band, band, focusColor.WithAlpha(focusColor.a * alpha), Vector2.Zero);
+        var r = rt.screenRect;
+        focusRect = new Rect(r.x - outer, r.y - outer, r.width + 2f * outer, r.height + 2f * outer + 5f * sf);
+        focusDrawn = true;
+    }
+
+    private static void Ring(UIDrawList list, RectTransform rt, UIShape shape, float radius, float grow, float width, Color color, Vector2 offset)
+    {
         ref var c = ref list.Add();
         c.kind = UIDrawKind.Shape;
-        c.rect = new Rect(rt.screenRect.x - grow, rt.screenRect.y - grow, rt.screenRect.width + 2f * grow, rt.screenRect.height + 2f * grow);
+        var r = rt.screenRect;
+        c.rect = new Rect(r.x - grow + offset.X, r.y - grow + offset.Y, r.width + 2f * grow, r.height + 2f * grow);
         c.rotation = -rt.worldRotation;
-        c.pivot = rt.screenPivot;
+        c.pivot = rt.screenPivot + offset;
         c.color = Color.clear;
         c.uv = new Rect(0, 0, 1, 1);
-        var img = button.targetGraphic as Image;
-        c.shape = img != null && img.shape != UIShape.Rect ? img.shape : UIShape.RoundedRect;
-        c.cornerRadius = (img != null && img.shape == UIShape.RoundedRect ? img.cornerRadius * sf : 8f * sf) + grow;
-        c.outlineWidth = w;
-        c.outlineColor = focusColor.WithAlpha(focusColor.a * rt.groupAlpha);
+        c.shape = shape;
+        c.cornerRadius = radius + grow;
+        c.outlineWidth = width;
+        c.outlineColor = color;
         c.hasClip = rt.clipped;
         c.clip = rt.clipRect;
     }

@@ -99,6 +99,30 @@ public sealed class HUD : Menu, IMonsterInput
             || input.GetButton(GamepadButton.DPadRight) || input.GetButton(GamepadButton.RightShoulder));
     }
 
+    /// <summary>Pauses a run: the back key, or the gamepad's start button as on every console.</summary>
+    public static bool PauseKeyDown(InputSystem input) =>
+        input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Back) || input.GetButtonDown(GamepadButton.Start);
+
+    /// <summary>The rampage key: Space, or the gamepad's bottom face button.</summary>
+    public static bool RampageKeyDown(InputSystem input) =>
+        input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.A);
+
+    /// <summary>
+    /// The keys that stand in for the pointer during play. The arrow keys steer, so nothing of the HUD is a
+    /// menu: the rampage has its own key, and a tutorial panel that waits for a tap takes Space, Enter or the
+    /// pad's A as the tap. The rampage panel asks for the rampage itself, so there the key is the rampage press.
+    /// </summary>
+    private void ReadPlayKeys(InputSystem input)
+    {
+        bool rampage = RampageKeyDown(input);
+        if (inTutorial && !(rampageTutorial != null && rampageTutorial.activeSelf))
+        {
+            if (rampage || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) EndTutorial();
+            return;
+        }
+        if (rampage) RampageBtn_OnClick();
+    }
+
     public void LeftBtn_OnDown() => leftDown = true;
     public void LeftBtn_OnUp() => leftDown = false;
     public void RightBtn_OnDown() => rightDown = true;
@@ -201,7 +225,8 @@ public sealed class HUD : Menu, IMonsterInput
         TakeRects();
         float dt = Time.deltaTime;
         var input = Input;
-        if (input != null && MenuManager.BackKeyDown(input) && !inTutorial) PauseBtn_OnClick();
+        if (input != null && PauseKeyDown(input) && !inTutorial) PauseBtn_OnClick();
+        if (input != null) ReadPlayKeys(input);
         if (tutorialTime > 0f)
         {
             tutorialTime -= dt;

@@ -125,7 +125,9 @@ public sealed class MenuManager : EngineBehaviour
     {
         if (m_CurrentMenu != null && m_CurrentMenu == startScreen)
         {
-            // Title "Quit", "Are You Sure You Want To Quit?", YES saves and quits.
+            // Title "Quit", "Are You Sure You Want To Quit?", YES saves and quits. The box on screen answers the
+            // same press with NO, so the question is asked afresh; never a second one waiting behind it.
+            if (KoMsgBox.Instance is { QueuedCount: > 0 }) return;
             QuitDialog.Show(scene);
             return;
         }
@@ -134,7 +136,10 @@ public sealed class MenuManager : EngineBehaviour
             ResumeAniations();
             GameData.IsPaused = false;
             RestartGame();
+            return;
         }
+        // The settings have a BACK button; the back key is the same way out.
+        if (m_CurrentMenu != null && m_CurrentMenu == settingsScreen) settingsScreen.BackBtn_OnClick();
     }
 
     private void RefreshCoins()

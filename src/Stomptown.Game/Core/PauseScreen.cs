@@ -52,6 +52,13 @@ public sealed class PauseScreen : Menu
         SetSounds();
     }
 
+    /// <summary>The pad's start button paused the run; pressed again it resumes it, as on every console.</summary>
+    public override void MyUpdate()
+    {
+        var input = scene?.GetService<Stomptown.Engine.Input.InputSystem>();
+        if (input != null && input.GetButtonDown(Stomptown.Engine.Input.GamepadButton.Start)) ResumeBtn_OnClick();
+    }
+
     public void ResumeBtn_OnClick()
     {
         var menus = MenuManager.Instance;

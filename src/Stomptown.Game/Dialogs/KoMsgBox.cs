@@ -1,6 +1,5 @@
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
-using Stomptown.Engine.Input;
 using Stomptown.Engine.UI;
 
 namespace Stomptown.Game.Dialogs;
@@ -174,6 +173,7 @@ public sealed class KoMsgBox : EngineBehaviour
         ButtonNo!.gameObject.SetActive(yesNo);
         ButtonOk!.gameObject.SetActive(!yesNo);
         ScaleParent!.localScale = System.Numerics.Vector3.One;
+        DialogKeys.Select(scene, yesNo ? ButtonYes : ButtonOk);
     }
 
     private void Finish(KoMsgBoxResponse response)
@@ -198,11 +198,7 @@ public sealed class KoMsgBox : EngineBehaviour
         }
     }
 
-    private bool BackKeyDown()
-    {
-        var input = scene?.GetService<InputSystem>();
-        return input != null && input.GetKeyDown(Key.Escape);
-    }
+    private bool BackKeyDown() => DialogKeys.BackDown(scene);
 
     private static bool Missing(string warning)
     {

@@ -1,6 +1,5 @@
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
-using Stomptown.Engine.Input;
 using Stomptown.Engine.UI;
 
 namespace Stomptown.Game.Dialogs;
@@ -154,6 +153,7 @@ public sealed class KoTextInputBox : EngineBehaviour
         ButtonClose!.gameObject.SetActive(yesNo);
         ButtonOk!.gameObject.SetActive(!yesNo);
         ScaleParent!.localScale = System.Numerics.Vector3.One;
+        DialogKeys.Select(scene, yesNo ? ButtonClose : ButtonOk);
     }
 
     private void Finish(KoTextInputBoxResponse response)
@@ -179,11 +179,7 @@ public sealed class KoTextInputBox : EngineBehaviour
         }
     }
 
-    private bool BackKeyDown()
-    {
-        var input = scene?.GetService<InputSystem>();
-        return input != null && input.GetKeyDown(Key.Escape);
-    }
+    private bool BackKeyDown() => DialogKeys.BackDown(scene);
 
     private static bool Missing(string warning)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stomptown.Engine.Core;
-using Stomptown.Engine.Input;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Dialogs;
 
@@ -115,8 +114,7 @@ public sealed class SponsorBreak : EngineBehaviour
         if (_answered) return;
         var s = scene;
         if (s == null) return;
-        var input = s.GetService<InputSystem>();
-        if (input != null && input.GetKeyDown(Key.Escape))
+        if (DialogKeys.BackDown(s))
         {
             Close();
             return;

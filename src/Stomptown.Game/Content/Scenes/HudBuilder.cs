@@ -17,6 +17,11 @@ public static class HudBuilder
     public const int STAR_COUNT = 40;
     public const int HEART_COUNT = 10;
     public const float GAUGE_HEIGHT = 360f;
+    /// <summary>Width of the rampage button and the distance of its centre from the gauge's.</summary>
+    public const float RAMPAGE_WIDTH = 300f;
+    public const float RAMPAGE_OFFSET = 240f;
+    /// <summary>Height of the rampage button's foot above the gauge's, level with the foot of the gauge's frame.</summary>
+    public const float RAMPAGE_FOOT = 200f;
 
     public static HUD Build(Transform canvas)
     {
@@ -25,15 +30,20 @@ public static class HudBuilder
         BuildTurnButtons(root.transform, hud);
         BuildStars(root.transform, hud);
         BuildScore(root.transform, hud);
-        hud.pauseBtn = UiKit.IconButton(root.transform, "PauseBtn", UiKit.TopRight, new Vector2(-90f, -90f), 130f,
-            UiKit.Accent, IconKind.Pause, hud.PauseBtn_OnClick).gameObject;
+        var pause = UiKit.IconButton(root.transform, "PauseBtn", UiKit.TopRight, new Vector2(-90f, -90f), 130f,
+            UiKit.Accent, IconKind.Pause, hud.PauseBtn_OnClick);
+        // The arrow keys steer during play: nothing of the HUD is a menu item (Escape pauses, Space rampages).
+        pause.navigable = false;
+        hud.pauseBtn = pause.gameObject;
+        // The gauges come after the tutorial panels: the rampage panel asks for the button, which must stand
+        // over its dimmed backdrop and take the press.
+        BuildTutorials(root.transform, hud);
         hud.gauge = BuildGauge(root.transform, hud, left: false);
         hud.gaugeLeft = BuildGauge(root.transform, hud, left: true);
         hud.rageBarHeight = GAUGE_HEIGHT;
         var hands = root.gameObject.AddComponent<LeftHandController>();
         hands.leftItems = new[] { hud.gaugeLeft };
         hands.rightItems = new[] { hud.gauge };
-        BuildTutorials(root.transform, hud);
         return hud;
     }
 
@@ -52,6 +62,7 @@ public static class HudBuilder
         area.color = Color.clear;
         var button = go.AddComponent<Button>();
         button.transition = ButtonTransition.None;
+        button.navigable = false;
         button.onPress.AddListener(down);
         button.onRelease.AddListener(up);
         var anchor = x0 < 0.25f ? new Vector2(0.18f, 0.3f) : new Vector2(0.82f, 0.3f);
@@ -160,8 +171,10 @@ public static class HudBuilder
         icon.raycastTarget = false;
         // The flash sits on the icon's corner, so the monster's portrait stays in view.
         var flash = UiKit.Icon(icon.transform, "Flash", UiKit.TopRight, new Vector2(14f, 14f), 56f, IconKind.Star, Color.white);
-        var button = UiKit.TextButton(gauge.transform, "RampageBtn", UiKit.Bottom, new Vector2(-side * 230f, 60f),
-            new Vector2(300f, 120f), UiKit.Rampage, Core.GameTexts.Rampage, 56f, hud.RampageBtn_OnClick);
+        // Beside the gauge on the inner side, so it stays in the window whichever corner the gauge takes.
+        var button = UiKit.TextButton(gauge.transform, "RampageBtn", UiKit.Bottom, new Vector2(side * RAMPAGE_OFFSET, RAMPAGE_FOOT),
+            new Vector2(RAMPAGE_WIDTH, 120f), UiKit.Rampage, Core.GameTexts.Rampage, 56f, hud.RampageBtn_OnClick);
+        button.navigable = false;
         button.gameObject.SetActive(false);
         if (left)
         {
@@ -198,6 +211,7 @@ public static class HudBuilder
         var tapArea = UiKit.Backdrop(screen.transform, "TapArea", new Color(0f, 0f, 0f, 0.35f));
         var tap = tapArea.gameObject.AddComponent<Button>();
         tap.transition = ButtonTransition.None;
+        tap.navigable = false;
         tap.onClick.AddListener(hud.EndTutorial);
         var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0f, 40f), new Vector2(1100f, 300f), UiKit.Paper, 36f);
         UiKit.Label(panel.transform, "Text", UiKit.Center, Vector2.Zero, new Vector2(1000f, 240f), text, 64f, UiKit.Ink);

@@ -75,7 +75,8 @@ public sealed class PrimeCharacterSelectScreen : Menu
             background.color = colorTime >= 1f ? targetColor : Color.Lerp(fromColor, targetColor, colorTime);
         }
         if (monsterHolder != null) PreviewModel.Spin(monsterHolder.childCount > 0 ? monsterHolder.GetChild(0) : null, 40f * (scene?.Time.deltaTime ?? 0f));
-        if (m_Input != null && MenuManager.BackKeyDown(m_Input)) BackBtnClick();
+        // A sponsor break over the screen takes the back key itself (it ends the break early).
+        if (m_Input != null && MenuManager.BackKeyDown(m_Input)) { if (scene == null || !Services.SponsorBreak.IsShowing(scene)) BackBtnClick(); }
         else if (m_Input != null && m_Input.GetKeyDown(Key.PageUp)) LeftArrowClick();
         else if (m_Input != null && m_Input.GetKeyDown(Key.PageDown)) RightArrowClick();
     }
