@@ -9,8 +9,18 @@ namespace Stomptown.Engine.Rendering;
 /// </summary>
 public static class GlyphRegistry
 {
-    private static readonly HashSet<int> s_codepoints = new();
+    private static readonly HashSet<int> s_codepoints = Printable();
     private static readonly object s_lock = new();
+
+    // Digits, Latin letters and punctuation are always in the atlases: registering them is never news, and a
+    // counter that shows a digit for the first time does not grow the set in the middle of play.
+    private static HashSet<int> Printable()
+    {
+        var set = new HashSet<int>(4096);
+        for (int c = 32; c < 127; c++) set.Add(c);
+        for (int c = 0xA0; c < 0x100; c++) set.Add(c);
+        return set;
+    }
 
     /// <summary>Bumped whenever a new character was registered.</summary>
     public static int version { get; private set; }
@@ -19,6 +29,19 @@ public static class GlyphRegistry
     public static void Add(string? text)
     {
         if (string.IsNullOrEmpty(text)) return;
+        lock (s_lock)
+        {
+            bool added = false;
+            foreach (var rune in text.EnumerateRunes())
+                added |= s_codepoints.Add(rune.Value);
+            if (added) version++;
+        }
+    }
+
+    /// <summary>Registers every character of <paramref name="text"/>; allocates nothing once the characters are known.</summary>
+    public static void Add(ReadOnlySpan<char> text)
+    {
+        if (text.IsEmpty) return;
         lock (s_lock)
         {
             bool added = false;

@@ -10,4 +10,10 @@ public interface ITextMeasurer
 
     /// <summary>Distance between baselines of consecutive lines at a font size (before line spacing).</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>
+    /// Changes whenever earlier measurements may no longer hold, for example once the fonts were rebuilt with
+    /// characters that were missing before; texts laid out under another version are laid out again.
+    /// </summary>
+    int version => 0;
 }

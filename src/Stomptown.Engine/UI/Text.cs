@@ -25,6 +25,7 @@ public sealed class Text : Graphic
     private bool _dirty = true;
     private Vector2 _cachedSize;
     private ITextMeasurer? _cachedMeasurer;
+    private int _cachedVersion;
     private float _effectiveSize = 32f;
     private int _visibleLines;
     private float _widest;
@@ -67,6 +68,9 @@ public sealed class Text : Graphic
             if (ReferenceEquals(value, _text) || value == _text) return;
             _text = value;
             _dirty = true;
+            // The window builds its font atlases from the registered characters: a text set now is in them
+            // before it is first drawn, not a frame later.
+            GlyphRegistry.Add(value);
         }
     }
 
@@ -156,6 +160,7 @@ public sealed class Text : Graphic
     public void SetNumber(long value, string? prefix)
     {
         if (_hasNumber && _number == value && ReferenceEquals(_numberPrefix, prefix)) return;
+        if (!ReferenceEquals(_numberPrefix, prefix)) GlyphRegistry.Add(prefix);
         int start = prefix?.Length ?? 0;
         if (start > _numberChars.Length
             || !value.TryFormat(_numberChars.AsSpan(start), out int digits, "N0", CultureInfo.InvariantCulture))
@@ -184,6 +189,7 @@ public sealed class Text : Graphic
         if (chars.Length > _numberChars.Length) _numberChars = new char[Math.Max(chars.Length, _numberChars.Length * 2)];
         chars.CopyTo(_numberChars);
         _numberLength = chars.Length;
+        GlyphRegistry.Add(chars);
         _hasNumber = false;
         _stringStale = true;
         _dirty = true;
@@ -192,10 +198,12 @@ public sealed class Text : Graphic
     /// <summary>Lays the text out now for a rectangle size in canvas units (the interface calls this while drawing).</summary>
     public void EnsureLayout(ITextMeasurer measurer, Vector2 size)
     {
-        if (!_dirty && size == _cachedSize && ReferenceEquals(measurer, _cachedMeasurer)) return;
+        int version = measurer.version;
+        if (!_dirty && size == _cachedSize && ReferenceEquals(measurer, _cachedMeasurer) && version == _cachedVersion) return;
         _dirty = false;
         _cachedSize = size;
         _cachedMeasurer = measurer;
+        _cachedVersion = version;
         bool wrap = _horizontal == HorizontalWrapMode.Wrap;
         if (_bestFit)
         {

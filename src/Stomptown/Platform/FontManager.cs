@@ -27,6 +27,7 @@ public sealed unsafe class FontManager : IDisposable
     private readonly HashSet<int> _cjkSet = new();
     private readonly HashSet<int> _missing = new();
     private int _registryVersion = -1;
+    private int _version;
 
     /// <summary>True when a CJK font was found and loaded.</summary>
     public bool hasCjk => _loaded[CjkFont];
@@ -57,6 +58,7 @@ public sealed unsafe class FontManager : IDisposable
 
     private void Rebuild()
     {
+        _version++;
         _registryVersion = GlyphRegistry.version;
         var all = new HashSet<int>(_missing);
         _missing.Clear();
@@ -112,14 +114,13 @@ public sealed unsafe class FontManager : IDisposable
         return true;
     }
 
-    private Font FontFor(int codepoint, int sizeIndex, out bool known)
+    // Which loaded font draws a character: LatinFont or CjkFont, or -1 when neither has it (-2: no font
+    // file loaded at all, raylib's built-in font draws everything).
+    private int FontIndexFor(int codepoint)
     {
-        known = true;
-        if (_loaded[LatinFont] && _latinSet.Contains(codepoint)) return _fonts[LatinFont, sizeIndex];
-        if (_loaded[CjkFont] && _cjkSet.Contains(codepoint)) return _fonts[CjkFont, sizeIndex];
-        known = false;
-        if (_loaded[LatinFont]) return _fonts[LatinFont, sizeIndex];
-        return _loaded[CjkFont] ? _fonts[CjkFont, sizeIndex] : Raylib.GetFontDefault();
+        if (_loaded[LatinFont] && _latinSet.Contains(codepoint)) return LatinFont;
+        if (_loaded[CjkFont] && _cjkSet.Contains(codepoint)) return CjkFont;
+        return _loaded[LatinFont] || _loaded[CjkFont] ? -1 : -2;
     }
 
     private static int SizeIndex(float size)
@@ -129,13 +130,15 @@ public sealed unsafe class FontManager : IDisposable
         return s_sizes.Length - 1;
     }
 
+    /// <summary>Bumped whenever the atlases were rebuilt: measurements taken before may have met missing characters.</summary>
+    public int version => _version;
+
     /// <summary>Height of a line of text at <paramref name="size"/> pixels.</summary>
     public static float LineHeight(float size) => size * 1.2f;
 
     /// <summary>Width in pixels of one line (stops at a line break).</summary>
     public float MeasureLine(ReadOnlySpan<char> text, float size)
     {
-        int si = SizeIndex(size);
         float w = 0f;
         int i = 0;
         while (i < text.Length)
@@ -143,7 +146,7 @@ public sealed unsafe class FontManager : IDisposable
             if (Rune.DecodeFromUtf16(text[i..], out var rune, out int used) != System.Buffers.OperationStatus.Done) { i++; continue; }
             i += used;
             if (rune.Value == '\n') break;
-            w += Advance(rune.Value, si, size);
+            w += Advance(rune.Value, FontIndexFor(rune.Value), size);
         }
         return w;
     }
@@ -164,15 +167,24 @@ public sealed unsafe class FontManager : IDisposable
         return new Vector2(maxW, lines * LineHeight(size));
     }
 
-    private float Advance(int cp, int si, float size)
+    // The advance of a character at any size comes from the largest atlas, scaled: each atlas rounds its
+    // advances to whole pixels at its own size, so taking them from the atlas that happens to draw would
+    // make a text measured at the canvas's size and drawn at the window's differ by a pixel or more a glyph,
+    // and centred lines would drift. Scaled from one atlas, width is exactly proportional to size.
+    private float Advance(int cp, int which, float size)
     {
-        var f = FontFor(cp, si, out bool known);
-        if (!known) NoteMissing(cp);
+        if (which == -1)
+        {
+            NoteMissing(cp);
+            // Not in the atlases yet (they are rebuilt after this frame): a Chinese character is a square em.
+            if (cp >= 0x2E80) return size;
+            which = _loaded[LatinFont] ? LatinFont : CjkFont;
+        }
+        var f = which < 0 ? Raylib.GetFontDefault() : _fonts[which, s_sizes.Length - 1];
         int gi = Raylib.GetGlyphIndex(f, cp);
-        float scale = size / f.BaseSize;
         var g = f.Glyphs[gi];
         float adv = g.AdvanceX != 0 ? g.AdvanceX : f.Recs[gi].Width;
-        return adv * scale;
+        return adv * size / f.BaseSize;
     }
 
     private void NoteMissing(int cp)
@@ -183,11 +195,18 @@ public sealed unsafe class FontManager : IDisposable
 
     private static bool GlyphRegistryHas(int cp) => Rune.IsValid(cp) && GlyphRegistry.Contains(new Rune(cp));
 
-    /// <summary>Draws text with its top-left at <paramref name="pos"/>; line breaks start new lines.</summary>
+    /// <summary>
+    /// Draws text with its top-left at <paramref name="pos"/>; line breaks start new lines. Glyphs of the CJK font,
+    /// which comes in one regular weight, are thickened to sit beside the bold Latin font that draws every Latin
+    /// text, so a line mixing both scripts reads as one weight.
+    /// </summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 pos, float size, RlColor color)
     {
         int si = SizeIndex(size);
         float x = pos.X, y = pos.Y;
+        // Centre each font's glyphs in the line box so Latin and CJK runs share a baseline closely enough.
+        float yOff = (LineHeight(size) - size) * 0.5f;
+        float embolden = EmboldenOffset(size);
         int i = 0;
         while (i < text.Length)
         {
@@ -195,19 +214,29 @@ public sealed unsafe class FontManager : IDisposable
             i += used;
             int cp = rune.Value;
             if (cp == '\n') { x = pos.X; y += LineHeight(size); continue; }
-            var f = FontFor(cp, si, out bool known);
-            if (!known) NoteMissing(cp);
-            if (cp != ' ')
+            int which = FontIndexFor(cp);
+            // A character the atlases do not hold yet is left out for the frame rather than drawn as a box.
+            if (cp != ' ' && which != -1)
             {
-                // Centre each font's glyphs in the line box so Latin and CJK runs share a baseline closely enough.
-                float yOff = (LineHeight(size) - size) * 0.5f;
-                Raylib.DrawTextCodepoint(f, cp, new Vector2(MathF.Round(x), MathF.Round(y + yOff)), size, color);
+                var f = which < 0 ? Raylib.GetFontDefault() : _fonts[which, si];
+                var at = new Vector2(MathF.Round(x), MathF.Round(y + yOff));
+                Raylib.DrawTextCodepoint(f, cp, at, size, color);
+                if (which == CjkFont)
+                {
+                    // Smear the regular glyph a little to the right and down: strokes thicken about as much
+                    // as the bold Latin font's are thicker than its regular, and the glyph stays in its em.
+                    Raylib.DrawTextCodepoint(f, cp, at + new Vector2(embolden, 0f), size, color);
+                    Raylib.DrawTextCodepoint(f, cp, at + new Vector2(embolden * 0.5f, embolden * 0.5f), size, color);
+                    Raylib.DrawTextCodepoint(f, cp, at + new Vector2(0f, embolden * 0.5f), size, color);
+                    Raylib.DrawTextCodepoint(f, cp, at + new Vector2(embolden, embolden * 0.5f), size, color);
+                }
             }
-            int gi = Raylib.GetGlyphIndex(f, cp);
-            var g = f.Glyphs[gi];
-            x += (g.AdvanceX != 0 ? g.AdvanceX : f.Recs[gi].Width) * size / f.BaseSize;
+            x += Advance(cp, which, size);
         }
     }
+
+    /// <summary>How far a bold CJK glyph is smeared, in pixels, at a size.</summary>
+    public static float EmboldenOffset(float size) => MathF.Max(1f, size * 0.06f);
 
     private void Unload()
     {

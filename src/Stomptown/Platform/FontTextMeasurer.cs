@@ -16,4 +16,7 @@ public sealed class FontTextMeasurer : ITextMeasurer
 
     /// <inheritdoc />
     public float LineHeight(float fontSize) => FontManager.LineHeight(fontSize);
+
+    /// <inheritdoc />
+    public int version => _fonts.version;
 }

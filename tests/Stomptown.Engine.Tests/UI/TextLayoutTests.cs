@@ -156,6 +156,48 @@ public class TextLayoutTests
         Assert.Equal("done", text.GetLineChars(0).ToString());
     }
 
+    /// <summary>Measures every character as wide as <see cref="charWidth"/>; a new version means the fonts changed.</summary>
+    private sealed class RebuiltFonts : ITextMeasurer
+    {
+        public float charWidth = 5f;
+        public int version { get; set; }
+
+        public Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => new(text.Length * charWidth, fontSize);
+
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
+    }
+
+    [Fact]
+    public void ATextIsMeasuredAgainOnceTheFontsWereRebuilt()
+    {
+        // A character first met while measuring is not in the atlases yet and measures narrow; after the rebuild
+        // the same text, unchanged, must take its real width, or a centred line stays off centre for good.
+        var fonts = new RebuiltFonts();
+        var text = new Stomptown.Engine.Core.GameObject("T").AddComponent<Text>();
+        text.text = "设置";
+        var size = new Vector2(400f, 60f);
+        text.EnsureLayout(fonts, size);
+        Assert.Equal(10f, text.GetLine(0).width);
+        fonts.charWidth = 30f;
+        text.EnsureLayout(fonts, size);
+        Assert.Equal(10f, text.GetLine(0).width);
+        fonts.version++;
+        text.EnsureLayout(fonts, size);
+        Assert.Equal(60f, text.GetLine(0).width);
+    }
+
+    [Fact]
+    public void ATextRegistersItsCharactersForTheFontAtlases()
+    {
+        var text = new Stomptown.Engine.Core.GameObject("T").AddComponent<Text>();
+        text.text = "踩城日报";
+        Assert.True(GlyphRegistry.Contains(new System.Text.Rune('踩')));
+        text.SetChars("巨婆婆".AsSpan());
+        Assert.True(GlyphRegistry.Contains(new System.Text.Rune('婆')));
+        text.SetNumber(3, "最佳分数:");
+        Assert.True(GlyphRegistry.Contains(new System.Text.Rune('佳')));
+    }
+
     private static UIDrawCommand FindText(UIDrawList list, Text text)
     {
         foreach (var c in list.AsSpan())
