@@ -352,7 +352,7 @@ public static class GameBench
             if (FXManager.Instance is { } fx)
             {
                 c.effects = fx.created;
-                c.missiles = fx.activeMissiles.Count + fx.spentMissiles.Count;
+                c.missiles = fx.MissilePool.Total;
             }
             return c;
         }

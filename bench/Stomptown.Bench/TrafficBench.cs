@@ -84,7 +84,7 @@ public static class TrafficBench
             if (f == warm)
             {
                 createdAtWarm = run.vehicles.created;
-                missilesAtWarm = run.fx.activeMissiles.Count + run.fx.spentMissiles.Count;
+                missilesAtWarm = run.fx.MissilePool.Total;
             }
             bool restartFrame = false;
             if (run.gameOver)
@@ -117,7 +117,7 @@ public static class TrafficBench
         r.frames = total;
         r.runs = run.runs;
         r.vehiclesCreatedAfterWarm = run.vehicles.created - createdAtWarm;
-        r.missilesCreatedAfterWarm = run.fx.activeMissiles.Count + run.fx.spentMissiles.Count - missilesAtWarm;
+        r.missilesCreatedAfterWarm = run.fx.MissilePool.Total - missilesAtWarm;
         r.bytesPerFrame = r.measuredFrames > 0 ? (double)bytes / r.measuredFrames : 0;
         r.trafficBytesPerFrame = (double)trafficBytes / Math.Max(1, total - warm);
         foreach (var line in log.Lines)
@@ -173,7 +173,7 @@ public static class TrafficBench
         r.carsExploded = boom;
     }
 
-    private static void Count(List<MilitaryVehicle> list, ref int missiles, ref int rams, ref int boom)
+    private static void Count(IReadOnlyList<MilitaryVehicle> list, ref int missiles, ref int rams, ref int boom)
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -234,18 +234,14 @@ public static class TrafficBench
             var spot = tile.GetVechileSpawnSpot(p, 190f);
             if (spot == null) continue;
             MilitaryVehicle v;
-            if (vm.inactiveHostileVehicles.Count > 0)
-            {
-                v = vm.inactiveHostileVehicles[^1];
-                vm.inactiveHostileVehicles.RemoveAt(vm.inactiveHostileVehicles.Count - 1);
-            }
-            else v = Stomptown.Engine.Core.GameObject.Instantiate(vm.hostilePrefabs[2 + (tries & 1)].gameObject, vm.transform).GetComponent<MilitaryVehicle>()!;
+            if (vm.inactiveHostileVehicles.Count > 0) v = vm.inactiveHostileVehicles.TakeAt(vm.inactiveHostileVehicles.Count - 1);
+            else v = vm.inactiveHostileVehicles.TakeMade(Stomptown.Engine.Core.GameObject.Instantiate(vm.hostilePrefabs[2 + (tries & 1)].gameObject, vm.transform).GetComponent<MilitaryVehicle>()!);
             v.transform.position = spot.location;
             v.SetStartValues(spot, tile, tiles, p);
             if (v.targetJunction == null)
             {
                 v.Reset();
-                vm.inactiveHostileVehicles.Add(v);
+                vm.inactiveHostileVehicles.Return(v);
                 continue;
             }
             v.MyEnable();

@@ -26,25 +26,47 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
         moneyCount = 20, bigExplosionCount = 2, rubblePerVariant = 10, fountainCount = 5, missileCount = 0;
 
     public GameObject? carExplosionPrefab;
-    public List<FXControl> activeCarExplosions = new(128), spentCarExplosions = new(128);
+    public List<FXControl> activeCarExplosions = new(128);
     public GameObject? attackParticlesPrefab;
-    public List<FXControl> activeAttackParticles = new(128), spentAttackParticles = new(128);
+    public List<FXControl> activeAttackParticles = new(128);
     public GameObject? missileExplosionPrefab;
-    public List<FXControl> activeMissileExplosions = new(128), spentMissileExplosions = new(128);
+    public List<FXControl> activeMissileExplosions = new(128);
     public GameObject? missilePrefab;
-    public List<Missile> activeMissiles = new(128), spentMissiles = new(128);
+    public List<Missile> activeMissiles = new(128);
     public GameObject? fallingBuildingPrefab;
-    public List<FallingBuildingParticle> activeFallingBuildings = new(128), spentFallingBuildings = new(128);
+    public List<FallingBuildingParticle> activeFallingBuildings = new(128);
     public GameObject? bigExplosionPrefab;
-    public List<FXControl> activeBigExplosions = new(128), spentBigExplosions = new(128);
+    public List<FXControl> activeBigExplosions = new(128);
     public GameObject[] rubblePrefab = Array.Empty<GameObject>();
-    public List<GameObject> activeRubble = new(128), spentRubble = new(128);
+    public List<GameObject> activeRubble = new(128);
     public GameObject? fountainPrefab;
-    public List<GameObject> activeFountains = new(128), spentFountains = new(128);
+    public List<GameObject> activeFountains = new(128);
     public GameObject? moneyPrefab;
-    public List<Coin> activeMoney = new(128), spentMoney = new(128);
+    public List<Coin> activeMoney = new(128);
     public GameObject? pumpkinPrefab;
-    public List<Pumpkin> activePumpkin = new(128), spentPumpkin = new(128);
+    public List<Pumpkin> activePumpkin = new(128);
+
+    // Idle objects of each kind. Explosions, sparks, missiles and dust are taken earliest-parked first; rubble,
+    // fountains, coins and pumpkins at random, so that the same heap or coin does not always come back first.
+    private readonly Pool<FXControl> m_CarExplosions, m_AttackParticles, m_MissileExplosions, m_BigExplosions;
+    private readonly Pool<Missile> m_Missiles;
+    private readonly Pool<FallingBuildingParticle> m_FallingBuildings;
+    private readonly Pool<GameObject> m_Rubble, m_Fountains;
+    private readonly Pool<Coin> m_Money;
+    private readonly Pool<Pumpkin> m_Pumpkins;
+    private readonly Pool<FXControl>[] m_ControlPools;
+
+    public IReadOnlyList<FXControl> spentCarExplosions => m_CarExplosions.Idle;
+    public IReadOnlyList<FXControl> spentAttackParticles => m_AttackParticles.Idle;
+    public IReadOnlyList<FXControl> spentMissileExplosions => m_MissileExplosions.Idle;
+    public IReadOnlyList<Missile> spentMissiles => m_Missiles.Idle;
+    public IReadOnlyList<FallingBuildingParticle> spentFallingBuildings => m_FallingBuildings.Idle;
+    public IReadOnlyList<FXControl> spentBigExplosions => m_BigExplosions.Idle;
+    public IReadOnlyList<GameObject> spentRubble => m_Rubble.Idle;
+    public IReadOnlyList<GameObject> spentFountains => m_Fountains.Idle;
+    public IReadOnlyList<Coin> spentMoney => m_Money.Idle;
+    public IReadOnlyList<Pumpkin> spentPumpkin => m_Pumpkins.Idle;
+
     public bool shaking = false;
     public Camera? gameCamera;
 
@@ -59,7 +81,28 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     private CameraShakeRoutine? m_Shake;
     private RoutineHandle m_ShakeRun;
 
-    public FXManager() => m_Shake = new CameraShakeRoutine(this);
+    public FXManager()
+    {
+        m_Shake = new CameraShakeRoutine(this);
+        m_CarExplosions = ControlPool("car explosions", () => carExplosionPrefab);
+        m_AttackParticles = ControlPool("attack sparks", () => attackParticlesPrefab);
+        m_MissileExplosions = ControlPool("missile explosions", () => missileExplosionPrefab);
+        m_BigExplosions = ControlPool("big explosions", () => bigExplosionPrefab);
+        m_ControlPools = new[] { m_CarExplosions, m_AttackParticles, m_MissileExplosions, m_BigExplosions };
+        // The missile template carries no Missile (the flight is added to the copy).
+        m_Missiles = new Pool<Missile>("missiles", () => NewComponent<Missile>(missilePrefab, "Missile"), capacity: 128);
+        m_FallingBuildings = new Pool<FallingBuildingParticle>("dust", () => NewComponent<FallingBuildingParticle>(fallingBuildingPrefab, "FallingBuilding"),
+            onTake: static f => f.gameObject.SetActive(true), onReturn: static f => f.gameObject.SetActive(false), capacity: 128);
+        m_Rubble = new Pool<GameObject>("rubble", NewRubble, onTake: static r => r.SetActive(true), onReturn: static r => r.SetActive(false), capacity: 128);
+        m_Fountains = new Pool<GameObject>("fountains", () => NewObject(fountainPrefab) ?? NewEmpty("Fountain"),
+            onTake: static f => f.SetActive(true), onReturn: static f => f.SetActive(false), capacity: 128);
+        m_Money = new Pool<Coin>("coins", () => NewComponent<Coin>(moneyPrefab, "Coin"), onReturn: static c => c.gameObject.SetActive(false), capacity: 128);
+        m_Pumpkins = new Pool<Pumpkin>("pumpkins", () => NewComponent<Pumpkin>(pumpkinPrefab, "Pumpkin"), onReturn: static p => p.gameObject.SetActive(false), capacity: 128);
+    }
+
+    // Explosions and sparks: the sound is chosen per request before activation (it plays on activation).
+    private Pool<FXControl> ControlPool(string name, Func<GameObject?> prefab) =>
+        new(name, () => NewControl(prefab()), onReturn: static fx => fx.gameObject.SetActive(false), capacity: 128);
 
     /// <summary>The registered manager, or null before one has started.</summary>
     public static FXManager? Instance => m_Instance != null && !m_Instance.isDestroyed ? m_Instance : null;
@@ -79,50 +122,40 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
         PieceEffects.Current = this;
         if (m_Filled) return;
         m_Filled = true;
-        for (int i = 0; i < carExplosionCount; i++) spentCarExplosions.Add(NewControl(carExplosionPrefab));
-        for (int i = 0; i < attackParticleCount; i++) spentAttackParticles.Add(NewControl(attackParticlesPrefab));
-        for (int i = 0; i < missileExplosionCount; i++) spentMissileExplosions.Add(NewControl(missileExplosionPrefab));
-        // The missile template carries no Missile (the flight is added to the copy), as when one is made on demand.
-        for (int i = 0; i < missileCount; i++) spentMissiles.Add(NewComponent<Missile>(missilePrefab, "Missile"));
-        for (int i = 0; i < fallingBuildingCount; i++) Add(spentFallingBuildings, NewObject(fallingBuildingPrefab)?.GetComponent<FallingBuildingParticle>());
-        for (int i = 0; i < moneyCount; i++) Add(spentMoney, NewObject(moneyPrefab)?.GetComponent<Coin>());
-        for (int i = 0; i < bigExplosionCount; i++) spentBigExplosions.Add(NewControl(bigExplosionPrefab));
+        m_CarExplosions.PreFill(carExplosionCount);
+        m_AttackParticles.PreFill(attackParticleCount);
+        m_MissileExplosions.PreFill(missileExplosionCount);
+        m_Missiles.PreFill(missileCount);
+        // Without a template these kinds are made empty on demand only, not ahead.
+        for (int i = 0; i < fallingBuildingCount; i++) Add(m_FallingBuildings, NewObject(fallingBuildingPrefab)?.GetComponent<FallingBuildingParticle>());
+        for (int i = 0; i < moneyCount; i++) Add(m_Money, NewObject(moneyPrefab)?.GetComponent<Coin>());
+        m_BigExplosions.PreFill(bigExplosionCount);
         for (int v = 0; v < rubblePrefab.Length; v++)
-            for (int i = 0; i < rubblePerVariant; i++) Add(spentRubble, NewObject(rubblePrefab[v]));
-        for (int i = 0; i < fountainCount; i++) Add(spentFountains, NewObject(fountainPrefab));
+            for (int i = 0; i < rubblePerVariant; i++) Add(m_Rubble, NewObject(rubblePrefab[v]));
+        for (int i = 0; i < fountainCount; i++) Add(m_Fountains, NewObject(fountainPrefab));
     }
 
     // ---- handing out ----------------------------------------------------------------------------------------
 
     /// <summary>A vehicle explosion, whose sound plays on activation exactly when <paramref name="withSound"/>.</summary>
-    public GameObject GetCarExplosion(bool withSound) => TakeControl(carExplosionPrefab, activeCarExplosions, spentCarExplosions, withSound).gameObject;
+    public GameObject GetCarExplosion(bool withSound) => TakeControl(m_CarExplosions, activeCarExplosions, withSound).gameObject;
 
     /// <summary>A spark burst for a landed attack.</summary>
-    public GameObject GetAttackParticle(bool withSound) => TakeControl(attackParticlesPrefab, activeAttackParticles, spentAttackParticles, withSound).gameObject;
+    public GameObject GetAttackParticle(bool withSound) => TakeControl(m_AttackParticles, activeAttackParticles, withSound).gameObject;
 
     /// <summary>A missile impact explosion.</summary>
-    public GameObject GetMissileExplosion() => TakeControl(missileExplosionPrefab, activeMissileExplosions, spentMissileExplosions, true).gameObject;
+    public GameObject GetMissileExplosion() => TakeControl(m_MissileExplosions, activeMissileExplosions, true).gameObject;
 
     /// <summary>A large explosion of an exploding prop.</summary>
-    public GameObject GetBigExplosion() => TakeControl(bigExplosionPrefab, activeBigExplosions, spentBigExplosions, true).gameObject;
+    public GameObject GetBigExplosion() => TakeControl(m_BigExplosions, activeBigExplosions, true).gameObject;
 
     /// <summary>A missile ready to fly (its flight time back at 0); the missile sound plays.</summary>
     public Missile GetMissile()
     {
-        Missile m;
-        if (spentMissiles.Count == 0)
-        {
-            var go = NewObject(missilePrefab) ?? NewEmpty("Missile");
-            m = go.GetComponent<Missile>() ?? go.AddComponent<Missile>();
-            go.SetActive(true);
-        }
-        else
-        {
-            m = spentMissiles[0];
-            m.gameObject.SetActive(true);
-            m.Reset();
-            spentMissiles.RemoveAt(0);
-        }
+        bool reused = m_Missiles.Count > 0;
+        var m = m_Missiles.Take()!;
+        m.gameObject.SetActive(true);
+        if (reused) m.Reset();
         activeMissiles.Add(m);
         GameHooks.Play(GameHooks.missileSound);
         return m;
@@ -131,18 +164,7 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     /// <summary>Collapse dust for a falling building.</summary>
     public FallingBuildingParticle GetFallingBuildingParticles()
     {
-        FallingBuildingParticle f;
-        if (spentFallingBuildings.Count == 0)
-        {
-            var go = NewObject(fallingBuildingPrefab) ?? NewEmpty("FallingBuilding");
-            f = go.GetComponent<FallingBuildingParticle>() ?? go.AddComponent<FallingBuildingParticle>();
-        }
-        else
-        {
-            f = spentFallingBuildings[0];
-            spentFallingBuildings.RemoveAt(0);
-        }
-        f.gameObject.SetActive(true);
+        var f = m_FallingBuildings.Take()!;
         activeFallingBuildings.Add(f);
         return f;
     }
@@ -150,16 +172,8 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     /// <summary>A rubble heap (a random variant when a new one has to be made).</summary>
     public GameObject GetRubble()
     {
-        GameObject r;
-        if (spentRubble.Count == 0)
-        {
-            var variant = rubblePrefab.Length == 0 ? null : rubblePrefab[GameRandomSource.Random.Range(0, rubblePrefab.Length)];
-            if (variant == null) Engine.Diagnostics.Log.Warning("FXManager: no rubble variants; an empty heap is used.");
-            r = NewObject(variant) ?? NewEmpty("Rubble");
-        }
-        else r = TakeRandom(spentRubble);
+        var r = TakeRandom(m_Rubble);
         rubbleHandedOut++;
-        r.SetActive(true);
         activeRubble.Add(r);
         return r;
     }
@@ -167,8 +181,7 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     /// <summary>A fountain effect for a broken fountain prop.</summary>
     public GameObject GetFountain()
     {
-        var f = spentFountains.Count == 0 ? NewObject(fountainPrefab) ?? NewEmpty("Fountain") : TakeRandom(spentFountains);
-        f.SetActive(true);
+        var f = TakeRandom(m_Fountains);
         activeFountains.Add(f);
         return f;
     }
@@ -176,7 +189,7 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     /// <summary>A coin to float above a building.</summary>
     public Coin GetMoney()
     {
-        Coin c = spentMoney.Count == 0 ? NewComponent<Coin>(moneyPrefab, "Coin") : TakeRandom(spentMoney);
+        var c = TakeRandom(m_Money);
         // A coin that sank with its last building must not keep sinking above its new one.
         scene?.Tweens.Remove(c.gameObject);
         c.building = null;
@@ -189,7 +202,7 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     /// <summary>A pumpkin for a road of a pumpkin run.</summary>
     public Pumpkin GetPumpkin()
     {
-        Pumpkin p = spentPumpkin.Count == 0 ? NewComponent<Pumpkin>(pumpkinPrefab, "Pumpkin") : TakeRandom(spentPumpkin);
+        var p = TakeRandom(m_Pumpkins);
         p.gameObject.SetActive(true);
         p.Collected = false;
         activePumpkin.Add(p);
@@ -205,37 +218,33 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     /// <summary>Takes back the coin of a recycled tile.</summary>
     public void RecycleCoin(Coin coin)
     {
-        coin.gameObject.SetActive(false);
-        spentMoney.Add(coin);
+        m_Money.Return(coin);
         activeMoney.Remove(coin);
     }
 
     /// <summary>Takes back the pumpkin of a recycled tile.</summary>
     public void RecyclePumpkin(Pumpkin pumpkin)
     {
-        pumpkin.gameObject.SetActive(false);
-        spentPumpkin.Add(pumpkin);
+        m_Pumpkins.Return(pumpkin);
         activePumpkin.Remove(pumpkin);
     }
 
     /// <summary>Takes back the rubble heap of a recycled tile.</summary>
     public void ClearRubble(GameObject rubble)
     {
-        rubble.SetActive(false);
-        spentRubble.Add(rubble);
+        m_Rubble.Return(rubble);
         activeRubble.Remove(rubble);
     }
 
     /// <summary>One frame: takes back what has finished, collects coins and pumpkins near the monster, flies missiles.</summary>
     public void MyUpdate(Vector3 playerLocation)
     {
-        ReturnFinished(activeMissileExplosions, spentMissileExplosions);
+        ReturnFinished(activeMissileExplosions, m_MissileExplosions);
         for (int i = activeMoney.Count - 1; i >= 0; i--)
         {
             var c = activeMoney[i];
             if (!c.Collected && !c.IsCollected(playerLocation)) continue;
-            c.gameObject.SetActive(false);
-            spentMoney.Add(c);
+            m_Money.Return(c);
             c.Collected = true;
             c.ReleaseFromBuilding();
             activeMoney.RemoveAt(i);
@@ -244,8 +253,7 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
         {
             var p = activePumpkin[i];
             if (!p.Collected && !p.IsCollected(playerLocation)) continue;
-            p.gameObject.SetActive(false);
-            spentPumpkin.Add(p);
+            m_Pumpkins.Return(p);
             p.Collected = true;
             activePumpkin.RemoveAt(i);
         }
@@ -253,12 +261,11 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
         {
             var f = activeFountains[i];
             if (Vector3.Distance(f.transform.position, playerLocation) <= FountainReach) continue;
-            f.SetActive(false);
-            spentFountains.Add(f);
+            m_Fountains.Return(f);
             activeFountains.RemoveAt(i);
         }
-        ReturnFinished(activeAttackParticles, spentAttackParticles);
-        ReturnFinished(activeCarExplosions, spentCarExplosions);
+        ReturnFinished(activeAttackParticles, m_AttackParticles);
+        ReturnFinished(activeCarExplosions, m_CarExplosions);
         for (int i = activeMissiles.Count - 1; i >= 0; i--)
         {
             var m = activeMissiles[i];
@@ -268,7 +275,7 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
             var p = m.transform.position;
             boom.transform.position = p.Y <= 1f ? new Vector3(p.X, 1f, p.Z) : p;
             m.Stop();
-            spentMissiles.Add(m);
+            m_Missiles.Return(m);
             activeMissiles.RemoveAt(i);
         }
         for (int i = activeFallingBuildings.Count - 1; i >= 0; i--)
@@ -276,43 +283,32 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
             var f = activeFallingBuildings[i];
             f.MyUpdate();
             if (!f.IsFinished()) continue;
-            f.gameObject.SetActive(false);
-            spentFallingBuildings.Add(f);
+            m_FallingBuildings.Return(f);
             activeFallingBuildings.RemoveAt(i);
         }
-        ReturnFinished(activeBigExplosions, spentBigExplosions);
+        ReturnFinished(activeBigExplosions, m_BigExplosions);
     }
 
     /// <summary>Returns everything to its pool for a new run (pumpkins go back with their tiles).</summary>
     public void ClearAllFX()
     {
-        ParkAll(activeMissileExplosions, spentMissileExplosions);
-        for (int i = activeMoney.Count - 1; i >= 0; i--)
-        {
-            activeMoney[i].gameObject.SetActive(false);
-            spentMoney.Add(activeMoney[i]);
-        }
-        activeMoney.Clear();
-        ParkAll(activeAttackParticles, spentAttackParticles);
-        ParkAll(activeCarExplosions, spentCarExplosions);
-        ParkAll(activeFountains, spentFountains);
+        ParkAll(activeMissileExplosions, m_MissileExplosions);
+        ParkAll(activeMoney, m_Money);
+        ParkAll(activeAttackParticles, m_AttackParticles);
+        ParkAll(activeCarExplosions, m_CarExplosions);
+        ParkAll(activeFountains, m_Fountains);
         for (int i = activeMissiles.Count - 1; i >= 0; i--)
         {
             var m = activeMissiles[i];
             // These explosions outlive the clear on purpose: they play out in the next run.
             GetMissileExplosion().transform.position = m.transform.position;
             m.Stop();
-            spentMissiles.Add(m);
+            m_Missiles.Return(m);
         }
         activeMissiles.Clear();
-        for (int i = activeFallingBuildings.Count - 1; i >= 0; i--)
-        {
-            activeFallingBuildings[i].gameObject.SetActive(false);
-            spentFallingBuildings.Add(activeFallingBuildings[i]);
-        }
-        activeFallingBuildings.Clear();
-        ParkAll(activeBigExplosions, spentBigExplosions);
-        ParkAll(activeRubble, spentRubble);
+        ParkAll(activeFallingBuildings, m_FallingBuildings);
+        ParkAll(activeBigExplosions, m_BigExplosions);
+        ParkAll(activeRubble, m_Rubble);
     }
 
     /// <summary>Shakes the game camera for 1.5 s; a shake already running is neither restarted nor extended.</summary>
@@ -327,89 +323,69 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
 
     /// <summary>Pool sizes (idle and in use) by kind, for benchmark reports.</summary>
     public string DescribePools() =>
-        $"car explosions {activeCarExplosions.Count + spentCarExplosions.Count}, attack sparks {activeAttackParticles.Count + spentAttackParticles.Count}, "
-        + $"missile explosions {activeMissileExplosions.Count + spentMissileExplosions.Count}, missiles {activeMissiles.Count + spentMissiles.Count}, "
-        + $"dust {activeFallingBuildings.Count + spentFallingBuildings.Count}, big explosions {activeBigExplosions.Count + spentBigExplosions.Count}, "
-        + $"rubble {activeRubble.Count + spentRubble.Count}, fountains {activeFountains.Count + spentFountains.Count}, "
-        + $"coins {activeMoney.Count + spentMoney.Count}, pumpkins {activePumpkin.Count + spentPumpkin.Count}";
+        $"car explosions {m_CarExplosions.Total}, attack sparks {m_AttackParticles.Total}, "
+        + $"missile explosions {m_MissileExplosions.Total}, missiles {m_Missiles.Total}, "
+        + $"dust {m_FallingBuildings.Total}, big explosions {m_BigExplosions.Total}, "
+        + $"rubble {m_Rubble.Total}, fountains {m_Fountains.Total}, "
+        + $"coins {m_Money.Total}, pumpkins {m_Pumpkins.Total}";
 
     /// <summary>Objects held in every pool, idle and in use.</summary>
     public int PooledCount =>
-        activeCarExplosions.Count + spentCarExplosions.Count + activeAttackParticles.Count + spentAttackParticles.Count
-        + activeMissileExplosions.Count + spentMissileExplosions.Count + activeMissiles.Count + spentMissiles.Count
-        + activeFallingBuildings.Count + spentFallingBuildings.Count + activeBigExplosions.Count + spentBigExplosions.Count
-        + activeRubble.Count + spentRubble.Count + activeFountains.Count + spentFountains.Count
-        + activeMoney.Count + spentMoney.Count + activePumpkin.Count + spentPumpkin.Count;
+        m_CarExplosions.Total + m_AttackParticles.Total + m_MissileExplosions.Total + m_Missiles.Total
+        + m_FallingBuildings.Total + m_BigExplosions.Total + m_Rubble.Total + m_Fountains.Total
+        + m_Money.Total + m_Pumpkins.Total;
+
+    /// <summary>Objects the pools made because a request found nothing idle (a warm run keeps it flat).</summary>
+    public int CreatedAbovePreFill =>
+        m_CarExplosions.CreatedAbovePreFill + m_AttackParticles.CreatedAbovePreFill + m_MissileExplosions.CreatedAbovePreFill
+        + m_Missiles.CreatedAbovePreFill + m_FallingBuildings.CreatedAbovePreFill + m_BigExplosions.CreatedAbovePreFill
+        + m_Rubble.CreatedAbovePreFill + m_Fountains.CreatedAbovePreFill + m_Money.CreatedAbovePreFill + m_Pumpkins.CreatedAbovePreFill;
+
+    /// <summary>The missile pool (benchmarks read its counts).</summary>
+    public Pool<Missile> MissilePool => m_Missiles;
 
     // ---- pool plumbing --------------------------------------------------------------------------------------
 
-    private FXControl TakeControl(GameObject? prefab, List<FXControl> active, List<FXControl> spent, bool withSound)
+    private static FXControl TakeControl(Pool<FXControl> pool, List<FXControl> active, bool withSound)
     {
-        FXControl fx;
-        if (spent.Count == 0)
-        {
-            fx = NewControl(prefab);
-            SetSound(fx, withSound);
-        }
-        else
-        {
-            fx = spent[0];
-            spent.RemoveAt(0);
-            SetSound(fx, withSound);
-        }
+        var fx = pool.Take()!;
+        if (fx.sound != null) fx.sound.enabled = withSound;
         fx.gameObject.SetActive(true);
         active.Add(fx);
         return fx;
     }
 
-    private static void SetSound(FXControl fx, bool on)
-    {
-        if (fx.sound != null) fx.sound.enabled = on;
-    }
-
-    private static void ReturnFinished(List<FXControl> active, List<FXControl> spent)
+    private static void ReturnFinished(List<FXControl> active, Pool<FXControl> pool)
     {
         for (int i = active.Count - 1; i >= 0; i--)
         {
             var fx = active[i];
             if (!fx.IsFinished()) continue;
-            fx.gameObject.SetActive(false);
-            spent.Add(fx);
+            pool.Return(fx);
             active.RemoveAt(i);
         }
     }
 
-    private static void ParkAll(List<FXControl> active, List<FXControl> spent)
+    private static void ParkAll<T>(List<T> active, Pool<T> pool) where T : class
     {
-        for (int i = active.Count - 1; i >= 0; i--)
-        {
-            active[i].gameObject.SetActive(false);
-            spent.Add(active[i]);
-        }
+        for (int i = active.Count - 1; i >= 0; i--) pool.Return(active[i]);
         active.Clear();
     }
 
-    private static void ParkAll(List<GameObject> active, List<GameObject> spent)
+    // An idle one at random, or a new one when none is idle.
+    private static T TakeRandom<T>(Pool<T> pool) where T : class =>
+        pool.Count == 0 ? pool.TakeNew()! : pool.TakeAt(GameRandomSource.Random.Range(0, pool.Count));
+
+    private static void Add<T>(Pool<T> pool, T? item) where T : class
     {
-        for (int i = active.Count - 1; i >= 0; i--)
-        {
-            active[i].SetActive(false);
-            spent.Add(active[i]);
-        }
-        active.Clear();
+        if (item != null) pool.Add(item);
     }
 
-    private static T TakeRandom<T>(List<T> spent)
+    private GameObject NewRubble()
     {
-        int i = GameRandomSource.Random.Range(0, spent.Count);
-        var item = spent[i];
-        spent.RemoveAt(i);
-        return item;
-    }
-
-    private static void Add<T>(List<T> list, T? item) where T : class
-    {
-        if (item != null) list.Add(item);
+        var variant = rubblePrefab.Length == 0 ? null : rubblePrefab[GameRandomSource.Random.Range(0, rubblePrefab.Length)];
+        if (variant == null) Engine.Diagnostics.Log.Warning("FXManager: no rubble variants; an empty heap is used.");
+        return NewObject(variant) ?? NewEmpty("Rubble");
     }
 
     private FXControl NewControl(GameObject? prefab)

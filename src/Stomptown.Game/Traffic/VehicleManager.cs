@@ -27,13 +27,17 @@ public sealed class VehicleManager : Component, IVehicleManager
     public MilitaryVehicle[] ghostPrefabs = Array.Empty<MilitaryVehicle>();
 
     public List<MilitaryVehicle> activeHostileVehicles = new(128);
-    public List<MilitaryVehicle> inactiveHostileVehicles = new(128);
+    public readonly Pool<MilitaryVehicle> inactiveHostileVehicles = Parked<MilitaryVehicle>("military vehicles");
     public List<Vehicle> activeNonHostileVehicles = new(128);
-    public List<Vehicle> inactiveNonHostileVehicles = new(128);
+    public readonly Pool<Vehicle> inactiveNonHostileVehicles = Parked<Vehicle>("civilian vehicles");
     public List<MilitaryVehicle> activeGhostVehicles = new(128);
-    public List<MilitaryVehicle> inactiveGhostVehicles = new(128);
+    public readonly Pool<MilitaryVehicle> inactiveGhostVehicles = Parked<MilitaryVehicle>("ghosts");
     public List<Helicopter> activeHelicopters = new(128);
-    public List<Helicopter> inactiveHelicopters = new(128);
+    public readonly Pool<Helicopter> inactiveHelicopters = Parked<Helicopter>("helicopters");
+
+    // Parked vehicles, the earliest parked first. Vehicles come from several templates, so the manager makes them
+    // itself (Create) and the pools only count them.
+    private static Pool<T> Parked<T>(string name) where T : Vehicle => new(name, static () => null, capacity: 128);
 
     public int activeNonHostileCount = 0;
     public int activeHostileCount = 0;
@@ -59,6 +63,11 @@ public sealed class VehicleManager : Component, IVehicleManager
         activeHostileVehicles.Count + inactiveHostileVehicles.Count + activeNonHostileVehicles.Count
         + inactiveNonHostileVehicles.Count + activeGhostVehicles.Count + inactiveGhostVehicles.Count
         + activeHelicopters.Count + inactiveHelicopters.Count;
+
+    /// <summary>Vehicles made because no parked one fitted (a warm run keeps it flat).</summary>
+    public int CreatedAbovePreFill =>
+        inactiveHostileVehicles.CreatedAbovePreFill + inactiveNonHostileVehicles.CreatedAbovePreFill
+        + inactiveGhostVehicles.CreatedAbovePreFill + inactiveHelicopters.CreatedAbovePreFill;
 
     protected override void Start() => EnsureCreated();
 
@@ -186,9 +195,9 @@ public sealed class VehicleManager : Component, IVehicleManager
         lastUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
     }
 
-    private void Recycle<T>(T v, int index, List<T> active, List<T> inactive, float parkingZ, ref int counter) where T : Vehicle
+    private void Recycle<T>(T v, int index, List<T> active, Pool<T> inactive, float parkingZ, ref int counter) where T : Vehicle
     {
-        inactive.Add(v);
+        inactive.Return(v);
         v.Reset();
         Park(v, parkingZ);
         active.RemoveAt(index);
@@ -214,16 +223,13 @@ public sealed class VehicleManager : Component, IVehicleManager
         if (IsVehicleAtLocation(spot.location)) return;
 
         Vehicle? v;
-        if (inactiveNonHostileVehicles.Count > 0)
-        {
-            v = inactiveNonHostileVehicles[0];
-            inactiveNonHostileVehicles.RemoveAt(0);
-        }
+        if (inactiveNonHostileVehicles.Count > 0) v = inactiveNonHostileVehicles.Take()!;
         else
         {
             if (nonHostilePrefabs.Length == 0) return;
             v = Create(nonHostilePrefabs[GameRandomSource.Random.Range(0, nonHostilePrefabs.Length)], 0f);
             if (v == null) return;
+            inactiveNonHostileVehicles.TakeMade(v);
         }
         v.transform.SetParent(transform, true);
         v.transform.position = spot.location;
@@ -249,7 +255,7 @@ public sealed class VehicleManager : Component, IVehicleManager
     }
 
     private bool SpawnMilitary(List<Tile> tiles, TileLocation playerTileLocation, Vector3 playerLocation,
-        Transform playerTransform, bool firstSpawn, bool needFront, List<MilitaryVehicle> inactive,
+        Transform playerTransform, bool firstSpawn, bool needFront, Pool<MilitaryVehicle> inactive,
         List<MilitaryVehicle> active, MilitaryVehicle[] prefabs, bool templatesNeedThreat)
     {
         EnsureCreated();
@@ -288,6 +294,7 @@ public sealed class VehicleManager : Component, IVehicleManager
             m_Templates.Clear();
             v = Create(template.gameObject, 3f) as MilitaryVehicle;
             if (v == null) return false;
+            inactive.TakeMade(v);
         }
         v.transform.SetParent(transform, true);
         v.transform.position = spot.location;
@@ -299,16 +306,12 @@ public sealed class VehicleManager : Component, IVehicleManager
     }
 
     // The first parked vehicle whose threat range holds the current threat, taken out of its list.
-    private static T? TakeInThreatRange<T>(List<T> parked, float threat) where T : Vehicle
+    private static T? TakeInThreatRange<T>(Pool<T> parked, float threat) where T : Vehicle
     {
         for (int i = 0; i < parked.Count; i++)
         {
             var c = parked[i];
-            if (c.minThreatValue <= threat && threat < c.maxThreatValue)
-            {
-                parked.RemoveAt(i);
-                return c;
-            }
+            if (c.minThreatValue <= threat && threat < c.maxThreatValue) return parked.TakeAt(i);
         }
         return null;
     }
@@ -329,6 +332,7 @@ public sealed class VehicleManager : Component, IVehicleManager
             m_HeliTemplates.Clear();
             h = Create(template.gameObject, 6f) as Helicopter;
             if (h == null) return false;
+            inactiveHelicopters.TakeMade(h);
         }
         h.transform.SetParent(transform, true);
         var spawnPoint = playerLocation + Vector3.Transform(new Vector3(0f, 0f, 300f), EulerMath.Yaw(GameRandomSource.Random.Range(0, 360)));
@@ -360,12 +364,12 @@ public sealed class VehicleManager : Component, IVehicleManager
         activeHelicopterCount = 0;
     }
 
-    private void ParkAll<T>(List<T> active, List<T> inactive, float parkingZ) where T : Vehicle
+    private void ParkAll<T>(List<T> active, Pool<T> inactive, float parkingZ) where T : Vehicle
     {
         for (int i = active.Count - 1; i >= 0; i--)
         {
             var v = active[i];
-            inactive.Add(v);
+            inactive.Return(v);
             v.Reset();
             Park(v, parkingZ);
         }

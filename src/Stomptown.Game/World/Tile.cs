@@ -45,7 +45,7 @@ public sealed class Tile : Component
     private RoutineHandle m_SpawnRoutine;
     private TilePieceSpawner? m_Spawner;
     private Dictionary<string, GameObject>? m_Templates;
-    private Dictionary<string, List<GameObject>>? m_Pools;
+    private Dictionary<string, Pool<GameObject>>? m_Pools;
     private readonly List<RoadInfo> m_SpareJunctions = new();
 
     // Where the loader is in handing this tile's pieces back (stage: the buildings' effects, ground, buildings,
@@ -92,7 +92,7 @@ public sealed class Tile : Component
     // path before the run is over; unoptimised code there made placing frames several times slower.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetUp(TileData td, Dictionary<string, GameObject> prefabDictionary,
-        Dictionary<string, List<GameObject>> recycleDictionary, bool firstRun, bool startTile)
+        Dictionary<string, Pool<GameObject>> recycleDictionary, bool firstRun, bool startTile)
     {
         alive = true;
         ReleaseJunctions();
@@ -300,21 +300,16 @@ public sealed class Tile : Component
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private GameObject? TakePiece(string pieceName)
     {
-        if (m_Pools != null && m_Pools.TryGetValue(pieceName, out var pool) && pool.Count > 0)
-        {
-            var pooled = pool[0];
-            pool.RemoveAt(0);
-            return pooled;
-        }
+        Pool<GameObject>? pool = null;
+        if (m_Pools != null && m_Pools.TryGetValue(pieceName, out pool) && pool.Count > 0) return pool.Take();
         if (m_Templates == null || !m_Templates.TryGetValue(pieceName, out var template))
         {
             Log.Warning("Tile " + gameObject.name + ": no piece template named \"" + pieceName + "\"; the piece is left out.");
             return null;
         }
-        var parent = loader != null ? loader.PoolFolder(pieceName) : transform;
-        var copy = GameObject.Instantiate(template, parent);
-        if (loader != null) loader.piecesCreated++;
-        return copy;
+        // The pool of the name makes it (and counts it); a tile without one makes its own.
+        if (pool != null) return pool.TakeNew();
+        return GameObject.Instantiate(template, loader != null ? loader.PoolFolder(pieceName) : transform);
     }
 
     private static WaitForSeconds PieceWait(int totalPieces)

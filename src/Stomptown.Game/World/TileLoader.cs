@@ -18,12 +18,14 @@ namespace Stomptown.Game.World;
 public abstract class TileLoader : Component
 {
     public GameObject? tilePrefab;
-    public List<Tile> spentTiles = new();
+    /// <summary>Tiles waiting to be placed, the earliest spent first.</summary>
+    public readonly Pool<Tile> spentTiles;
     public GroundPiece[] groundPrefabs = Array.Empty<GroundPiece>();
     public BuildingPiece[] buildingPrefabs = Array.Empty<BuildingPiece>();
     public PropPiece[] propPrefabs = Array.Empty<PropPiece>();
     public Dictionary<string, GameObject> prefabDictionary = new();
-    public Dictionary<string, List<GameObject>> recycleDictionary = new();
+    /// <summary>Parked pieces per piece name, the earliest parked first.</summary>
+    public Dictionary<string, Pool<GameObject>> recycleDictionary = new();
     public List<TileData> tileInfo = new();
     public bool skip;
     public RoutineHandle? previousRecycle;
@@ -32,10 +34,18 @@ public abstract class TileLoader : Component
     public string? levelText;
 
     /// <summary>Piece objects created because a pool was empty (soak tests and benchmarks read it).</summary>
-    public int piecesCreated;
+    public int piecesCreated
+    {
+        get
+        {
+            int n = 0;
+            foreach (var pair in recycleDictionary) n += pair.Value.CreatedAbovePreFill;
+            return n;
+        }
+    }
 
     /// <summary>Tile objects created because no spent tile was waiting.</summary>
-    public int tilesCreated;
+    public int tilesCreated => spentTiles.CreatedAbovePreFill;
 
     /// <summary>Stopwatch ticks spent so far on tile work: dropping and placing tiles (with the traffic put on a new
     /// tile), bringing pieces in and handing them back (benchmarks read it).</summary>
@@ -63,6 +73,9 @@ public abstract class TileLoader : Component
     private readonly Dictionary<FitKey, TileData[]> m_Fits = new();
     private WorldManager? m_FitsOf;
     private readonly List<Pumpkin> m_Pumpkins = new();
+    private Transform? m_NewTileParent;
+
+    public TileLoader() => spentTiles = new Pool<Tile>("tiles", NewTile, onTake: static t => t.gameObject.SetActive(true));
 
     /// <summary>Starts timing a stretch of tile work; nested stretches count once. Pair with <see cref="EndWork"/>.</summary>
     internal long BeginWork() => m_WorkDepth++ == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
@@ -167,8 +180,12 @@ public abstract class TileLoader : Component
     public void AddToDictionarys(string key, GameObject template)
     {
         prefabDictionary[key] = template;
-        recycleDictionary[key] = new List<GameObject>();
+        recycleDictionary[key] = NewPiecePool(key);
     }
+
+    // A piece made because its pool was empty hangs under the pool's folder until a tile places it.
+    private Pool<GameObject> NewPiecePool(string pieceName) =>
+        new(pieceName, () => prefabDictionary.TryGetValue(pieceName, out var template) ? GameObject.Instantiate(template, PoolFolder(pieceName)) : null);
 
     /// <summary>
     /// The object below the loader that the parked pieces of one name hang under. PERF: one folder per name keeps
@@ -295,25 +312,34 @@ public abstract class TileLoader : Component
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Tile? TakeTile(GameObject newParent)
     {
-        Tile? tile;
         if (spentTiles.Count > 0)
         {
-            tile = spentTiles[0];
-            spentTiles.RemoveAt(0);
-            tile.gameObject.SetActive(true);
-            tile.transform.SetParent(newParent.transform, false);
-            return tile;
+            var spent = spentTiles.Take()!;
+            spent.transform.SetParent(newParent.transform, false);
+            return spent;
         }
+        m_NewTileParent = newParent.transform;
+        var tile = spentTiles.TakeNew();
+        m_NewTileParent = null;
+        return tile;
+    }
+
+    // A tile object for the pool: made under the parent it is about to be placed in, or the loader when warming.
+    private Tile? NewTile()
+    {
         if (tilePrefab == null)
         {
             Log.Warning(GetType().Name + ": no tile template is set; no tile can be placed.");
             return null;
         }
-        var copy = GameObject.Instantiate(tilePrefab, newParent.transform);
-        tilesCreated++;
-        tile = copy.GetComponent<Tile>();
-        if (tile == null) Log.Warning(GetType().Name + ": the tile template has no Tile component.");
-        else Prepare(tile);
+        var copy = GameObject.Instantiate(tilePrefab, m_NewTileParent ?? transform);
+        var tile = copy.GetComponent<Tile>();
+        if (tile == null)
+        {
+            Log.Warning(GetType().Name + ": the tile template has no Tile component.");
+            return null;
+        }
+        Prepare(tile);
         return tile;
     }
 
@@ -435,7 +461,7 @@ public abstract class TileLoader : Component
         t.recycleStage = EFFECTS_STAGE;
         t.recycleIndex = 0;
         m_InFlight.Remove(t);
-        spentTiles.Add(t);
+        spentTiles.Return(t);
         if (m_LastRecycled == t) previousRecycle = null;
     }
 
@@ -462,7 +488,7 @@ public abstract class TileLoader : Component
         for (int i = 0; i < t.props.Count; i++) Park(t.props[i].gameObject, t.props[i].name, Vector3.Zero);
         t.props.Clear();
         ReturnPumpkins(t);
-        spentTiles.Add(t);
+        spentTiles.Return(t);
     }
 
     /// <summary>Sends every cow of the tile back to its pool; the other props keep their places and order.</summary>
@@ -603,10 +629,10 @@ public abstract class TileLoader : Component
     {
         if (!recycleDictionary.TryGetValue(pieceName, out var pool))
         {
-            pool = new List<GameObject>();
+            pool = NewPiecePool(pieceName);
             recycleDictionary[pieceName] = pool;
         }
-        pool.Add(piece);
+        pool.Return(piece);
         piece.transform.SetParent(PoolFolder(pieceName), false);
         piece.transform.localPosition = localPosition;
     }

@@ -17,7 +17,7 @@ public class MonsterSoakTests
     {
         using var log = Log.Capture();
         var run = new MonsterRun(3) { bot = true };
-        int rampages = 0, ended = 0, createdAtWarm = -1, trailsAtWarm = 0;
+        int rampages = 0, ended = 0, createdAtWarm = -1, trailsAtWarm = 0, madeAboveAtWarm = -1;
         bool was = false;
         float threatSeen = 0f;
         int meterSeen = 0;
@@ -32,6 +32,7 @@ public class MonsterSoakTests
             if (createdAtWarm < 0 && ended >= 2)
             {
                 createdAtWarm = run.fx.created;
+                madeAboveAtWarm = run.fx.CreatedAbovePreFill;
                 trailsAtWarm = run.monster.activeTrails.Count + run.monster.spentTrails.Count;
             }
         }
@@ -43,6 +44,8 @@ public class MonsterSoakTests
         Assert.True(run.fx.rubbleHandedOut >= 100, "buildings collapsed " + run.fx.rubbleHandedOut);
         Assert.True(createdAtWarm >= 0);
         Assert.Equal(createdAtWarm, run.fx.created);
+        // The pools' own count agrees: nothing made beyond what they held at the warm-up.
+        Assert.Equal(madeAboveAtWarm, run.fx.CreatedAbovePreFill);
         Assert.Equal(trailsAtWarm, run.monster.activeTrails.Count + run.monster.spentTrails.Count);
         foreach (var line in log.Lines)
         {

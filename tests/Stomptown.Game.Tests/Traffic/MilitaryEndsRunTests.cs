@@ -68,7 +68,7 @@ public class MilitaryEndsRunTests
         }
     }
 
-    private static void Count(List<MilitaryVehicle> list, ref int missiles, ref int rams)
+    private static void Count(IReadOnlyList<MilitaryVehicle> list, ref int missiles, ref int rams)
     {
         for (int i = 0; i < list.Count; i++)
         {

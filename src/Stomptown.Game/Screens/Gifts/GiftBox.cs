@@ -16,14 +16,39 @@ public sealed class GiftBox : EngineBehaviour
     public GameObject? boxExplode;
     public OneClipPlayer? boxAnimator;
     public GameObject? coinPrefab;
-    public List<GameObject> coins = new();
+
+    /// <summary>Every coin the box has made, thrown or not.</summary>
+    public readonly List<GameObject> coins = new();
+
+    private readonly Pool<GameObject> m_Pool;
+    private readonly List<GameObject> m_Thrown = new();
+
+    public GiftBox() => m_Pool = new Pool<GameObject>("gift coins", NewCoin, onTake: static c => c.SetActive(true), onReturn: static c => c.SetActive(false));
+
+    /// <summary>The coins' pool (tests read its counts).</summary>
+    public Pool<GameObject> CoinPool => m_Pool;
+
+    private GameObject? NewCoin()
+    {
+        if (coinPrefab == null || scene == null) return null;
+        var c = scene.Instantiate(coinPrefab, transform);
+        c.SetActive(false);
+        coins.Add(c);
+        return c;
+    }
+
+    private void ReturnThrown()
+    {
+        for (int i = 0; i < m_Thrown.Count; i++) m_Pool.Return(m_Thrown[i]);
+        m_Thrown.Clear();
+    }
 
     protected override void Start() => boxExplode?.SetActive(false);
 
     /// <summary>Closed box, no coins, no burst.</summary>
     public void ResetStuff()
     {
-        for (int i = 0; i < coins.Count; i++) coins[i].SetActive(false);
+        ReturnThrown();
         box?.SetActive(true);
         boxExplode?.SetActive(false);
     }
@@ -36,18 +61,13 @@ public sealed class GiftBox : EngineBehaviour
         boxExplode?.SetActive(true);
         boxAnimator?.Play("Open");
         box?.SetActive(false);
-        for (int i = 0; i < coins.Count; i++) coins[i].SetActive(false);
-        while (coins.Count < amount && coinPrefab != null && scene != null)
-        {
-            var c = scene.Instantiate(coinPrefab, transform);
-            coins.Add(c);
-        }
+        ReturnThrown();
         var random = GameRandomSource.Random;
-        int n = Math.Min(amount, coins.Count);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < amount; i++)
         {
-            var c = coins[i];
-            c.SetActive(true);
+            var c = m_Pool.Take();
+            if (c == null) break;
+            m_Thrown.Add(c);
             c.transform.localPosition = new Vector3(0f, 1f, 0f);
             var body = c.GetComponent<Rigidbody>();
             if (body == null) continue;
