@@ -19,6 +19,7 @@ public static class Program
         AppInfo.Current = app;
         Log.AddSink(new StderrLogSink());
         using var fileLog = OpenFileLog(app);
+        Log.Info(StartLine());
         if (options.headless) return HeadlessRunner.Run(options);
         if (!DisplayCheck.HasDisplay())
         {
@@ -26,6 +27,19 @@ public static class Program
             return 2;
         }
         return WindowRunner.Run(options);
+    }
+
+    /// <summary>
+    /// The log's first line of a start: the version, the platform and where the .NET runtime came from, which is
+    /// what a problem report needs first ("Stomptown 1.0.0 (linux-x64, .NET 10.0.12, runtime beside the game)").
+    /// </summary>
+    public static string StartLine()
+    {
+        string runtime = System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory();
+        string where = Path.GetFullPath(runtime).TrimEnd(Path.DirectorySeparatorChar) == Path.GetFullPath(AppContext.BaseDirectory).TrimEnd(Path.DirectorySeparatorChar)
+            ? "runtime beside the game"
+            : "runtime in " + runtime;
+        return $"Stomptown {AppInfo.Version} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}, {where})";
     }
 
     // The log file lives in the data folder; the sink turns itself off (with a warning) when it cannot write.

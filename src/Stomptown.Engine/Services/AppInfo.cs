@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Stomptown.Engine.Diagnostics;
 
@@ -20,6 +21,12 @@ public sealed class AppInfo
     public const string FallbackFolderName = "data";
 
     private static AppInfo? s_current;
+
+    /// <summary>
+    /// The game's version ("1.0.0"), the one number kept in the build's properties: every assembly of the game
+    /// carries it, so the engine's own is the game's.
+    /// </summary>
+    public static string Version { get; } = ReadVersion();
 
     /// <summary>Reads the real environment and operating system.</summary>
     /// <param name="dataDirOverride">The <c>--data-dir</c> option: used as the data folder when not empty.</param>
@@ -78,6 +85,15 @@ public sealed class AppInfo
 
     /// <summary>Screen density in dots per inch; set by the window backend.</summary>
     public float ScreenDpi { get; set; } = 96f;
+
+    private static string ReadVersion()
+    {
+        var attribute = typeof(AppInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>();
+        string text = attribute?.InformationalVersion ?? typeof(AppInfo).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        // A build that stamps its commit ("1.0.0+abc123") still shows the plain number.
+        int plus = text.IndexOf('+');
+        return plus >= 0 ? text[..plus] : text;
+    }
 
     /// <summary>Creates the data folder when it is missing; a failure is logged as a warning, never thrown.</summary>
     public void EnsureDataFolder()

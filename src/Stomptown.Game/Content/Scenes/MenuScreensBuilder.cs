@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Rendering;
+using Stomptown.Engine.Services;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Core;
 using T = Stomptown.Game.Core.GameTexts;
@@ -10,6 +11,15 @@ namespace Stomptown.Game.Content.Scenes;
 /// <summary>The start, pause and settings screens and the loading curtain.</summary>
 public static class MenuScreensBuilder
 {
+    /// <summary>Name of the title screen's version label.</summary>
+    public const string VersionLabelName = "Version";
+
+    /// <summary>Size of the version label in canvas units (the tagline's is 50).</summary>
+    public const float VersionFontSize = 28f;
+
+    /// <summary>The version as the title screen shows it, the same in every language.</summary>
+    public static string VersionText => "v" + AppInfo.Version;
+
     public static StartScreen BuildStart(Transform canvas)
     {
         var root = UiKit.Screen(canvas, "StartScreen");
@@ -24,6 +34,9 @@ public static class MenuScreensBuilder
         var notice = UiKit.Icon(character.transform, "Notice", UiKit.TopRight, new Vector2(-10f, -10f), 60f, IconKind.Star, UiKit.Rampage);
         notice.gameObject.SetActive(false);
         screen.characterNotice = notice;
+        // Small and out of the way, for a player who reports a problem; a thin outline keeps it readable on any street.
+        UiKit.Label(root.transform, VersionLabelName, UiKit.BottomRight, new Vector2(-24f, 14f), new Vector2(320f, 44f), VersionText,
+            VersionFontSize, new Color(UiKit.Paper.r, UiKit.Paper.g, UiKit.Paper.b, 0.9f), TextAnchor.LowerRight, bold: false, outline: 2.5f);
         return screen;
     }
 
