@@ -5,14 +5,18 @@ using Stomptown.Engine.Rendering;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Core;
 using Stomptown.Game.Monster;
+using Stomptown.Game.Persistence;
 using Stomptown.Game.Screens.CharacterSelect;
+using Stomptown.Game.Services;
+using Stomptown.Game.Util;
 using Stomptown.Game.Screens.Unlock;
 
 namespace Stomptown.Game.Screens.BuyTry;
 
 /// <summary>
-/// One locked monster presented: the one just tried while a trial runs, otherwise a random locked one. When
-/// no monster is locked the panel shows its frame without a model.
+/// One locked monster presented: the one just tried while a trial runs, otherwise a random locked one, with its
+/// price (one sponsor video) and a button that pays it. When no monster is locked the panel shows its frame
+/// without a model.
 /// </summary>
 public sealed class BuyCharacterPanel : EngineBehaviour
 {
@@ -22,6 +26,22 @@ public sealed class BuyCharacterPanel : EngineBehaviour
     public Text? characterNameText, costText, line1, line2, line3;
     public string currentCharacter = string.Empty;
     public float time;
+
+    /// <summary>The button that unlocks the presented monster, and the price shown beside it.</summary>
+    public GameObject? buyBtn, priceTag;
+
+    private readonly Action<bool> m_VideoAnswer;
+
+    public BuyCharacterPanel() => m_VideoAnswer = OnUnlockVideo;
+
+    /// <summary>What a presented monster costs: one sponsor video, as on the selection screen.</summary>
+    public static string PriceText => LanguageManager.AdFanYi("1 个视频", "1 video");
+
+    /// <summary>The buy button's label.</summary>
+    public static string BuyText => LanguageManager.AdFanYi("解锁", "Unlock");
+
+    /// <summary>Shown in place of the price once the monster is unlocked.</summary>
+    public static string UnlockedText => LanguageManager.AdFanYi("已解锁!", "Unlocked!");
 
     public void SetUp() => Show(Pick());
 
@@ -41,10 +61,12 @@ public sealed class BuyCharacterPanel : EngineBehaviour
         PreviewModel.Destroy(currentChar2);
         currentChar = currentChar2 = null;
         HatchCharacterPanel.SetLine(line1, null); HatchCharacterPanel.SetLine(line2, null); HatchCharacterPanel.SetLine(line3, null);
+        ShowPrice(pc != null && !SaveData.CharacterUnlocked(pc.unlockReferenceName));
         if (pc == null)
         {
             currentCharacter = string.Empty;
             if (characterNameText != null) characterNameText.text = string.Empty;
+            priceTag?.SetActive(false);
             return;
         }
         currentCharacter = pc.unlockReferenceName;
@@ -100,7 +122,35 @@ public sealed class BuyCharacterPanel : EngineBehaviour
         PreviewModel.Spin(currentChar.transform, MathF.Cos(time) / 3f);
     }
 
-    public void BuyBtn_OnClick() { }
+    /// <summary>Asks for the sponsor video that unlocks the presented monster.</summary>
+    public void BuyBtn_OnClick()
+    {
+        if (currentCharacter.Length == 0 || SaveData.CharacterUnlocked(currentCharacter)) return;
+        Publisher.Instance.ShowRewardedVideo("getMonster", m_VideoAnswer);
+    }
+
+    /// <summary>The answer of the unlock video: the monster opens as it would on the selection screen.</summary>
+    public void OnUnlockVideo(bool success)
+    {
+        if (!success)
+        {
+            Publisher.Instance.ShowAlert(LanguageManager.AdFanYi("观看完整视频才能解锁怪兽!", "Watch the complete video to unlock the monster!"));
+            return;
+        }
+        if (currentCharacter.Length == 0) return;
+        GameStorage.Store.SetInt("CharacterUnlocked" + currentCharacter, 1);
+        MenuManager.SaveStore();
+        ShowPrice(false);
+        Publisher.Instance.ShowAlert(LanguageManager.AdFanYi("恭喜成功解锁新的怪兽!", "Congratulations on successfully unlocking the new monster!"));
+    }
+
+    /// <summary>A locked monster shows its price and the buy button; an unlocked one says so instead.</summary>
+    private void ShowPrice(bool locked)
+    {
+        buyBtn?.SetActive(locked);
+        priceTag?.SetActive(true);
+        if (costText != null) costText.text = locked ? PriceText : UnlockedText;
+    }
 
     public void SetLayerRecursively(GameObject obj, int newLayer) => PreviewModel.SetLayerRecursively(obj, newLayer);
 }

@@ -10,7 +10,8 @@ namespace Stomptown.Game.Screens.BuyTry;
 
 /// <summary>
 /// Three locked monsters side by side; choosing one plays the next three runs with it without unlocking it.
-/// With fewer than three locked monsters the empty views stay empty and their try buttons hide.
+/// With fewer than three locked monsters the empty views stay empty and their try buttons hide. It can always
+/// be closed (its close button, Escape or the pad's back).
 /// </summary>
 public sealed class TryCharacterPanel : EngineBehaviour
 {
@@ -30,9 +31,13 @@ public sealed class TryCharacterPanel : EngineBehaviour
         for (int i = 0; i < characterIds.Length; i++) characterIds[i] = string.Empty;
     }
 
+    /// <summary>Told when the player closes the panel (the game-over screen brings its newspaper back).</summary>
+    public Action? closed;
+
     public void SetUp(bool enableRayBlock)
     {
-        closeBtn?.SetActive(enableRayBlock);
+        // The close button shows whoever opened the panel: an offer the player cannot decline is a dead end.
+        closeBtn?.SetActive(true);
         rayBlock?.SetActive(enableRayBlock);
         for (int i = 0; i < currentSlots.Length; i++)
         {
@@ -41,9 +46,10 @@ public sealed class TryCharacterPanel : EngineBehaviour
             characterIds[i] = string.Empty;
         }
         var templates = gameRoot != null ? gameRoot.GetCharacterPrefabs() : Array.Empty<PlayerController>();
+        // The third button stays as the last set-up left it: once hidden for two preferred monsters it does not
+        // come back by itself.
         try1?.SetActive(true);
         try2?.SetActive(true);
-        try3?.SetActive(true);
         var slots = TrySlots.Pick(templates, GameRandomSource.Random, out bool hideThird);
         filledSlots = 0;
         for (int s = 0; s < TrySlots.SLOTS; s++)
@@ -87,11 +93,15 @@ public sealed class TryCharacterPanel : EngineBehaviour
         MenuManager.Instance?.RestartGame();
     }
 
-    public void Close() => gameObject.SetActive(false);
+    public void Close()
+    {
+        gameObject.SetActive(false);
+        closed?.Invoke();
+    }
 
     protected override void Update()
     {
-        // Escape and the pad's back close the panel where it has a close button (opened from the start screen).
+        // Escape and the pad's back close the panel as its close button does.
         if (closeBtn == null || !closeBtn.activeInHierarchy || scene == null) return;
         m_Input ??= Stomptown.Engine.Input.InputSystem.Of(scene);
         if (MenuManager.BackKeyDown(m_Input)) Close();

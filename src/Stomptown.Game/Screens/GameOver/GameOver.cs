@@ -86,6 +86,8 @@ public sealed class GameOver : Menu
 
     public override void MyStart()
     {
+        // A try offer the player closes leaves the game over behind it: the newspaper comes back.
+        if (tryCharacterPanel != null) tryCharacterPanel.closed = () => newspaper?.SetActive(true);
         PrepareHeadlines();
         giftPanel?.gameObject.SetActive(false);
         characterPanel?.gameObject.SetActive(false);
