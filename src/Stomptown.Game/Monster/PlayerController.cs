@@ -43,7 +43,7 @@ public sealed class PlayerController : Component, IWorldPlayer
 
     public string characterName = string.Empty, characterNameCh = string.Empty;
     public Environment environment = Environment.CITY;
-    public string[]? characterSelectLines;
+    public string[]? characterSelectLines, characterSelectLinesCh;
     public float health = 10f;
     public Rarity rarity = Rarity.COMMON;
     public bool isInSpecial = false;

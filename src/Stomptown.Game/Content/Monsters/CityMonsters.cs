@@ -42,7 +42,7 @@ public static class CityMonsters
     {
         var d = MonsterStats.Base("crushburgwolfblue", MonsterRarity.COMMON)
             .Named(T("Howler", "蓝狼嚎嚎"))
-            .Lines(T("A blue wolf the size of a block.", "一只街区那么大的蓝狼。"), T("Bites first, howls later.", "先咬后嚎。"));
+            .Lines(T("A blue wolf the size of a block.", "一头比街区还大的蓝狼。"), T("Bites first, howls later.", "先咬一口，再嚎一声。"));
         d.Headlines(T("Blue Wolf Howls At Noon", "蓝狼正午长嚎"), T("Big Bad Wolf Blows Down Offices", "大灰狼吹倒写字楼"), T("Howler Chews Up Car Park", "嚎嚎啃坏停车场"), T("Dog Catchers Call In Sick", "捕狗队集体请病假"))
          .Taglines(T("Bite marks worth {0}", "牙印价值 {0}"), T("{0} points of howling havoc", "{0} 分的嚎叫浩劫"), T("Pack leader scores {0}", "头狼拿下 {0}"), T("{0} and still hungry", "{0} 分了还没吃饱"));
         d.attackDamage = 92f;
@@ -64,7 +64,7 @@ public static class CityMonsters
     {
         var d = MonsterStats.Base("crushburgaligatorgreen", MonsterRarity.COMMON)
             .Named(T("Chompers", "大嘴鳄"))
-            .Lines(T("Crawled up out of the sewers.", "从下水道里爬出来的。"), T("All jaw, no manners.", "满嘴利牙，毫无礼貌。"));
+            .Lines(T("Crawled up out of the sewers.", "从下水道里爬出来的。"), T("All jaw, no manners.", "满嘴利齿，毫无教养。"));
         d.Headlines(T("Sewer Gator Surfaces Downtown", "下水道鳄鱼现身市中心"), T("Chompers Swallows A Taxi Rank", "大嘴鳄吞掉出租车站"), T("Crocodile Tears For City Hall", "市政厅流下鳄鱼的眼泪"), T("Snap! There Goes The Mall", "咔嚓！商场没了"))
          .Taglines(T("Jaws clocked {0}", "大嘴记下 {0}"), T("{0} points, swallowed whole", "{0} 分，一口吞下"), T("Snapped up {0}", "咬下 {0}"), T("Sewer rating: {0}", "下水道评分：{0}"));
         d.health = 12f;
@@ -82,7 +82,7 @@ public static class CityMonsters
     {
         var d = MonsterStats.Base("crushburgshrimp", MonsterRarity.COMMON)
             .Named(T("Shrimpzilla", "虾霸"))
-            .Lines(T("Small in name only.", "只有名字小。"), T("Feelers out, fan tail up.", "触须张开，扇尾翘起。"));
+            .Lines(T("Small in name only.", "名字带“虾”，个头可不小。"), T("Feelers out, fan tail up.", "触须张开，扇尾翘起。"));
         d.Headlines(T("Giant Shrimp Boils Over", "巨虾大暴走"), T("Seafood Strikes Back", "海鲜的反击"), T("Shrimpzilla Flips The Harbour", "虾霸掀翻了港口"), T("Prawn Storm Hits Uptown", "虾潮袭击上城区"))
          .Taglines(T("{0} points, lightly grilled", "{0} 分，微微烤焦"), T("Catch of the day: {0}", "今日渔获：{0}"), T("Peeled off {0}", "剥掉了 {0}"), T("Market price: {0}", "时价：{0}"));
         d.health = 9f;
@@ -115,7 +115,7 @@ public static class CityMonsters
     {
         var d = MonsterStats.Base("gorilla", MonsterRarity.RARE)
             .Named(T("Kong Bong", "金刚大猩猩"))
-            .Lines(T("Knuckles the size of buses.", "拳头有公交车那么大。"), T("Beats its chest when the rampage ends.", "狂暴结束时捶胸顿足。"), T("Leaves a trail of giant prints.", "一路留下巨大的脚印。"));
+            .Lines(T("Knuckles the size of buses.", "拳头有公交车那么大。"), T("Beats its chest when the rampage ends.", "狂暴结束时猛捶胸膛。"), T("Leaves a trail of giant prints.", "一路留下巨大的脚印。"));
         d.Headlines(T("Great Ape Climbs The Skyline", "巨猿爬上天际线"), T("Kong Bong Goes Bananas", "金刚大猩猩发飙了"), T("Zoo Denies Everything", "动物园否认一切"), T("Chest Beating Rattles Windows", "捶胸声震碎玻璃"))
          .Taglines(T("Knuckle damage: {0}", "拳头破坏：{0}"), T("{0} bananas owed", "欠下 {0} 根香蕉"), T("Top banana with {0}", "以 {0} 分称王"), T("{0} points of pure muscle", "{0} 分纯肌肉"));
         d.health = 13f;
@@ -139,7 +139,7 @@ public static class CityMonsters
     {
         var d = MonsterStats.Base("megabot", MonsterRarity.RARE)
             .Named(T("Megabot", "巨型机器人"))
-            .Lines(T("Runs on lightning.", "靠闪电驱动。"), T("Blows a fuse when it dies.", "死的时候会炸掉保险丝。"));
+            .Lines(T("Runs on lightning.", "靠闪电驱动。"), T("Blows a fuse when it dies.", "倒下时会烧断保险丝。"));
         d.Headlines(T("Robot Uprising Begins On 5th Avenue", "机器人起义在第五大道开始"), T("Megabot Short-Circuits The Grid", "巨型机器人让电网短路"), T("Warranty Void, Says Maker", "厂家称保修失效"), T("Sparks Fly Over Tech Park", "科技园火花四溅"))
          .Taglines(T("{0} volts of trouble", "{0} 伏的麻烦"), T("Processing damage: {0}", "正在计算损失：{0}"), T("Error code {0}", "错误代码 {0}"), T("Battery at {0}", "电量 {0}"));
         d.attackDamage = 112f;
@@ -163,7 +163,7 @@ public static class CityMonsters
     {
         var d = MonsterStats.Base("penguin", MonsterRarity.RARE)
             .Named(T("Pengwrath", "暴怒企鹅"))
-            .Lines(T("Slides in belly first.", "肚皮先着地滑进来。"), T("Cold beak, colder heart.", "冰冷的喙，更冷的心。"));
+            .Lines(T("Slides in belly first.", "肚皮贴地，一路滑行而来。"), T("Cold beak, colder heart.", "冰冷的喙，更冷的心。"));
         d.Headlines(T("Penguin Belly Flops On Bank", "企鹅肚皮拍扁银行"), T("Tuxedo Terror Crashes Gala", "燕尾服恐怖分子大闹晚宴"), T("Antarctic Visitor Not Amused", "南极来客很不高兴"), T("Pengwrath Waddles Into History", "暴怒企鹅摇摇摆摆载入史册"))
          .Taglines(T("Slid through {0}", "滑过了 {0}"), T("{0} points on ice", "冰上 {0} 分"), T("Fish owed: {0}", "欠鱼：{0}"), T("Chill factor {0}", "寒冷指数 {0}"));
         d.playerSpeed = 24f;
@@ -177,7 +177,7 @@ public static class CityMonsters
     {
         var d = MonsterStats.Base("raptor", MonsterRarity.EXOTIC)
             .Named(T("Laser Raptor", "激光迅猛龙"))
-            .Lines(T("Fires a beam from its jaws.", "从嘴里射出光束。"), T("Its claws trail light in a rampage.", "狂暴时爪子拖出光带。"));
+            .Lines(T("Fires a beam from its jaws.", "一张嘴就射出激光。"), T("Its claws trail light in a rampage.", "狂暴时利爪拖出光带。"));
         d.Headlines(T("Laser Raptor Beams Up Bank", "激光迅猛龙射穿银行"), T("Clever Girl Strikes Again", "聪明的家伙又来了"), T("Scientists Regret Everything", "科学家后悔莫及"), T("Light Show Over Downtown", "市中心上空的灯光秀"))
          .Taglines(T("{0} watts of doom", "{0} 瓦的毁灭"), T("Beamed away {0}", "光束带走 {0}"), T("Extinction level: {0}", "灭绝等级：{0}"), T("{0} points at light speed", "光速拿下 {0} 分"));
         d.playerSpeed = 29f;
@@ -203,7 +203,7 @@ public static class CityMonsters
     {
         var d = MonsterStats.Base("demon", MonsterRarity.EPIC)
             .Named(T("Inferno", "炼狱恶魔"))
-            .Lines(T("Spits fireballs from its maw.", "口中喷出火球。"), T("A ring of fire in a rampage.", "狂暴时火环环绕。"), T("Leaves scorched footprints.", "留下烧焦的脚印。"));
+            .Lines(T("Spits fireballs from its maw.", "从口中喷吐火球。"), T("A ring of fire in a rampage.", "狂暴时周身燃起火环。"), T("Leaves scorched footprints.", "所过之处留下焦黑脚印。"));
         d.Headlines(T("Demon Rises From The Subway", "恶魔从地铁里升起"), T("Fireballs Rain On Financial District", "火球雨降临金融区"), T("Fire Brigade Gives Up", "消防队放弃了"), T("Inferno Turns Up The Heat", "炼狱恶魔火上浇油"))
          .Taglines(T("{0} degrees and rising", "{0} 度并持续升温"), T("Torched {0}", "烧掉了 {0}"), T("Brimstone bill: {0}", "硫磺账单：{0}"), T("{0} points, well done", "{0} 分，全熟"));
         d.attackDamage = 160f;
@@ -234,7 +234,7 @@ public static class CityMonsters
     {
         var d = MonsterStats.Base("blob", MonsterRarity.COMMON)
             .Named(T("Gloop", "咕噜史莱姆"))
-            .Lines(T("Oozes over everything.", "什么都能淹没。"), T("Leaves a slimy trail.", "留下一路黏液。"));
+            .Lines(T("Oozes over everything.", "黏糊糊地漫过一切。"), T("Leaves a slimy trail.", "留下一路黏液。"));
         d.Headlines(T("Slime Swallows Shopping Centre", "史莱姆吞没购物中心"), T("Gloop Gets Everywhere", "咕噜无处不在"), T("City Sticky After Visit", "怪兽走后全城黏糊糊"), T("Cleaners Demand Danger Pay", "清洁工要求危险津贴"))
          .Taglines(T("{0} litres of goo", "{0} 升黏液"), T("Oozed over {0}", "淹没了 {0}"), T("Stickiness index {0}", "黏度指数 {0}"), T("{0} points, still wobbling", "{0} 分，还在晃"));
         d.health = 11f;
@@ -252,9 +252,9 @@ public static class CityMonsters
     {
         var d = MonsterStats.Base("bee", MonsterRarity.COMMON)
             .Named(T("Buzzilla", "嗡嗡蜂王"))
-            .Lines(T("Hovers, buzzes, stings buildings.", "悬停、嗡嗡、蛰大楼。"), T("Busy as a... well.", "忙得像只……蜜蜂。"));
-        d.Headlines(T("Giant Bee Stings City Hall", "巨蜂蛰了市政厅"), T("Buzzilla Makes Honey Of Highway", "嗡嗡蜂王把高速变成蜂蜜"), T("Hive Mind Takes Over", "蜂群思维接管城市"), T("Allergy Clinics Overwhelmed", "过敏诊所人满为患"))
-         .Taglines(T("{0} stings and counting", "已经蛰了 {0} 下"), T("Honey harvest: {0}", "蜂蜜收成：{0}"), T("Buzzed through {0}", "嗡嗡穿过 {0}"), T("Queen approves of {0}", "蜂后认可 {0}"));
+            .Lines(T("Hovers, buzzes, stings buildings.", "盘旋、嗡嗡、专蜇大楼。"), T("Busy as a... well.", "忙得像只……蜜蜂。"));
+        d.Headlines(T("Giant Bee Stings City Hall", "巨蜂蜇了市政厅"), T("Buzzilla Makes Honey Of Highway", "嗡嗡蜂王把高速变成蜂蜜"), T("Hive Mind Takes Over", "蜂群思维接管城市"), T("Allergy Clinics Overwhelmed", "过敏诊所人满为患"))
+         .Taglines(T("{0} stings and counting", "已经蜇了 {0} 下"), T("Honey harvest: {0}", "蜂蜜收成：{0}"), T("Buzzed through {0}", "嗡嗡穿过 {0}"), T("Queen approves of {0}", "蜂后认可 {0}"));
         d.health = 8f;
         d.playerSpeed = 28f;
         d.turnSpeed = 90f;

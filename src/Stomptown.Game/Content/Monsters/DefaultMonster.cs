@@ -35,6 +35,7 @@ public static class DefaultMonster
         pc.characterName = "Stompy";
         pc.characterNameCh = "踩踩龙";
         pc.characterSelectLines = new[] { "The original city stomper.", "Loves tall buildings.", "Hates tanks." };
+        pc.characterSelectLinesCh = new[] { "元祖级踩城怪兽。", "最爱高楼大厦。", "最恨坦克。" };
         pc.health = 10f;
         pc.attackDamage = 100f;
         pc.rampageLimit = 4000;

@@ -52,7 +52,7 @@ public static class FantasyMonsters
     {
         var d = Base("mimic", MonsterRarity.EXOTIC)
             .Named(T("Mimic", "宝箱怪"))
-            .Lines(T("Not a treasure chest. Run.", "它不是宝箱。快跑。"), T("Every coin counts double.", "金币双倍！"));
+            .Lines(T("Not a treasure chest. Run.", "这可不是宝箱。快跑！"), T("Every coin counts double.", "每枚金币都算两枚。"));
         d.Headlines(T("Treasure Chest Eats Adventurers", "宝箱吃掉了冒险者"), T("Mimic Gobbles The Royal Vault", "宝箱怪吞下皇家金库"), T("Looters Get More Than They Bargained For", "盗贼这回亏大了"), T("Lid Slams On Village", "箱盖砸向村庄"))
          .Taglines(T("{0} gold swallowed", "吞下 {0} 金币"), T("Loot table: {0}", "掉落表：{0}"), T("{0} points in the chest", "箱子里有 {0} 分"), T("Chomp count {0}", "咬合次数 {0}"));
         d.hasCoinDoubler = true;
@@ -74,7 +74,7 @@ public static class FantasyMonsters
     {
         var d = Base("death", MonsterRarity.LEGENDARY)
             .Named(T("Death", "死神"))
-            .Lines(T("It comes for everyone.", "它终将为所有人而来。"), T("The scythe leaves a trail of souls.", "镰刀拖出一道灵魂之光。"));
+            .Lines(T("It comes for everyone.", "终有一天，它会找上每个人。"), T("The scythe leaves a trail of souls.", "镰刀拖出一道灵魂之光。"));
         d.Headlines(T("Death Takes A Holiday In The Kingdom", "死神到王国度假"), T("Grim Reaper Harvests The Harvest", "死神收割了庄稼"), T("Skeletons Cheer From The Crypt", "骷髅在墓穴里欢呼"), T("No Escape, Says Hooded Figure", "兜帽人：无处可逃"))
          .Taglines(T("{0} souls collected", "收集了 {0} 个灵魂"), T("Final score: {0}", "最终得分：{0}"), T("{0} points, eternally", "永远的 {0} 分"), T("The reckoning: {0}", "清算：{0}"));
         d.rampagelight = true;
@@ -132,7 +132,7 @@ public static class FantasyMonsters
     {
         var d = Base("dragon", MonsterRarity.EPIC)
             .Named(T("Ember Wyrm", "烈焰巨龙"))
-            .Lines(T("Wings, horns, a ring of fire.", "双翼、利角、烈焰之环。"), T("Unlocks its knightly rival too.", "还会一起解锁宿敌骑士。"));
+            .Lines(T("Wings, horns, a ring of fire.", "双翼、利角、烈焰之环。"), T("Unlocks its knightly rival too.", "连宿敌骑士也一并解锁。"));
         d.Headlines(T("Dragon Torches The Royal Granary", "巨龙烧毁皇家粮仓"), T("Ember Wyrm Circles The Castle", "烈焰巨龙盘旋城堡上空"), T("Knights Wanted, Apply Within", "招募骑士，内详"), T("Hoard Grows Ever Larger", "宝藏越堆越高"))
          .Taglines(T("Hoard now {0}", "宝藏已达 {0}"), T("{0} villages singed", "烧焦了 {0} 座村庄"), T("Wingspan of {0}", "翼展 {0}"), T("{0} points of dragonfire", "{0} 分的龙焰"));
         d.alsoUnlockIds = new[] { "knight" };

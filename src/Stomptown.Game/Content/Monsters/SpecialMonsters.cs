@@ -81,7 +81,7 @@ public static class SpecialMonsters
     {
         var d = MonsterStats.Base("yeti", MonsterRarity.RARE)
             .Named(T("Yeti", "雪怪"))
-            .Lines(T("Brings the blizzard with it.", "随身带来暴风雪。"), T("Christmas trees sprout where it walks.", "走到哪里圣诞树就长到哪里。"), T("Unlocks its penguin pal too.", "还会一起解锁企鹅伙伴。"));
+            .Lines(T("Brings the blizzard with it.", "随身带来暴风雪。"), T("Christmas trees sprout where it walks.", "走到哪里圣诞树就长到哪里。"), T("Unlocks its penguin pal too.", "连企鹅伙伴也一并解锁。"));
         d.Headlines(T("Yeti Snows In The City", "雪怪让全城大雪封路"), T("Abominable! Say Commuters", "通勤族：太可怕了！"), T("Footprints Found In Fresh Snow", "新雪中发现巨大脚印"), T("Big Foot, Bigger Appetite", "大脚，更大的胃口"))
          .Taglines(T("{0} tonnes of snow", "{0} 吨积雪"), T("Frozen assets: {0}", "冻结资产：{0}"), T("Wind chill {0}", "体感温度 {0}"), T("{0} points under snow", "雪下埋着 {0} 分"));
         d.CanSpawnXmas = true;
@@ -177,7 +177,7 @@ public static class SpecialMonsters
     {
         var d = MonsterStats.Base("jawz", MonsterRarity.LEGENDARY)
             .Named(T("Jawz", "大白鲨"))
-            .Lines(T("A shark that learned to walk.", "学会了走路的鲨鱼。"), T("Every coin counts double.", "金币双倍！"));
+            .Lines(T("A shark that learned to walk.", "学会了走路的鲨鱼。"), T("Every coin counts double.", "每枚金币都算两枚。"));
         d.Headlines(T("Shark On Land! Beaches Safe At Last", "鲨鱼上岸了！海滩终于安全"), T("Jawz Takes A Bite Out Of The City", "大白鲨咬掉城市一大口"), T("Dun Dun... Dun Dun...", "噔噔……噔噔……"), T("We're Gonna Need A Bigger City", "我们需要一座更大的城市"))
          .Taglines(T("Bite force {0}", "咬合力 {0}"), T("{0} points of fin-tastic chaos", "{0} 分的鳍妙混乱"), T("Chomped {0}", "咬碎 {0}"), T("Feeding frenzy: {0}", "疯狂进食：{0}"));
         d.hasCoinDoubler = true;
@@ -205,7 +205,7 @@ public static class SpecialMonsters
     {
         var d = MonsterStats.Base("gran", MonsterRarity.LEGENDARY)
             .Named(T("Granzilla", "巨婆婆"))
-            .Lines(T("Back in my day, cities were smaller.", "我年轻时城市可没这么大。"), T("Spins like a top in a rampage.", "狂暴时像陀螺一样旋转。"));
+            .Lines(T("Back in my day, cities were smaller.", "想当年，城市可没这么大。"), T("Spins like a top in a rampage.", "狂暴时像陀螺一样旋转。"));
         d.Headlines(T("Granny Goes Wild On High Street", "老奶奶在商业街发飙"), T("Granzilla Wants Her Bus Pass Back", "巨婆婆要回她的公交卡"), T("Knitting Circle Denies Involvement", "编织小组否认参与"), T("Who Ate All The Biscuits?", "谁吃光了饼干？"))
          .Taglines(T("{0} cups of tea spilled", "洒了 {0} 杯茶"), T("Handbag damage: {0}", "手提包造成的破坏：{0}"), T("{0} points, dear", "{0} 分哦，亲爱的"), T("Pension spent: {0}", "养老金花掉 {0}"));
         d.spinOnRampage = true;

@@ -81,8 +81,7 @@ public sealed class BuyCharacterPanel : EngineBehaviour
             currentChar2 = Place(partner, new Vector3(2f, -1.2f, 7f));
             if (characterNameText != null) characterNameText.text = RarityLabel.PairName(pc);
         }
-        var lines = pc.characterSelectLines;
-        if (lines == null) return;
+        var lines = RarityLabel.LinesOf(pc);
         if (lines.Length > 0) HatchCharacterPanel.SetLine(line1, lines[0]);
         if (lines.Length > 1) HatchCharacterPanel.SetLine(line2, lines[1]);
         if (lines.Length > 2) HatchCharacterPanel.SetLine(line3, lines[2]);

@@ -19,6 +19,12 @@ public static class CharacterSelectBuilder
     private const float IconSize = 150f;
     private const float IconGap = 176f;
 
+    /// <summary>How far the mark of the shown monster stands out around its card, and around its icon (whose
+    /// drop shadow covers part of the disc behind it).</summary>
+    public const float SelectionMargin = 12f, IconSelectionMargin = 16f;
+
+    private const float CardWidth = 190f, CardHeight = 200f, CardGap = 215f;
+
     public static PrimeCharacterSelectScreen Build(Transform canvas, GameController? gc, GameObject? moneyHolder = null)
     {
         var root = Cover(canvas, "PrimeCharacterSelectScreen");
@@ -107,9 +113,9 @@ public static class CharacterSelectBuilder
         scroll.content = content;
         scroll.vertical = false;
         s.scrollBar = scroll;
-        var circle = Panel(content.transform, "CharacterCircle", Left, new Vector2(108f, 0f), new Vector2(IconSize + 22f, IconSize + 22f), new Color(1f, 1f, 1f, 0f), (IconSize + 22f) * 0.5f);
-        circle.outlineWidth = 8f;
-        circle.outlineColor = CoinGold;
+        // The shown monster's icon stands on a white disc rimmed in ink, drawn behind the icons: a mark that reads on
+        // every rarity's colour and is not mistaken for the keyboard's orange focus ring.
+        var circle = Panel(content.transform, "CharacterCircle", Left, new Vector2(108f, 0f), new Vector2(IconSize + IconSelectionMargin * 2f, IconSize + IconSelectionMargin * 2f), Color.white, IconSize * 0.5f + IconSelectionMargin);
         circle.raycastTarget = false;
         s.characterCircle = circle.rectTransform;
         var buttons = new PrimeCharacterButton[n];
@@ -131,7 +137,7 @@ public static class CharacterSelectBuilder
 
     private static void BuildSpecial(PrimeCharacterSelectScreen s, Transform parent, GameController? gc)
     {
-        var panel = Rect(parent, "SpecialButtons", Bottom, new Vector2(0f, 115f), new Vector2(1500f, 220f));
+        var panel = Rect(parent, "SpecialButtons", Bottom, new Vector2(0f, 128f), new Vector2(1500f, 236f));
         s.specialButtons = panel.gameObject;
         var list = new List<PrimeSpecialCharacterButton>();
         var t = gc != null ? gc.GetCharacterPrefabs() : Array.Empty<PlayerController>();
@@ -144,21 +150,25 @@ public static class CharacterSelectBuilder
 
     private static PrimeSpecialCharacterButton Special(PrimeCharacterSelectScreen s, Transform parent, PlayerController? pc, int i)
     {
-        var back = Panel(parent, "Special" + i, Left, new Vector2(110f + i * 200f, 0f), new Vector2(180f, 190f), Color.white, 30f);
+        var at = new Vector2(110f + i * CardGap, 0f);
+        // Behind the card, so it frames it: the same white rim in ink as the shown icon of the row.
+        var sel = Panel(parent, "Selected" + i, Left, at, new Vector2(CardWidth + SelectionMargin * 2f, CardHeight + SelectionMargin * 2f), Color.white, 30f + SelectionMargin);
+        sel.raycastTarget = false;
+        sel.gameObject.SetActive(false);
+        var back = Panel(parent, "Special" + i, Left, at, new Vector2(CardWidth, CardHeight), Color.white, 30f);
         var sb = back.gameObject.AddComponent<PrimeSpecialCharacterButton>();
         sb.charScreen = s;
         sb.monsterPrefab = pc;
         sb.background = back;
-        var blend = Img(back.transform, "BlendBit", Bottom, new Vector2(0f, 14f), new Vector2(150f, 18f), Color.white);
-        blend.raycastTarget = false;
-        sb.blendBit = blend;
-        sb.characterIcon = Icon(back.transform, "Icon", IconKind.Star, Centre, new Vector2(0f, 10f), 140f);
-        var sel = Panel(back.transform, "Selected", Centre, Vector2.Zero, new Vector2(196f, 206f), new Color(1f, 1f, 1f, 0f), 34f);
-        sel.outlineWidth = 8f;
-        sel.outlineColor = CoinGold;
-        sel.raycastTarget = false;
         sb.selectedObject = sel.gameObject;
-        sel.gameObject.SetActive(false);
+        sb.characterIcon = Icon(back.transform, "Icon", IconKind.Star, Centre, new Vector2(0f, 20f), 130f);
+        // The strip along the card's foot takes the screen's colour and carries the monster's name.
+        var blend = Img(back.transform, "BlendBit", Bottom, new Vector2(0f, 30f), new Vector2(CardWidth - 16f, 44f), Color.white);
+        blend.raycastTarget = false;
+        blend.shape = UIShape.RoundedRect;
+        blend.cornerRadius = 14f;
+        sb.blendBit = blend;
+        sb.nameText = Label(blend.transform, "Name", Centre, Vector2.Zero, new Vector2(CardWidth - 28f, 40f), RarityLabel.NameOf(pc), 30f, Ink);
         sb.notice = Icon(back.transform, "Notice", IconKind.Star, TopRight, new Vector2(-8f, -8f), 46f);
         sb.notice.color = Accent;
         var b = back.gameObject.AddComponent<Button>();

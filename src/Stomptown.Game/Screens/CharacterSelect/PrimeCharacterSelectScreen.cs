@@ -150,7 +150,7 @@ public sealed class PrimeCharacterSelectScreen : Menu
         legendaryNotice?.gameObject.SetActive(ShowLegendaryNotice());
         monster = pc;
         if (characterName != null) characterName.text = RarityLabel.NameOf(pc);
-        var lines = pc.characterSelectLines;
+        var lines = RarityLabel.LinesOf(pc);
         HatchCharacterPanel.SetLine(line1, lines is { Length: > 0 } ? lines[0] : null);
         HatchCharacterPanel.SetLine(line2, lines is { Length: > 1 } ? lines[1] : null);
         HatchCharacterPanel.SetLine(line3, lines is { Length: > 2 } ? lines[2] : null);

@@ -17,6 +17,9 @@ public sealed class PrimeSpecialCharacterButton : EngineBehaviour
     public GameObject? selectedObject;
     public Image? notice;
 
+    /// <summary>The monster's name on the card's strip.</summary>
+    public Text? nameText;
+
     protected override void OnEnable() => Refresh();
 
     /// <summary>Icon and background white for an unlocked monster, grey for a locked one; the notice until previewed.</summary>

@@ -118,8 +118,7 @@ public sealed class BoughtCharacterUnlockScreen : Menu
     public IEnumerator SetLines(PlayerController? pc)
     {
         yield return s_half;
-        var lines = pc?.characterSelectLines;
-        if (lines == null) yield break;
+        var lines = RarityLabel.LinesOf(pc);
         if (lines.Length > 0) HatchCharacterPanel.SetLine(line1, lines[0]);
         if (lines.Length > 1) HatchCharacterPanel.SetLine(line2, lines[1]);
         if (lines.Length > 2) HatchCharacterPanel.SetLine(line3, lines[2]);

@@ -29,6 +29,17 @@ public static class RarityLabel
     public static string NameOf(PlayerController? pc) =>
         pc == null ? string.Empty : LanguageManager.AdFanYi(pc.characterNameCh, pc.characterName);
 
+    /// <summary>
+    /// The monster's description lines in the current language; a monster without Chinese lines shows its
+    /// English ones rather than none.
+    /// </summary>
+    public static string[] LinesOf(PlayerController? pc)
+    {
+        if (pc == null) return Array.Empty<string>();
+        var english = pc.characterSelectLines ?? Array.Empty<string>();
+        return LanguageManager.IsChinese && pc.characterSelectLinesCh is { Length: > 0 } chinese ? chinese : english;
+    }
+
     /// <summary>The name of a monster and its first partner, joined by " &amp; " (the partner only when there is one).</summary>
     public static string PairName(PlayerController pc)
     {
