@@ -14,6 +14,11 @@ namespace Stomptown.Game.Core;
 /// Owns one run: makes the monster from its template, resets the run state, picks the world that matches
 /// the monster and drives world, effects, monster and camera once per frame, in that order.
 /// </summary>
+/// <remarks>
+/// <see cref="MyUpdate"/> is the game's frame, and the only copy of it: the screen manager calls it in the game,
+/// and every headless harness, bot and bench builds a controller in its scene and calls the same method (a
+/// harness gives its own <see cref="input"/> and <see cref="steering"/> instead of the HUD).
+/// </remarks>
 public sealed class GameController : Component, IWorldGameController
 {
 
@@ -40,6 +45,12 @@ public sealed class GameController : Component, IWorldGameController
 
     /// <summary>A monster id chosen on the command line; it wins over the saved one while it names a template.</summary>
     public string? monsterOverride;
+
+    /// <summary>Where the turn and rampage inputs come from; the HUD when not set (harnesses script their own).</summary>
+    public IMonsterInput? input;
+
+    /// <summary>Asked once a frame, after the world and the effects and before the monster reads its input (bots).</summary>
+    public IMonsterSteering? steering;
 
     /// <summary>The world builder of the monster's environment.</summary>
     public WorldManager? worldManager =>
@@ -195,8 +206,9 @@ public sealed class GameController : Component, IWorldGameController
     {
         var pc = playerController;
         var hud = this.hud;
-        if (pc == null || hud == null) return;
-        if (hud.inTutorial)
+        IMonsterInput? input = this.input ?? hud;
+        if (pc == null || input == null) return;
+        if (hud != null && hud.inTutorial)
         {
             pc.TutorialUpdate();
             return;
@@ -226,16 +238,18 @@ public sealed class GameController : Component, IWorldGameController
         if (GameData.threatLevel > 80f) GameData.threatLevel = 80f;
         worldManager?.MyUpdate(inGame, this, pc);
         FindEffects()?.MyUpdate(pc.GetPlayerLocation());
-        if (hud != null) pc.MyUpdate(hud, gameLight);
+        steering?.Steer();
+        pc.MyUpdate(input, gameLight);
         UpdateCamera(pc, dt);
     }
 
+    // The camera rig follows the living monster; after its death time slows to half speed, the photo is taken
+    // and the rig drifts to the body while the camera zooms in.
     private void UpdateCamera(PlayerController pc, float dt)
     {
-        if (cameraHolder == null) return;
         if (GameData.playerHealth > 0f)
         {
-            cameraHolder.transform.localPosition = pc.transform.localPosition;
+            if (cameraHolder != null) cameraHolder.transform.localPosition = pc.transform.localPosition;
             return;
         }
         if (!takenScreenShot)
@@ -247,6 +261,7 @@ public sealed class GameController : Component, IWorldGameController
         }
         deathTime += dt;
         if (Time.timeScale > 0.5f) Time.timeScale -= dt;
+        if (cameraHolder == null) return;
         var rig = cameraHolder.transform;
         rig.position = Vector3.Lerp(rig.position, pc.GetBodyPosition(), 3f * dt);
         if (gameCamera != null && gameCamera.orthographicSize > 25f) gameCamera.orthographicSize -= 25f * dt;

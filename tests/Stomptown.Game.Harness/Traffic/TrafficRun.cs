@@ -16,23 +16,16 @@ namespace Stomptown.Game.Traffic;
 
 /// <summary>
 /// A headless run with traffic: world (city or fantasy), vehicles, effects, monster, light and camera in one scene
-/// stepped at a fixed frame time, in the game controller's frame order (threat floor and cap, world and vehicles,
-/// effects, monster, camera). A bot can steer the monster toward buildings. After the monster dies, time slows to
-/// half speed and two seconds later the run counts as over, where the HUD would open the game-over screen.
+/// stepped at a fixed frame time, driven by the game controller's own frame. A bot can steer the monster toward
+/// buildings. After the monster dies, time slows to half speed (the controller's death) and two seconds later the
+/// run counts as over, where the HUD would open the game-over screen.
 /// </summary>
-public sealed class TrafficRun : IWorldGameController, IMonsterInput
+public sealed class TrafficRun : HarnessRun
 {
-    public readonly Scene scene;
     public readonly WorldManager world;
     public readonly VehicleManager vehicles;
     public readonly FXManager fx;
     public PlayerController monster;
-    public readonly Light light;
-    public readonly Camera camera;
-    public readonly GameObject cameraRig;
-    public readonly float dt;
-
-    public bool left, right, rampagePressed;
 
     /// <summary>Steer toward buildings and start rampages when the meter is full.</summary>
     public bool bot;
@@ -54,26 +47,12 @@ public sealed class TrafficRun : IWorldGameController, IMonsterInput
     private static TrafficRun? s_Current;
 
     public TrafficRun(ulong seed, bool fantasy = false, float dt = 1f / 30f, bool pumpkins = false)
+        : base(seed, "TrafficRun", dt, null, reserveForPlay: true, cameraSize: 40f)
     {
-        GameRandomSource.Reseed(seed);
-        this.dt = dt;
-        scene = new Scene("TrafficRun");
-        scene.Time.fixedStep = dt;
-        Content.Scenes.GameSceneBuilder.ReserveForPlay(scene);
-        Scene.Active = scene;
         s_Current = this;
         GameHooks.PlayingGame = static () => s_Current != null && s_Current.deadFor < 0f;
         GameHooks.IsInGame = static () => s_Current != null;
 
-        light = new GameObject("Sun", scene).AddComponent<Light>();
-        cameraRig = new GameObject("CameraHolder", scene);
-        var camGo = new GameObject("GameCamera", cameraRig.transform);
-        camGo.transform.localPosition = new Vector3(0f, 115f, -96f);
-        camGo.transform.localRotation = EulerMath.FromEuler(new Vector3(50f, 0f, 0f));
-        camera = camGo.AddComponent<Camera>();
-        camera.orthographic = true;
-        camera.orthographicSize = 40f;
-        camera.farClipPlane = 600f;
 
         fx = EffectTemplates.CreateManager(scene, camera);
         vehicles = VehicleTemplates.CreateManager(scene, fx);
@@ -88,8 +67,10 @@ public sealed class TrafficRun : IWorldGameController, IMonsterInput
         m_Pumpkins = pumpkins;
         monster = NewMonster();
         world.SetUp(true, this, monster);
-        m_Owner.AddComponent<TrafficRunDriver>().run = this;
+        Drive(m_Owner, world, fx);
     }
+
+    protected override PlayerController CurrentMonster => monster;
 
     private readonly GameObject m_Owner;
     private readonly PlayerController m_Proto;
@@ -125,6 +106,9 @@ public sealed class TrafficRun : IWorldGameController, IMonsterInput
         deadFor = -1f;
         gameOver = false;
         monster = NewMonster();
+        controller.playerController = monster;
+        controller.takenScreenShot = false;
+        controller.deathTime = 0f;
         world.SetUp(false, this, monster);
     }
 
@@ -136,47 +120,30 @@ public sealed class TrafficRun : IWorldGameController, IMonsterInput
     /// <summary>Frames for <paramref name="seconds"/> of game time at time scale 1.</summary>
     public int FramesFor(float seconds) => (int)MathF.Ceiling(seconds / dt - 1e-4f);
 
-    public TileLocation GetUserTileLocation() => TileLocation.FromWorldPosition(monster.transform.localPosition);
 
-    public bool IsLeftDown() => left;
-
-    public bool IsRightDown() => right;
-
-    public bool ShouldStartRampage()
-    {
-        if (!rampagePressed || GameData.playerHealth <= 0f) return false;
-        rampagePressed = false;
-        GameData.rampageValue = 0;
-        return true;
-    }
-
-    internal void GameFrame()
+    public override void GameFrame()
     {
         frames++;
         // Headless runs play into the silent backend, which keeps a record of every sound for tests; a long run
         // must not grow it without end.
         if (AudioSystem.Of(scene).backend is SilentAudioBackend silent) silent.ClearHistory();
-        float floor = GameData.CanSpawnCows || GameData.CanSpawnPumpkins ? 8f : 1f;
-        if (threatFloor > floor) floor = threatFloor;
-        if (GameData.threatLevel < floor) GameData.threatLevel = floor;
-        if (GameData.threatLevel > 80f) GameData.threatLevel = 80f;
-        world.MyUpdate(true, this, monster);
-        fx.MyUpdate(monster.GetPlayerLocation());
-        if (bot) Steer();
-        monster.MyUpdate(this, light);
-        if (GameData.playerHealth > 0f)
-        {
-            if (followMonster) cameraRig.transform.localPosition = monster.transform.localPosition;
-            return;
-        }
+        // The game's own floor and cap still apply in the frame.
+        if (GameData.threatLevel < threatFloor) GameData.threatLevel = threatFloor;
+        controller.cameraHolder = followMonster ? cameraRig : null;
+        controller.MyUpdate(true);
+        if (GameData.playerHealth > 0f) return;
         if (deadFor < 0f) deadFor = 0f;
         deadFor += scene.Time.deltaTime;
-        if (scene.Time.timeScale > 0.5f) scene.Time.timeScale -= scene.Time.deltaTime;
         if (deadFor >= 2f) gameOver = true;
     }
 
+    public override void Steer()
+    {
+        if (bot) SteerTowardBuildings();
+    }
+
     // Turn toward the nearest standing building ahead; sweep right when there is none; rampage when possible.
-    private void Steer()
+    private void SteerTowardBuildings()
     {
         if (GameData.rampageValue >= GameData.rampageLimit && !GameData.inRampage) rampagePressed = true;
         left = right = false;

@@ -12,23 +12,15 @@ namespace Stomptown.Game.Monster;
 
 /// <summary>
 /// A headless run of the monster in a city: world, effects, monster, light and camera rig in one scene stepped at a
-/// fixed frame time, with the frame order of the game controller (world, effects, monster, camera) run from an
-/// engine-driven component, as the screen manager does. Tests script the turn and rampage inputs; bots and benchmarks
-/// can let <see cref="SteerTowardBuildings"/> drive.
+/// fixed frame time, driven by the game controller's own frame from an engine-driven component, as the screen
+/// manager does. Tests script the turn and rampage inputs; bots and benchmarks can let
+/// <see cref="SteerTowardBuildings"/> drive.
 /// </summary>
-public sealed class MonsterRun : IWorldGameController, IMonsterInput
+public sealed class MonsterRun : HarnessRun
 {
-    public readonly Scene scene;
     public readonly WorldManager? world;
     public readonly FXManager fx;
     public readonly PlayerController monster;
-    public readonly Light light;
-    public readonly Camera camera;
-    public readonly GameObject cameraRig;
-    public readonly float dt;
-
-    /// <summary>Scripted input: turn buttons held, and a pending press of the rampage button.</summary>
-    public bool left, right, rampagePressed;
 
     /// <summary>Play mode (the HUD is current); false is attract mode: no turning, scores held at 0.</summary>
     public bool playing = true;
@@ -42,30 +34,12 @@ public sealed class MonsterRun : IWorldGameController, IMonsterInput
     private static MonsterRun? s_Current;
 
     public MonsterRun(ulong seed, bool withWorld = true, float dt = 1f / 30f, PlayerController? template = null, Vector3? start = null, Scene? into = null)
+        : base(seed, "MonsterRun", dt, into, reserveForPlay: true, cameraSize: 40f)
     {
-        GameRandomSource.Reseed(seed);
-        this.dt = dt;
-        scene = into ?? new Scene("MonsterRun");
-        if (into == null)
-        {
-            scene.Time.fixedStep = dt;
-            Scene.Active = scene;
-            Content.Scenes.GameSceneBuilder.ReserveForPlay(scene);
-        }
         s_Current = this;
         GameHooks.PlayingGame = static () => s_Current != null && s_Current.playing;
         GameHooks.IsInGame = static () => s_Current != null && s_Current.playing;
 
-        var lightGo = new GameObject("Sun", scene);
-        light = lightGo.AddComponent<Light>();
-        cameraRig = new GameObject("CameraHolder", scene);
-        var camGo = new GameObject("GameCamera", cameraRig.transform);
-        camGo.transform.localPosition = new Vector3(0f, 115f, -96f);
-        camGo.transform.localRotation = EulerMath.FromEuler(new Vector3(50f, 0f, 0f));
-        camera = camGo.AddComponent<Camera>();
-        camera.orthographic = true;
-        camera.orthographicSize = 40f;
-        camera.farClipPlane = 600f;
 
         if (withWorld) world = WorldContent.CreateCity(scene);
         fx = EffectTemplates.CreateManager(scene, camera);
@@ -81,8 +55,10 @@ public sealed class MonsterRun : IWorldGameController, IMonsterInput
         GameData.playerHealth = monster.health;
         GameData.playerMaxHealth = monster.health;
         world?.SetUp(true, this, monster);
-        owner.AddComponent<MonsterRunDriver>().run = this;
+        Drive(owner, world, fx);
     }
+
+    protected override PlayerController CurrentMonster => monster;
 
     /// <summary>Clears the run state the way the game controller's set-up and restart do.</summary>
     public static void ResetRunState()
@@ -109,42 +85,17 @@ public sealed class MonsterRun : IWorldGameController, IMonsterInput
     /// <summary>Runs frames for <paramref name="seconds"/> of game time (at time scale 1).</summary>
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / dt - 1e-4f));
 
-    public TileLocation GetUserTileLocation() => TileLocation.FromWorldPosition(monster.transform.localPosition);
 
-    public bool IsLeftDown() => left;
-
-    public bool IsRightDown() => right;
-
-    public bool ShouldStartRampage()
-    {
-        if (!rampagePressed || GameData.playerHealth <= 0f) return false;
-        rampagePressed = false;
-        GameData.rampageValue = 0;
-        return true;
-    }
-
-    /// <summary>One game-controller frame (called by the driver inside the scene's frame).</summary>
-    internal void GameFrame()
+    /// <summary>One game frame (called by the driver inside the scene's frame).</summary>
+    public override void GameFrame()
     {
         frames++;
-        if (playing)
-        {
-            float floor = GameData.CanSpawnCows || GameData.CanSpawnPumpkins ? 8f : 1f;
-            if (GameData.threatLevel < floor) GameData.threatLevel = floor;
-        }
-        else
-        {
-            GameData.score = 0;
-            GameData.cowScore = 0;
-            GameData.pumpkinScore = 0;
-            GameData.threatLevel = 0f;
-        }
-        if (GameData.threatLevel > 80f) GameData.threatLevel = 80f;
-        world?.MyUpdate(playing, this, monster);
-        fx.MyUpdate(monster.GetPlayerLocation());
+        controller.MyUpdate(playing);
+    }
+
+    public override void Steer()
+    {
         if (bot) SteerTowardBuildings();
-        monster.MyUpdate(this, light);
-        if (GameData.playerHealth > 0f) cameraRig.transform.localPosition = monster.transform.localPosition;
     }
 
     /// <summary>Bot input: steer toward buildings (see <see cref="MonsterBot"/>); press the rampage button when the meter is full.</summary>

@@ -17,25 +17,18 @@ namespace Stomptown.Game.Content.Monsters;
 
 /// <summary>
 /// Plays one roster monster headless in its own world (city or fantasy) for a stretch of game time: world,
-/// effects, snow materials, monster and camera rig in one scene at a fixed step, in the game controller's frame
-/// order, with a bot that walks into buildings and starts every rampage it can. At the end the monster dies, so
+/// effects, snow materials, monster and camera rig in one scene at a fixed step, driven by the game controller's
+/// own frame, with a bot that walks into buildings and starts every rampage it can. At the end the monster dies, so
 /// the death sequence runs too. Reports what the monster's special rules did.
 /// </summary>
-public sealed class RosterRun : IWorldGameController, IMonsterInput
+public sealed class RosterRun : HarnessRun
 {
-    public readonly Scene scene;
     public readonly WorldManager world;
     public readonly FXManager fx;
     public readonly MaterialManager materials;
     public readonly PlayerController monster;
-    public readonly Light light;
-    public readonly GameObject cameraRig;
-    public readonly Camera camera;
     public readonly RosterRunReport report = new();
-    public readonly float dt;
 
-    private bool m_RampagePressed;
-    private bool m_Left, m_Right;
     private bool m_WasInRampage;
     private readonly List<TrailEmitter> m_Emitters = new();
     private readonly UFOController? m_Saucer;
@@ -44,28 +37,12 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
 
     /// <summary>Sets up the run in a new scene, or in <paramref name="into"/> (a window's scene, which keeps its own step).</summary>
     public RosterRun(GameObject template, ulong seed, float dt = 1f / 30f, Scene? into = null)
+        : base(seed, "RosterRun", dt, into, reserveForPlay: false, cameraSize: 30f)
     {
-        GameRandomSource.Reseed(seed);
-        this.dt = dt;
-        scene = into ?? new Scene("RosterRun");
-        if (into == null)
-        {
-            scene.Time.fixedStep = dt;
-            Scene.Active = scene;
-        }
         s_Current = this;
         GameHooks.PlayingGame = static () => s_Current != null;
         GameHooks.IsInGame = static () => s_Current != null;
 
-        light = new GameObject("Sun", scene).AddComponent<Light>();
-        cameraRig = new GameObject("CameraHolder", scene);
-        var camGo = new GameObject("GameCamera", cameraRig.transform);
-        camGo.transform.localPosition = new Vector3(0f, 115f, -96f);
-        camGo.transform.localRotation = EulerMath.FromEuler(new Vector3(50f, 0f, 0f));
-        camera = camGo.AddComponent<Camera>();
-        camera.orthographic = true;
-        camera.orthographicSize = 30f;
-        camera.farClipPlane = 600f;
 
         var pcTemplate = template.GetComponent<PlayerController>()!;
         materials = SnowLookBuilder.CreateMaterialManager(scene, cameraRig.transform, ModelKit.PieceMaterial);
@@ -85,7 +62,7 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
         GameData.playerHealth = monster.health;
         GameData.playerMaxHealth = monster.health;
         world.SetUp(true, this, monster);
-        owner.AddComponent<RosterRunDriver>().run = this;
+        Drive(owner, world, fx);
         monster.gameObject.GetComponentsInChildren(m_Emitters, true);
         m_Saucer = monster.gameObject.GetComponentInChildren<UFOController>(true);
         report.id = monster.unlockReferenceName;
@@ -143,20 +120,17 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
         GameData.playerHealth = 0f;
     }
 
-    /// <summary>One game-controller frame (called inside the scene's frame).</summary>
-    internal void GameFrame()
+    /// <summary>One game frame (called inside the scene's frame), then what the monster's rules did in it.</summary>
+    public override void GameFrame()
     {
         report.frames++;
-        float floor = GameData.CanSpawnCows || GameData.CanSpawnPumpkins ? 8f : 1f;
-        if (GameData.threatLevel < floor) GameData.threatLevel = floor;
-        if (GameData.threatLevel > 80f) GameData.threatLevel = 80f;
-        world.MyUpdate(true, this, monster);
-        fx.MyUpdate(monster.GetPlayerLocation());
-        Bot();
-        monster.MyUpdate(this, light);
-        if (GameData.playerHealth > 0f) cameraRig.transform.localPosition = monster.transform.localPosition;
+        controller.MyUpdate(true);
         Observe();
     }
+
+    public override void Steer() => Bot();
+
+    protected override PlayerController CurrentMonster => monster;
 
     private void Observe()
     {
@@ -190,8 +164,8 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
     // Walk toward the nearest standing building ahead; cow and pumpkin monsters roam instead, sweeping left and right.
     private void Bot()
     {
-        if (GameData.rampageValue >= GameData.rampageLimit && !GameData.inRampage) m_RampagePressed = true;
-        m_Left = m_Right = false;
+        if (GameData.rampageValue >= GameData.rampageLimit && !GameData.inRampage) rampagePressed = true;
+        left = right = false;
         if (monster.state == PlayerController.State.ATTACKING) return;
         var at = monster.GetPlayerLocation();
         if (GameData.CanSpawnCows || GameData.CanSpawnPumpkins)
@@ -208,8 +182,8 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
     private void SteerTo(Vector3 at, Vector3 goal)
     {
         float delta = EulerMath.DeltaAngle(monster.rotation, EulerMath.YawOf(goal - at));
-        if (delta < -4f) m_Left = true;
-        else if (delta > 4f) m_Right = true;
+        if (delta < -4f) left = true;
+        else if (delta > 4f) right = true;
     }
 
     // A player on a cow run heads for the cows under the trees.
@@ -246,19 +220,6 @@ public sealed class RosterRun : IWorldGameController, IMonsterInput
         return best;
     }
 
-    public TileLocation GetUserTileLocation() => TileLocation.FromWorldPosition(monster.transform.localPosition);
-
-    public bool IsLeftDown() => m_Left;
-
-    public bool IsRightDown() => m_Right;
-
-    public bool ShouldStartRampage()
-    {
-        if (!m_RampagePressed || GameData.playerHealth <= 0f) return false;
-        m_RampagePressed = false;
-        GameData.rampageValue = 0;
-        return true;
-    }
 
     /// <summary>Ends the run's hooks so later runs and tests start clean.</summary>
     public void Close()
