@@ -13,6 +13,12 @@ public sealed class GameComposition : IGameComposition
     /// <summary>Names a screen to walk to after start-up (for screenshots of that screen).</summary>
     public const string TourVariable = "STOMPTOWN_TOUR";
 
+    /// <summary>Set (to anything) to add the planted screen to the screen walk: a too-long label and an off-screen button.</summary>
+    public const string PlantVariable = "STOMPTOWN_AUDIT_PLANT";
+
+    /// <summary>Comma-separated screen names: the screen walk stops only at these.</summary>
+    public const string OnlyVariable = "STOMPTOWN_WALK_ONLY";
+
     private static bool s_Hooked;
 
     public void Compose(Scene scene, LaunchOptions options)
@@ -30,7 +36,10 @@ public sealed class GameComposition : IGameComposition
             headless = options.headless,
             screenTour = string.IsNullOrWhiteSpace(tour) ? null : tour.Trim(),
             // A screenshot of a screen is taken a few frames in; the first scene's three seconds would hide it.
-            skipFirstScene = options.screenshotPath != null,
+            skipFirstScene = options.screenshotPath != null || options.walksScreens,
+            screenWalk = options.walksScreens,
+            plantAuditFaults = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PlantVariable)),
+            walkOnly = Environment.GetEnvironmentVariable(OnlyVariable),
         });
     }
 

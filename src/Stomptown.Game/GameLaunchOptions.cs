@@ -26,6 +26,15 @@ public sealed class GameLaunchOptions
     /// <summary>A screen to walk to after start-up for a screenshot ("start", "hud", "pause", "settings", "quit"), or null.</summary>
     public string? screenTour;
 
+    /// <summary>Walk every screen for the gallery or the screen audit.</summary>
+    public bool screenWalk;
+
+    /// <summary>The walk adds a screen with planted faults the audit must name.</summary>
+    public bool plantAuditFaults;
+
+    /// <summary>Comma-separated screens the walk stops at, or null for all.</summary>
+    public string? walkOnly;
+
     /// <summary>Build the city and fantasy worlds; tests of the screens alone leave them out and get a plain ground.</summary>
     public bool withWorld = true;
 

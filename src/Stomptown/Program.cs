@@ -15,6 +15,9 @@ public static class Program
     public static int Run(LaunchOptions options)
     {
         LaunchOptions.Current = options;
+        // The screen walk plays from a first start and spends coins: never in the player's own saves.
+        if (options.walksScreens && options.dataDir == null)
+            options.dataDir = Path.Combine(Path.GetTempPath(), "stomptown-walk-" + Guid.NewGuid().ToString("N"));
         var app = new AppInfo(options.dataDir);
         AppInfo.Current = app;
         Log.AddSink(new StderrLogSink());

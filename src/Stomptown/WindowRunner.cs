@@ -21,9 +21,14 @@ internal static class WindowRunner
 
     public static int Run(LaunchOptions o)
     {
+        if (!ScreenWalkHost.RunOtherLanguageFirst(o))
+        {
+            Console.Error.WriteLine("The English walk of the gallery failed.");
+            return 3;
+        }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         bool capture = o.screenshotPath != null;
-        if (!capture && !o.bench) flags |= ConfigFlags.VSyncHint;
+        if (!capture && !o.bench && !o.walksScreens) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Platform.SoftwareRenderer.LimitThreads();
@@ -48,6 +53,7 @@ internal static class WindowRunner
         private readonly SceneRenderer _renderer;
         private readonly List<IOverlay> _overlays = new();
         private readonly UIDrawListRenderer _ui;
+        private readonly ScreenWalkHost? _walk;
         private int _fps = -1;
 
         public WindowSession(LaunchOptions o)
@@ -59,7 +65,7 @@ internal static class WindowRunner
             _ui = new UIDrawListRenderer(_painter, _renderer);
             _scene = new Scene("Main");
             Scene.Active = _scene;
-            if (o.fixedStep || o.screenshotPath != null) _scene.Time.fixedStep = HeadlessRunner.Step;
+            if (o.fixedStep || o.screenshotPath != null || o.walksScreens) _scene.Time.fixedStep = HeadlessRunner.Step;
             Engine.Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             PlatformServices.RegisterWindow(_scene, o, _fonts);
             SceneComposer.Compose(_scene, o);
@@ -71,6 +77,7 @@ internal static class WindowRunner
             _renderer.particleFeeds.AddRange(feeds);
             _renderer.particleFeeds.Add(new ParticleRegistryFeed(_scene));
             _scene.AddSystem(FramePhase.Render, RenderScene);
+            _walk = ScreenWalkHost.For(o, _scene, _fonts);
         }
 
         private void RenderScene() => _renderer.Render(_scene);
@@ -85,7 +92,7 @@ internal static class WindowRunner
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 ApplicationEvents.RaiseFocusChanged(Raylib.IsWindowFocused());
                 int target = _scene.Time.targetFrameRate;
-                if (target != _fps) { _fps = target; Raylib.SetTargetFPS(_o.screenshotPath != null || _o.bench ? 0 : target); }
+                if (target != _fps) { _fps = target; Raylib.SetTargetFPS(_o.screenshotPath != null || _o.bench || _walk != null ? 0 : target); }
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Engine.Rendering.Screen.SetSize(w, h);
                 UISystem.Of(_scene).SetScreenSize(w, h);
@@ -97,7 +104,8 @@ internal static class WindowRunner
                 _ui.Draw(UISystem.Of(_scene).DrawList);
                 for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(_painter, w, h);
                 frame++;
-                bool last = frame >= limit || _scene.Time.unscaledTimeAsDouble >= seconds;
+                _walk?.AfterDraw(w, h);
+                bool last = frame >= limit || _scene.Time.unscaledTimeAsDouble >= seconds || _walk is { finished: true };
                 if (last && _o.screenshotPath != null && !WriteScreen(_o.screenshotPath)) { Raylib.EndDrawing(); return 4; }
                 Raylib.EndDrawing();
                 if (frame == 1)
@@ -109,7 +117,7 @@ internal static class WindowRunner
                 if (last) break;
             }
             ApplicationEvents.RaiseQuitting();
-            return 0;
+            return _walk?.Finish() ?? 0;
         }
 
         private static bool WriteScreen(string path)

@@ -36,6 +36,18 @@ public sealed class LaunchOptions
     /// <summary>Which scene the program shows ("game", "demo", "handedness").</summary>
     public string scene { get; set; } = "game";
 
+    /// <summary>Walk every screen and write a picture of each into this folder, with a contact sheet, then exit; or null.</summary>
+    public string? galleryDir { get; set; }
+
+    /// <summary>Walk every screen, check its interface at each audited window size and write the findings here, then exit; or null.</summary>
+    public string? auditReport { get; set; }
+
+    /// <summary>True when the language was asked for on the command line (not the system's).</summary>
+    public bool languageGiven { get; set; }
+
+    /// <summary>True when the program walks the game's screens (for the gallery or the audit).</summary>
+    public bool walksScreens => galleryDir != null || auditReport != null;
+
     /// <summary>The options of the running process (defaults until the program sets them).</summary>
     public static LaunchOptions Current { get; set; } = new();
 }

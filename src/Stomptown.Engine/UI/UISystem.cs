@@ -149,6 +149,30 @@ public sealed class UISystem
     /// <summary>Graphics laid out in the last pass, in drawing order.</summary>
     public int graphicCount => _graphics.Count;
 
+    /// <summary>Buttons laid out in the last pass, in drawing order (the screen audit walks them).</summary>
+    public IReadOnlyList<Button> laidOutButtons => _buttons;
+
+    /// <summary>The button the last draw list put the focus ring around, or null when it drew none.</summary>
+    public Button? focusRingButton { get; private set; }
+
+    /// <summary>
+    /// True when <paramref name="b"/> is laid out, shown and not under something that is no button (a dialog's
+    /// dim, a panel): the pointer reaches a button, it or one over it, at its centre or at one of four points
+    /// around it.
+    /// </summary>
+    public bool IsUncoveredByPanels(Button b)
+    {
+        var rt = b.GetComponent<RectTransform>();
+        if (rt == null || rt.layoutStamp != _stamp || rt.groupAlpha <= 0f || !rt.groupBlocksRaycasts) return false;
+        var r = rt.screenRect;
+        for (int k = 0; k < 5; k++)
+        {
+            var p = k == 0 ? r.center : new Vector2(r.x + r.width * ((k & 1) == 0 ? 0.25f : 0.75f), r.y + r.height * (k < 3 ? 0.25f : 0.75f));
+            if (FindHandler(Raycast(p), false) is Button) return true;
+        }
+        return false;
+    }
+
     internal float unscaledTime => _scene.Time.unscaledTime;
 
     internal void Register(Canvas canvas)
@@ -426,6 +450,7 @@ public sealed class UISystem
         {
             list.Clear();
             focusDrawn = false;
+            focusRingButton = null;
         }
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
@@ -596,6 +621,7 @@ public sealed class UISystem
         var r = rt.screenRect;
         focusRect = new Rect(r.x - outer, r.y - outer, r.width + 2f * outer, r.height + 2f * outer + 5f * sf);
         focusDrawn = true;
+        focusRingButton = button;
     }
 
     private static void Ring(UIDrawList list, RectTransform rt, UIShape shape, float radius, float grow, float width, Color color, Vector2 offset)

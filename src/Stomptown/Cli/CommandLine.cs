@@ -21,12 +21,14 @@ internal static class CommandLine
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Step every frame by exactly 1/60 s, also in the window." };
         var monster = new Option<string?>("--monster") { Description = "Monster to start with (id)." };
         var bench = new Option<bool>("--bench") { Description = "Benchmark mode." };
+        var gallery = new Option<string?>("--gallery") { Description = "Write a picture of every screen (both languages unless --lang says one) and a contact sheet into DIR, then exit." };
+        var audit = new Option<string?>("--audit") { Description = "Check every screen's interface at the audited window sizes, write the findings to FILE and exit." };
         var scene = new Option<string>("--scene") { Description = "Scene to show: game, demo, handedness, city (the benchmark town), world or fantasy (the game's tiles without the game).", DefaultValueFactory = _ => "game" };
         scene.AcceptOnlyFromAmong("game", "demo", "handedness", "city", "world", "fantasy");
 
         var root = new RootCommand("Stomptown: a giant monster, a city, and an orthographic camera.")
         {
-            seed, lang, dataDir, headless, frames, seconds, screenshot, fixedStep, monster, bench, scene,
+            seed, lang, dataDir, headless, frames, seconds, screenshot, fixedStep, monster, bench, scene, gallery, audit,
         };
         root.SetAction(parse =>
         {
@@ -43,7 +45,11 @@ internal static class CommandLine
                 monster = parse.GetValue(monster),
                 bench = parse.GetValue(bench),
                 scene = parse.GetValue(scene) ?? "game",
+                galleryDir = parse.GetValue(gallery),
+                auditReport = parse.GetValue(audit),
+                languageGiven = parse.GetResult(lang) is { Implicit: false },
             };
+            if (o.walksScreens && o.headless) { Console.Error.WriteLine("--gallery and --audit need the window, not --headless."); return 1; }
             if (o.frames is < 0) { Console.Error.WriteLine("--frames must not be negative."); return 1; }
             if (o.seconds is < 0) { Console.Error.WriteLine("--seconds must not be negative."); return 1; }
             return run(o);

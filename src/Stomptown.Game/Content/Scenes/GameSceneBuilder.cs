@@ -109,6 +109,13 @@ public static class GameSceneBuilder
         new GameObject("SignInDeveloperKey", scene).AddComponent<Stomptown.Game.Screens.SignIn.SignInDeveloperKey>();
         if (!string.IsNullOrEmpty(options.screenTour))
             new GameObject("ScreenTour", scene).AddComponent<ScreenTour>().target = options.screenTour;
+        if (options.screenWalk)
+        {
+            var walk = new GameObject("ScreenWalk", scene).AddComponent<ScreenWalk>();
+            walk.plant = options.plantAuditFaults;
+            if (!string.IsNullOrWhiteSpace(options.walkOnly))
+                walk.only = new HashSet<string>(options.walkOnly.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), StringComparer.Ordinal);
+        }
         return manager;
     }
 

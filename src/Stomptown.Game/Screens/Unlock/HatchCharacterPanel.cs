@@ -39,6 +39,9 @@ public sealed class HatchCharacterPanel : EngineBehaviour
     public float soundTime;
     public EggStage? stage;
 
+    /// <summary>When set, the next egg yields this monster instead of a draw (the screen walk shows each outcome).</summary>
+    public string? nextHatch;
+
     /// <summary>Coins this panel spent since start, and unlocks it made (for the bot's books).</summary>
     public int spentTotal { get; private set; }
 
@@ -83,7 +86,8 @@ public sealed class HatchCharacterPanel : EngineBehaviour
         spentTotal += PRICE;
         eggAnimator?.Play("Open");
         var templates = gameRoot != null ? gameRoot.GetCharacterPrefabs() : Array.Empty<PlayerController>();
-        characterPos = EggDraw.Draw(templates, GameRandomSource.Random);
+        characterPos = nextHatch ?? EggDraw.Draw(templates, GameRandomSource.Random);
+        nextHatch = null;
         var pc = gameRoot?.GetCharacterPrefabForId(characterPos);
         var model = stage?.Hatch(pc);
         if (pc != null && SaveData.CharacterUnlocked(pc.unlockReferenceName))

@@ -1,0 +1,443 @@
+using System.Numerics;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.Input;
+using Stomptown.Engine.UI;
+using Stomptown.Game.Core;
+using Stomptown.Game.Dialogs;
+using Stomptown.Game.Monster;
+using Stomptown.Game.Persistence;
+using Stomptown.Game.Services;
+
+namespace Stomptown.Game.Content.Scenes;
+
+/// <summary>
+/// Walks the game through every screen and panel a player can meet, from a first start: the title, the
+/// HUD and its tutorials, pause, settings, the quit question, game over with its offers, bars and panels,
+/// the sponsor break and what it pays, the alerts, character select on every rarity, the egg with each
+/// outcome, the gift and the bought-monster screen. It presses the game's own buttons (their handlers) and
+/// sets the saved state a long-time player would have where a first start cannot reach a screen. At each
+/// screen it stops with <see cref="pending"/> set until the window has looked (<see cref="Taken"/>): the
+/// screen audit checks the laid-out interface there, the gallery takes its picture.
+/// </summary>
+public sealed class ScreenWalk : EngineBehaviour
+{
+    /// <summary>A screen the walk stopped at: its name and whether a menu or dialog takes the keyboard there.</summary>
+    public readonly record struct Shot(string name, bool takesKeyboard);
+
+    private readonly struct Step
+    {
+        public readonly int frames;
+        public readonly string? shot;
+        public readonly bool keyboard;
+
+        public Step(int frames, string? shot, bool keyboard)
+        {
+            this.frames = frames;
+            this.shot = shot;
+            this.keyboard = keyboard;
+        }
+    }
+
+    /// <summary>Name of the planted screen: a label too long for its box and a button off the screen, to prove the audit sees them.</summary>
+    public const string PlantedShot = "planted";
+
+    /// <summary>Log line written when the walk has passed its last screen.</summary>
+    public const string DoneLine = "ScreenWalk: done";
+
+    private IEnumerator<Step>? m_Steps;
+    private int m_Wait;
+    private OverlayInputBackend? m_Keys;
+    private int m_NavPhase = -1;
+    private Step m_PendingStep;
+    private int m_Left = int.MaxValue;
+
+    /// <summary>The screen waiting to be looked at, or null while walking.</summary>
+    public Shot? pending { get; private set; }
+
+    /// <summary>True once every screen was visited.</summary>
+    public bool finished { get; private set; }
+
+    /// <summary>Only these screens stop the walk (null: all); the walk ends after the last of them.</summary>
+    public HashSet<string>? only;
+
+    /// <summary>Adds the planted screen after the title.</summary>
+    public bool plant;
+
+    /// <summary>Every screen of the walk, in order.</summary>
+    public static IReadOnlyList<string> ShotNames => s_Names;
+
+    private static readonly string[] s_Rarities = { "common", "rare", "exotic", "epic", "legendary" };
+
+    // Legendary monsters never come out of an egg (their weight is 0).
+    private const int HatchedRarities = 4;
+
+    private static readonly string[] s_Names = BuildNames();
+
+    private static string[] BuildNames()
+    {
+        var n = new List<string>
+        {
+            "title", "settings", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "pause",
+            "gameover-offers", "gameover-rate", "gameover-countdown", "sponsor", "sponsor-coins", "try-panel", "new-monster",
+            "gift", "gift-open", "sponsor-double", "egg",
+        };
+        for (int r = 0; r < HatchedRarities; r++) n.Add("egg-" + s_Rarities[r]);
+        n.Add("egg-again");
+        n.Add("legendary-notice");
+        foreach (var r in s_Rarities) { n.Add("select-" + r + "-locked"); n.Add("select-" + r + "-unlocked"); }
+        n.Add("alert-unlocked");
+        n.Add("alert-failed");
+        n.Add("bought-monster");
+        n.Add("bought-monster-open");
+        return n.ToArray();
+    }
+
+    /// <summary>After the screens and the dialogs: a step sees the frame's switches done.</summary>
+    public override int UpdateOrder => 1000;
+
+    /// <summary>The window has looked at <see cref="pending"/>: walk on.</summary>
+    public void Taken()
+    {
+        if (pending == null) return;
+        pending = null;
+        if (only != null && --m_Left <= 0) Finish();
+    }
+
+    protected override void Start()
+    {
+        if (scene != null)
+        {
+            var input = InputSystem.Of(scene);
+            m_Keys = new OverlayInputBackend(input.backend);
+            input.backend = m_Keys;
+        }
+        if (only != null) m_Left = only.Count;
+        m_Steps = Walk().GetEnumerator();
+    }
+
+    protected override void Update()
+    {
+        if (finished || pending != null || m_Steps == null) return;
+        if (m_NavPhase >= 0)
+        {
+            NavigationTap();
+            return;
+        }
+        if (m_Wait > 0)
+        {
+            m_Wait--;
+            return;
+        }
+        if (!m_Steps.MoveNext())
+        {
+            Finish();
+            return;
+        }
+        var step = m_Steps.Current;
+        if (step.shot == null)
+        {
+            m_Wait = step.frames;
+            return;
+        }
+        if (only != null && !only.Contains(step.shot)) return;
+        // A player's keyboard first: Tab and Down, as someone looking for the menu would press them.
+        m_PendingStep = step;
+        m_NavPhase = 0;
+    }
+
+    private void NavigationTap()
+    {
+        switch (m_NavPhase++)
+        {
+            case 0: m_Keys?.Hold(Key.Tab); return;
+            case 1: m_Keys?.Release(Key.Tab); return;
+            case 2: m_Keys?.Hold(Key.DownArrow); return;
+            case 3: m_Keys?.Release(Key.DownArrow); return;
+            case 4: return;
+            default:
+                m_NavPhase = -1;
+                pending = new Shot(m_PendingStep.shot!, m_PendingStep.keyboard);
+                return;
+        }
+    }
+
+    private void Finish()
+    {
+        if (finished) return;
+        finished = true;
+        pending = null;
+        Log.Info(DoneLine);
+    }
+
+    private static Step Wait(int frames) => new(frames, null, false);
+
+    private static Step Snap(string name, bool keyboard) => new(0, name, keyboard);
+
+    private IEnumerable<Step> Walk()
+    {
+        var menus = MenuManager.Instance;
+        while (menus == null)
+        {
+            yield return Wait(1);
+            menus = MenuManager.Instance;
+        }
+        var hud = menus.hud!;
+        var gameOver = menus.gameOver!;
+        var templates = menus.gameController?.GetCharacterPrefabs() ?? Array.Empty<PlayerController>();
+
+        // The curtain lifts and the title settles.
+        yield return Wait(50);
+        yield return Snap("title", true);
+        if (plant)
+        {
+            var planted = Plant();
+            yield return Wait(2);
+            yield return Snap(PlantedShot, true);
+            GameObject.Destroy(planted);
+            yield return Wait(1);
+        }
+
+        menus.startScreen?.SettingsBtn_OnClick();
+        yield return Wait(20);
+        yield return Snap("settings", true);
+        menus.settingsScreen?.ResetTutorial_OnClick();
+        menus.settingsScreen?.BackBtn_OnClick();
+        yield return Wait(10);
+
+        QuitDialog.Show(scene);
+        yield return Wait(10);
+        yield return Snap("quit", true);
+        KoMsgBox.Instance?.ButtonNo?.Click();
+        yield return Wait(5);
+
+        // A run: each tutorial in turn, then the HUD with the rampage ready.
+        menus.startScreen?.StartGame();
+        yield return Wait(30);
+        GameData.playerHealth = GameData.playerMaxHealth;
+        GameData.destroyedBuilding = false;
+        GameData.rampageValue = GameData.rampageLimit / 10 + 1;
+        foreach (var s in Tutorial(hud, "tutorial-building")) yield return s;
+        GameData.rampageValue = GameData.rampageLimit;
+        foreach (var s in Tutorial(hud, "tutorial-rampage")) yield return s;
+        GameData.HitFromBehind = true;
+        foreach (var s in Tutorial(hud, "tutorial-rear")) yield return s;
+        GameData.playerHealth = GameData.playerMaxHealth;
+        GameData.rampageValue = GameData.rampageLimit;
+        yield return Wait(30);
+        yield return Snap("hud", false);
+        hud.PauseBtn_OnClick();
+        yield return Wait(15);
+        yield return Snap("pause", true);
+        menus.pauseScreen?.ResumeBtn_OnClick();
+        yield return Wait(5);
+
+        // Game over of a player who has had a gift and an egg: every bar, the gift ready, coins for an egg.
+        RetentionSaveData.RecievedFirstGift = true;
+        RetentionSaveData.RecievedFreeCharacter = true;
+        SaveData.Coins = 150;
+        SaveData.NextVideoTime = -1000;
+        SaveData.LastVideoPlayCount = -10;
+        GameData.ShowRate = false;
+        GameData.inRampage = false;
+        GameData.playerHealth = 0f;
+        yield return Wait(2);
+        hud.deathTime = 2f;
+        yield return Wait(110);
+        yield return Snap("gameover-offers", true);
+
+        GameData.ShowRate = true;
+        SaveData.Rated = false;
+        gameOver.SlideInBars();
+        yield return Wait(90);
+        yield return Snap("gameover-rate", true);
+        // Two gifts claimed: the next one is minutes away.
+        RetentionSaveData.ClaimGift();
+        RetentionSaveData.ClaimGift();
+        yield return Wait(5);
+        yield return Snap("gameover-countdown", true);
+
+        gameOver.VideoClick();
+        yield return Wait(20);
+        yield return Snap("sponsor", true);
+        EndSponsorBreak(true);
+        yield return Wait(10);
+        yield return Snap("sponsor-coins", true);
+
+        if (gameOver.ShowTryPanel())
+        {
+            yield return Wait(20);
+            yield return Snap("try-panel", true);
+            gameOver.tryCharacterPanel?.Close();
+            yield return Wait(3);
+        }
+        else Log.Warning("ScreenWalk: the try panel found nothing to offer");
+        gameOver.ShowBuyCharacterPanel();
+        yield return Wait(20);
+        yield return Snap("new-monster", true);
+        gameOver.buyCharacterPanel?.gameObject.SetActive(false);
+        yield return Wait(3);
+
+        var gift = gameOver.giftPanel;
+        gameOver.GiftBtn_OnClick();
+        yield return Wait(20);
+        yield return Snap("gift", true);
+        gift?.TouchArea_OnClick();
+        yield return Wait(45);
+        yield return Snap("gift-open", true);
+        gift?.RequestDouble();
+        yield return Wait(3);
+        EndSponsorBreak(true);
+        yield return Wait(10);
+        yield return Snap("sponsor-double", true);
+        gift?.ResumeBtn_OnClick();
+        yield return Wait(5);
+
+        // The egg, closed and with each outcome: a new monster of every rarity, and one already owned.
+        var egg = gameOver.characterPanel;
+        SaveData.Coins = 2000;
+        gameOver.CharacterBtn_OnClick();
+        yield return Wait(20);
+        yield return Snap("egg", true);
+        string? owned = null;
+        for (int r = 0; r < HatchedRarities; r++)
+        {
+            var pick = Locked(templates, (PlayerController.Rarity)r, 0);
+            if (pick == null || egg == null) { Log.Warning("ScreenWalk: no locked " + s_Rarities[r] + " monster for the egg"); continue; }
+            egg.nextHatch = pick.unlockReferenceName;
+            owned = pick.unlockReferenceName;
+            egg.OpenEgg();
+            yield return Wait(50);
+            yield return Snap("egg-" + s_Rarities[r], true);
+            egg.BackBtn_OnClick();
+            gameOver.CharacterBtn_OnClick();
+            yield return Wait(5);
+        }
+        if (egg != null && owned != null)
+        {
+            egg.nextHatch = owned;
+            egg.OpenEgg();
+            yield return Wait(50);
+            yield return Snap("egg-again", true);
+            egg.BackBtn_OnClick();
+        }
+        yield return Wait(5);
+
+        // Character select: every rarity with a locked and an unlocked monster shown.
+        var select = menus.characterSelect!;
+        // Legendary monsters only come by video: one unlocked as if watched, so the tab shows both kinds.
+        var legend = Locked(templates, PlayerController.Rarity.LEGENDARY, 1);
+        if (legend != null) SaveData.UnlockCharacter(legend.unlockReferenceName);
+        menus.ShowCharacterSelectScreen();
+        select.MyEnable();
+        yield return Wait(20);
+        yield return Snap("legendary-notice", true);
+        for (int r = 0; r < s_Rarities.Length; r++)
+        {
+            var rarity = (PlayerController.Rarity)r;
+            select.SetRarity(rarity);
+            yield return Wait(15);
+            if (Show(select, rarity, false)) { yield return Wait(15); yield return Snap("select-" + s_Rarities[r] + "-locked", true); }
+            else Log.Warning("ScreenWalk: no locked " + s_Rarities[r] + " monster to show");
+            if (Show(select, rarity, true)) { yield return Wait(15); yield return Snap("select-" + s_Rarities[r] + "-unlocked", true); }
+            else Log.Warning("ScreenWalk: no unlocked " + s_Rarities[r] + " monster to show");
+        }
+        // The unlock video watched to the end, then one closed early.
+        select.SetRarity(PlayerController.Rarity.COMMON);
+        yield return Wait(5);
+        Show(select, PlayerController.Rarity.COMMON, false);
+        yield return Wait(5);
+        select.buyClick();
+        yield return Wait(5);
+        EndSponsorBreak(true);
+        yield return Wait(20);
+        yield return Snap("alert-unlocked", true);
+        Show(select, PlayerController.Rarity.RARE, false);
+        yield return Wait(5);
+        select.buyClick();
+        yield return Wait(5);
+        EndSponsorBreak(false);
+        yield return Wait(20);
+        yield return Snap("alert-failed", true);
+        yield return Wait(160);
+
+        var bought = Locked(templates, PlayerController.Rarity.EPIC, 0) ?? Locked(templates, PlayerController.Rarity.RARE, 0);
+        if (bought != null)
+        {
+            menus.GoToBoughtCharacterScreen(bought.unlockReferenceName, true);
+            yield return Wait(30);
+            yield return Snap("bought-monster", true);
+            menus.boughtCharacterScreen?.OpenEgg();
+            yield return Wait(50);
+            yield return Snap("bought-monster-open", true);
+        }
+        menus.ReturnToTitle();
+        yield return Wait(10);
+    }
+
+    private static IEnumerable<Step> Tutorial(HUD hud, string name)
+    {
+        // The HUD opens the panel when its condition holds; its one second of grace is not waited for.
+        for (int i = 0; i < 30 && !hud.inTutorial; i++) yield return Wait(1);
+        if (!hud.inTutorial) Log.Warning("ScreenWalk: " + name + " did not open");
+        hud.tutorialTime = 0.01f;
+        yield return Wait(5);
+        yield return Snap(name, true);
+        hud.EndTutorial();
+        yield return Wait(3);
+    }
+
+    private void EndSponsorBreak(bool watched)
+    {
+        var open = scene?.FindObjectOfType<SponsorBreak>();
+        if (open == null) { Log.Warning("ScreenWalk: no sponsor break to end"); return; }
+        if (watched) open.remaining = 0.001f;
+        else open.Close();
+    }
+
+    private static PlayerController? Locked(PlayerController[] templates, PlayerController.Rarity rarity, int skip)
+    {
+        for (int i = 1; i < templates.Length; i++)
+        {
+            var pc = templates[i];
+            if (pc.rarity != rarity || SaveData.CharacterUnlocked(pc.unlockReferenceName) || !pc.hatchable && rarity != PlayerController.Rarity.LEGENDARY) continue;
+            if (skip-- <= 0) return pc;
+        }
+        return null;
+    }
+
+    /// <summary>Shows a locked or an unlocked monster of the rarity on character select; false when there is none.</summary>
+    private static bool Show(Screens.CharacterSelect.PrimeCharacterSelectScreen select, PlayerController.Rarity rarity, bool unlocked)
+    {
+        if (rarity == PlayerController.Rarity.LEGENDARY)
+        {
+            foreach (var b in select.specialBtns)
+            {
+                var pc = b.monsterPrefab;
+                if (pc == null || SaveData.CharacterUnlocked(pc.unlockReferenceName) != unlocked) continue;
+                b.MyClick();
+                return true;
+            }
+            return false;
+        }
+        foreach (var b in select.characterButtons)
+        {
+            var pc = b.monster;
+            if (!b.gameObject.activeSelf || pc == null || SaveData.CharacterUnlocked(pc.unlockReferenceName) != unlocked) continue;
+            b.MyClick();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A label far too long for its box and a button beyond the right edge, on a canvas of their own.</summary>
+    private GameObject Plant()
+    {
+        var canvas = UIBuilder.CreateCanvas(scene!, "Planted", DialogStyle.DialogSortingOrder + 10);
+        var label = DialogStyle.Label(canvas.transform, "PlantedLabel", new Vector2(0f, -300f), new Vector2(200f, 60f), 44f, bold: true);
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.text = LocalText.Pick("A label much too long for its little box", "一个对这个小框来说太长太长的标签文字");
+        UIBuilder.CreateButton(canvas.transform, "PlantedButton", new Vector2(1f, 0.5f), new Vector2(200f, 0f), new Vector2(160f, 100f), DialogStyle.Accent);
+        return canvas.gameObject;
+    }
+}

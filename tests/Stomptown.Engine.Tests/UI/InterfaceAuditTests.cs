@@ -1,0 +1,151 @@
+using System.Numerics;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Rendering;
+using Stomptown.Engine.UI;
+
+namespace Stomptown.Engine.Tests.UI;
+
+/// <summary>
+/// The screen audit's rules on small planted layouts, measured with the approximate font (0.55 em Latin, 1 em CJK):
+/// each fault is named with its widget and rule, and the sound version of each layout passes.
+/// </summary>
+public class InterfaceAuditTests
+{
+    private static List<AuditFinding> Audit(UITestScene t, string lang = "en", bool keyboard = true)
+    {
+        t.Step();
+        t.ui.BuildDrawList();
+        var audit = new InterfaceAudit();
+        audit.allowedLatinWords.Add("Stomptown");
+        var found = new List<AuditFinding>();
+        audit.Check(t.ui, "planted", lang, keyboard, found);
+        return found;
+    }
+
+    private static void AssertNamed(List<AuditFinding> found, string widget, string rule)
+    {
+        Assert.True(found.Exists(f => f.widget.Contains(widget, StringComparison.Ordinal) && f.rule == rule),
+            $"no \"{rule}\" finding for {widget}; found: {string.Join("; ", found)}");
+    }
+
+    private static Text Label(Transform parent, string name, Vector2 size, string s, float fontSize = 40f)
+    {
+        var label = UIBuilder.CreateText(parent, name, new(0.5f, 0.5f), Vector2.Zero, size, s, fontSize);
+        label.alignment = TextAnchor.MiddleCenter;
+        return label;
+    }
+
+    [Fact]
+    public void A_label_too_long_for_its_box_and_a_button_off_the_screen_are_both_named()
+    {
+        var t = new UITestScene(1920, 1080);
+        var canvas = t.Canvas();
+        var label = Label(canvas.transform, "LongLabel", new(200, 60), "A label much too long for its box");
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        UIBuilder.CreateButton(canvas.transform, "OffButton", new(1f, 0.5f), new(200f, 0f), new(160, 100), Color.white);
+        var found = Audit(t);
+        AssertNamed(found, "Canvas0/LongLabel", InterfaceAudit.Wider);
+        AssertNamed(found, "Canvas0/OffButton", InterfaceAudit.OutsideWindow);
+        var f = found.Find(x => x.widget.Contains("OffButton", StringComparison.Ordinal));
+        Assert.Equal(("planted", "en", 1920, 1080), (f.screen, f.language, f.width, f.height));
+        Assert.Contains("planted en 1920x1080: Canvas0/OffButton: outside the window", f.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_sound_layout_has_no_findings_in_either_language()
+    {
+        foreach (var (lang, s) in new[] { ("en", "Play"), ("zh", "开始 Stomptown 100") })
+        {
+            var t = new UITestScene(1920, 1080);
+            var canvas = t.Canvas();
+            var a = UIBuilder.CreateButton(canvas.transform, "A", new(0.5f, 0.5f), new(-200, 0), new(300, 100), Color.white);
+            UIBuilder.CreateButton(canvas.transform, "B", new(0.5f, 0.5f), new(200, 0), new(300, 100), Color.white);
+            Label(a.transform, "Label", new(280, 80), s, 28f);
+            var found = Audit(t, lang);
+            Assert.True(found.Count == 0, string.Join("; ", found));
+        }
+    }
+
+    public static TheoryData<string, string> Faults() => new()
+    {
+        { "wrapped number", InterfaceAudit.BrokenWord },
+        { "dropped lines", InterfaceAudit.LinesCut },
+        { "masked", InterfaceAudit.Masked },
+        { "overlap", InterfaceAudit.Overlap },
+        { "english", InterfaceAudit.English },
+        { "ring", InterfaceAudit.FocusRing },
+        { "tall", InterfaceAudit.Taller },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Each_rule_names_its_fault(string fault, string rule)
+    {
+        var t = new UITestScene(1920, 1080);
+        var canvas = t.Canvas();
+        string lang = "en";
+        bool keyboard = true;
+        string widget = "Planted";
+        switch (fault)
+        {
+            case "wrapped number":
+                // "+20" at 40 px is 66 px wide: a 50 px box breaks it inside the number.
+                Label(canvas.transform, widget, new(50, 200), "+20");
+                break;
+            case "dropped lines":
+                Label(canvas.transform, widget, new(300, 50), "one two three four five six seven eight");
+                break;
+            case "masked":
+            {
+                var view = UIBuilder.CreateRect(canvas.transform, "View", new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
+                view.gameObject.AddComponent<RectMask2D>();
+                var label = Label(view.transform, widget, new(100, 60), "Overflowing");
+                label.horizontalOverflow = HorizontalWrapMode.Overflow;
+                break;
+            }
+            case "overlap":
+                UIBuilder.CreateButton(canvas.transform, widget, new(0.5f, 0.5f), Vector2.Zero, new(300, 100), Color.white);
+                UIBuilder.CreateButton(canvas.transform, "Other", new(0.5f, 0.5f), new(150, 0), new(300, 100), Color.white);
+                break;
+            case "english":
+                lang = "zh";
+                Label(canvas.transform, widget, new(600, 60), "开始 Play 100");
+                break;
+            case "ring":
+                keyboard = false;
+                var b = UIBuilder.CreateButton(canvas.transform, widget, new(0.5f, 0.5f), Vector2.Zero, new(300, 100), Color.white);
+                t.ui.selected = b;
+                break;
+            case "tall":
+            {
+                var label = Label(canvas.transform, widget, new(600, 20), "Short");
+                label.verticalOverflow = VerticalWrapMode.Overflow;
+                break;
+            }
+        }
+        var found = Audit(t, lang, keyboard);
+        AssertNamed(found, widget, rule);
+    }
+
+    [Fact]
+    public void A_line_drawn_wider_than_it_was_laid_out_is_off_centre_and_named()
+    {
+        var t = new UITestScene(1920, 1080);
+        var canvas = t.Canvas();
+        Label(canvas.transform, "Title", new(600, 60), "设置");
+        t.Step();
+        t.ui.BuildDrawList();
+        // The drawing font's CJK glyphs 30 % wider than the layout measured: the line runs right of centre.
+        var audit = new InterfaceAudit { metrics = new Scaled(1.3f) };
+        var found = new List<AuditFinding>();
+        audit.Check(t.ui, "settings", "zh", true, found);
+        AssertNamed(found, "Canvas0/Title", InterfaceAudit.OffCentre);
+        Assert.DoesNotContain(found, f => f.rule == InterfaceAudit.Wider);
+    }
+
+    private sealed class Scaled(float factor) : IDrawnTextMetrics
+    {
+        public float LineWidth(ReadOnlySpan<char> line, float pixelSize) =>
+            ApproximateTextMeasurer.Instance.Measure(line, pixelSize).X * factor;
+    }
+}
