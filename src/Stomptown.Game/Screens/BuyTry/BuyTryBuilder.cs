@@ -42,7 +42,7 @@ public static class BuyTryBuilder
         panel.try1 = tries[0];
         panel.try2 = tries[1];
         panel.try3 = tries[2];
-        panel.closeBtn = Btn(card.transform, "CloseBtn", TopRight, new Vector2(-75f, -75f), new Vector2(100f, 100f), Accent, string.Empty, panel.Close, IconKind.Cross).gameObject;
+        panel.closeBtn = Btn(card.transform, "CloseBtn", TopRight, new Vector2(-52f, -52f), new Vector2(84f, 84f), Accent, string.Empty, panel.Close, IconKind.Cross).gameObject;
         holder.SetActive(false);
         root.gameObject.SetActive(false);
         return panel;
