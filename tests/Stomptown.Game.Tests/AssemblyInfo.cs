@@ -1,3 +1,4 @@
-// The game keeps its run state, save facades, language and clock in statics, as the game it models
-// does; every test here may touch them, so the whole assembly runs one test at a time.
+// Most game tests use the game's process-wide state (see ProcessStateCollection): the save store, the seeded
+// random source, the run state, the registered effects and static scratch buffers. Until those live with the scene
+// they belong to, the whole assembly runs one test at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -8,7 +8,7 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class GameEntryTests
 {
     [Fact]

@@ -35,8 +35,18 @@ public sealed class Scene
         Loader = new SceneLoader(this);
     }
 
-    /// <summary>The scene the game is currently running; static facades read it.</summary>
-    public static Scene? Active { get; set; }
+    [ThreadStatic] private static Scene? t_Active;
+
+    /// <summary>
+    /// The scene this thread is stepping, or was last given: the static facades (<see cref="Core.Time"/>,
+    /// <c>Camera.main</c>) read it. It is kept per thread, not per process, so two scenes stepped on two threads
+    /// (tests running side by side) never read each other's clock or camera. The game steps one scene on one thread.
+    /// </summary>
+    public static Scene? Active
+    {
+        get => t_Active;
+        set => t_Active = value;
+    }
 
     /// <summary>Name of the content currently loaded.</summary>
     public string name { get; internal set; }

@@ -60,20 +60,11 @@ public sealed class MonsterRun : HarnessRun
 
     protected override PlayerController CurrentMonster => monster;
 
-    /// <summary>Clears the run state the way the game controller's set-up and restart do.</summary>
+    /// <summary>A clean run state (the one reset), at threat 1 as the game controller's set-up starts a run.</summary>
     public static void ResetRunState()
     {
-        GameData.inRampage = false;
-        GameData.rampageValue = 0;
-        GameData.rampageTime = 0f;
-        GameData.score = 0;
-        GameData.cowScore = 0;
-        GameData.pumpkinScore = 0;
+        RunState.Current.Reset();
         GameData.threatLevel = 1f;
-        GameData.destroyedBuilding = false;
-        GameData.CoinDoubler = false;
-        GameData.lastCollisionPosition = Vector3.Zero;
-        GameData.m_playerHealth = 1f;
     }
 
     /// <summary>Runs <paramref name="count"/> frames.</summary>

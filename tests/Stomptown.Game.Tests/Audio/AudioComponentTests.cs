@@ -5,7 +5,7 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Audio;
 
-[Collection("GameState")]
+[Collection(ProcessStateCollection.Name)]
 public class AudioComponentTests
 {
     [Theory]

@@ -5,7 +5,7 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Audio;
 
-[Collection("GameState")]
+[Collection(ProcessStateCollection.Name)]
 public class AudioManagerTests
 {
     [Theory]
@@ -195,7 +195,7 @@ public class AudioManagerTests
     }
 }
 
-[Collection("GameState")]
+[Collection(ProcessStateCollection.Name)]
 public class AudioAllocationTests
 {
     [Fact]

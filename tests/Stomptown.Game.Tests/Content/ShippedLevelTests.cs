@@ -7,7 +7,7 @@ using Stomptown.Game.World;
 
 namespace Stomptown.Game.Tests.Content;
 
-[Collection("GameState")]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ShippedLevelTests
 {
     [Theory]

@@ -6,7 +6,7 @@ using Stomptown.Game.Tests.Core;
 
 namespace Stomptown.Game.Tests.Content;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class TitleVersionTests
 {
     [Theory]

@@ -4,7 +4,7 @@ using Stomptown.Game.Content.World;
 
 namespace Stomptown.Game.Tests.Content;
 
-[Collection("GameState")]
+[Collection(ProcessStateCollection.Name)]
 public sealed class WorldDemoTests
 {
     [Theory]

@@ -4,7 +4,7 @@ using Stomptown.Game.Monster;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class GameControllerTests
 {
     [Fact]

@@ -2,7 +2,7 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection("GameState")]
+[Collection(ProcessStateCollection.Name)]
 public sealed class GameDataTests
 {
     [Theory]

@@ -93,32 +93,6 @@ public sealed class GameSceneFixture
         GameData.playerHealth = 0f;
     }
 
-    /// <summary>The run state at process start (it is static, like the game's).</summary>
-    public static void ResetRunState()
-    {
-        GameData.ShowRate = false;
-        GameData.threatLevel = 0f;
-        GameData.playerMaxHealth = 1f;
-        GameData.inRampage = false;
-        GameData.m_playerHealth = 1f;
-        GameData.CanSpawnCows = false;
-        GameData.CanSpawnXmas = false;
-        GameData.CanSpawnPumpkins = false;
-        GameData.LoadedInters = false;
-        GameData.CoinDoubler = false;
-        GameData.IsPaused = false;
-        GameData.InTrial = false;
-        GameData.TrialCount = 0;
-        GameData.TrialCharacter = "unlockeddefault";
-        GameData.HitFromBehind = false;
-        GameData.score = 0;
-        GameData.cowScore = 0;
-        GameData.pumpkinScore = 0;
-        GameData.destroyedBuilding = false;
-        GameData.lastCollisionPosition = Vector3.Zero;
-        GameData.rampageValue = 0;
-        GameData.rampageDuration = 0f;
-        GameData.rampageLimit = 0;
-        GameData.rampageTime = 0f;
-    }
+    /// <summary>The run state at process start.</summary>
+    public static void ResetRunState() => RunState.Current.Reset();
 }

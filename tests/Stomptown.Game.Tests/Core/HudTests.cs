@@ -4,7 +4,7 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class HudTests
 {
     private static GameSceneFixture Playing()

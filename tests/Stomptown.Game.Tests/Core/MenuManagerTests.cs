@@ -5,7 +5,7 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class MenuManagerTests
 {
     [Fact]

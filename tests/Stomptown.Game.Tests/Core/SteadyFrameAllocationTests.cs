@@ -3,7 +3,7 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class SteadyFrameAllocationTests
 {
     /// <summary>The screens, the controller, the HUD and the interface; the world has its own measurements.</summary>

@@ -14,7 +14,7 @@ namespace Stomptown.Game.Tests.Core;
 /// or tile. (The world walk checks that tiles coming and going allocate nothing; the game bench prints what the
 /// frames of a whole run allocate.)
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class WarmPoolsTests
 {
     [Theory]

@@ -4,7 +4,7 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Dialogs;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class DialogLanguageTests
 {
     [Theory]

@@ -4,7 +4,7 @@ using Stomptown.Game.Dialogs;
 
 namespace Stomptown.Game.Tests.Dialogs;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class KoTextInputBoxTests
 {
     [Fact]

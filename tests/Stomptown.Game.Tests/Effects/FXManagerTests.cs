@@ -4,7 +4,7 @@ using Stomptown.Game.Tests.Monster;
 
 namespace Stomptown.Game.Tests.Effects;
 
-[Collection("GameStatics")]
+[Collection(ProcessStateCollection.Name)]
 public class FXManagerTests
 {
     [Fact]

@@ -5,7 +5,7 @@ using Stomptown.Game.Monster;
 
 namespace Stomptown.Game.Tests.Monster;
 
-[Collection("GameStatics")]
+[Collection(ProcessStateCollection.Name)]
 public class PlayerControllerTests
 {
     [Theory]

@@ -7,7 +7,7 @@ using Stomptown.Game.Tests.Core;
 
 namespace Stomptown.Game.Tests.Monster;
 
-[Collection("GameStatics")]
+[Collection(ProcessStateCollection.Name)]
 public class RealSceneSoakTests
 {
     private readonly Xunit.Abstractions.ITestOutputHelper _out;

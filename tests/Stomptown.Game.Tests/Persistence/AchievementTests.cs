@@ -5,7 +5,7 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Tests.Persistence;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class AchievementTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using static KoSharedScripts.Utility;
 
 namespace Stomptown.Game.Tests.Persistence;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class PrefsTests : IDisposable
 {
     private readonly MemoryKeyValueStore _store = new();

@@ -6,7 +6,7 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Tests.Persistence;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class SaveDataTests
 {
     private static MemoryKeyValueStore Fresh()

@@ -8,7 +8,7 @@ using Stomptown.Game.Tests.Dialogs;
 
 namespace Stomptown.Game.Tests.Services;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class PublisherTests
 {
     private static (DialogFixture, LocalPublisherService) Fresh()

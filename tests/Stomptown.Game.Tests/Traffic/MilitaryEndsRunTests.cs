@@ -13,7 +13,7 @@ namespace Stomptown.Game.Tests.Traffic;
 /// military's missiles and rams take the monster's health to zero, and the HUD, not the test, opens the game-over
 /// screen a moment later.
 /// </summary>
-[Collection("GameStatics")]
+[Collection(ProcessStateCollection.Name)]
 public class MilitaryEndsRunTests
 {
     [Theory]

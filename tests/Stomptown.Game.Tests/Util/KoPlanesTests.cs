@@ -6,7 +6,7 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Util;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class KoPlanesTests
 {
     [Fact]

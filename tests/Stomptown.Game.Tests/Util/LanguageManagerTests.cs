@@ -5,7 +5,7 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Util;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class LanguageManagerTests : IDisposable
 {
     private readonly string _savedSystemLanguage = AppInfo.Current.SystemLanguage;

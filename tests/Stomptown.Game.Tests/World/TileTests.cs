@@ -6,7 +6,7 @@ using Stomptown.Game.World;
 
 namespace Stomptown.Game.Tests.World;
 
-[Collection("GameState")]
+[Collection(ProcessStateCollection.Name)]
 public sealed class TileTests
 {
     private static TestWorld WithGround(params string[] ground) =>

@@ -3,7 +3,7 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Content.Monsters;
 
-[Collection("GameStatics")]
+[Collection(ProcessStateCollection.Name)]
 public class RosterRunTests
 {
     [Fact]

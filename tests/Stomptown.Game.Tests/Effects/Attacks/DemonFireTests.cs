@@ -4,7 +4,7 @@ using Stomptown.Game.Effects.Attacks;
 
 namespace Stomptown.Game.Tests.Effects.Attacks;
 
-[Collection("AttackEffects")]
+[Collection(ProcessStateCollection.Name)]
 public class DemonFireTests
 {
     private static GameObject FireballTemplate(int embers, bool destroyOnLanding)

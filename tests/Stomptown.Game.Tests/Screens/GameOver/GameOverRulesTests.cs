@@ -6,7 +6,7 @@ using Stomptown.Game.Screens.GameOver;
 
 namespace Stomptown.Game.Tests.Screens.GameOver;
 
-[Collection("GameStatics")]
+[Collection(ProcessStateCollection.Name)]
 public sealed class GameOverRulesTests : IDisposable
 {
     private const int Templates = 24;

@@ -31,23 +31,7 @@ public sealed class ProgressState : IDisposable
         ResetRunState();
     }
 
-    public static void ResetRunState()
-    {
-        GameData.ShowRate = false;
-        GameData.InTrial = false;
-        GameData.TrialCount = 0;
-        GameData.TrialCharacter = "unlockeddefault";
-        GameData.ToShowBottomBar = 0;
-        GameData.ToShowMiddleBar = 0;
-        GameData.CanSpawnCows = false;
-        GameData.CanSpawnPumpkins = false;
-        GameData.CoinDoubler = false;
-        GameData.LoadedInters = false;
-        GameData.score = 0;
-        GameData.cowScore = 0;
-        GameData.pumpkinScore = 0;
-        GameData.inRampage = false;
-    }
+    public static void ResetRunState() => RunState.Current.Reset();
 
     /// <summary>The gift waits <paramref name="seconds"/> more (claimed now, with enough gifts collected for that wait).</summary>
     public void GiftIn(double seconds)

@@ -9,7 +9,7 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Screens.SignIn;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class SignInPanelTests : IDisposable
 {
     private readonly MemoryKeyValueStore _store = new();

@@ -7,7 +7,7 @@ using Stomptown.Game.Screens.SignIn;
 
 namespace Stomptown.Game.Tests.Screens.SignIn;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class SignViewInfoTests : IDisposable
 {
     private readonly MemoryKeyValueStore _store = new();
