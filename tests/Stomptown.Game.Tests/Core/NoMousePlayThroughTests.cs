@@ -17,7 +17,7 @@ namespace Stomptown.Game.Tests.Core;
 /// every toggle, the free gift, the selection screen, another monster, and a run with it. Only the world's own
 /// progress (the gauge filling, the monster dying) is set directly; every screen is reached and left by keys.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class NoMousePlayThroughTests
 {
     private enum Dir { Up, Down, Left, Right }
