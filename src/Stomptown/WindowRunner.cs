@@ -112,6 +112,8 @@ internal static class WindowRunner
                 {
                     firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                     Log.Info($"First frame presented {firstFrameMs:0} ms after start.");
+                    // Drawn once the first picture is up, so it never delays it.
+                    WindowIcon.Apply();
                 }
                 _fonts.Refresh();
                 if (last) break;
