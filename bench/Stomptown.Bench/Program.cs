@@ -27,8 +27,8 @@ internal static class Program
             {
                 foreach (var (name, m) in commands)
                 {
-                    // These two open a window.
-                    if (name.Equals("render", StringComparison.OrdinalIgnoreCase) || name.Equals("gamewindow", StringComparison.OrdinalIgnoreCase)) continue;
+                    // These open a window.
+                    if (name.Equals("render", StringComparison.OrdinalIgnoreCase) || name.Equals("gamewindow", StringComparison.OrdinalIgnoreCase) || name.Equals("startup", StringComparison.OrdinalIgnoreCase)) continue;
                     Console.WriteLine($"== {name}");
                     Invoke(m, Array.Empty<string>());
                 }

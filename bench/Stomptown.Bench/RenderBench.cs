@@ -158,15 +158,13 @@ public static class RenderBench
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Stomptown.dll");
         if (!File.Exists(dll)) return -1;
-        var dir = Path.Combine(Path.GetTempPath(), "stomptown-bench-" + Environment.ProcessId);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--scene", "demo", "--frames", "1", "--data-dir", dir }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEnd();
-        p.WaitForExit(60_000);
-        var m = Regex.Match(err, @"First frame presented (\d+) ms");
-        return m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : -1;
+        var psi = new ProcessStartInfo("dotnet");
+        psi.ArgumentList.Add(dll);
+        foreach (var a in FirstFrameTimer.FirstStartArgs("demo")) psi.ArgumentList.Add(a);
+        return FirstFrameTimer.Measure(psi, TimeSpan.FromSeconds(60))?.gameMs ?? -1;
     }
+
+    internal static string CpuName() => CpuModel();
 
     private static string CpuModel()
     {
