@@ -21,7 +21,7 @@ public static class SceneComposer
         switch (options.scene)
         {
             case "demo": DemoScene.Build(scene, options); return;
-            case "handedness": HandednessScene.Build(scene, options); return;
+            case "handedness": HandednessScene.Build(scene); return;
             case "city": CityBenchScene.Build(scene, options); return;
             case "world": Stomptown.Game.Content.World.WorldDemo.Compose(scene, false, options.seed); return;
             case "fantasy": Stomptown.Game.Content.World.WorldDemo.Compose(scene, true, options.seed); return;

@@ -193,7 +193,7 @@ public sealed class GameObject
     /// <summary>Keeps this root object across scene loads.</summary>
     public void DontDestroyOnLoad() => persistent = true;
 
-    internal void OnParentChanged(bool wasActive)
+    internal void OnParentChanged()
     {
         var parentScene = transform.parent?.gameObject.scene;
         if (parentScene != null && scene != parentScene) JoinScene(parentScene);

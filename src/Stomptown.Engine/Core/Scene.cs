@@ -31,7 +31,7 @@ public sealed class Scene
     {
         this.name = name;
         Routines = new RoutineScheduler(this);
-        Tweens = new TweenManager(this);
+        Tweens = new TweenManager();
         Loader = new SceneLoader(this);
     }
 

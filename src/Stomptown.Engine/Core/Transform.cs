@@ -188,11 +188,10 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
-        bool wasActive = gameObject.activeInHierarchy;
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
-        gameObject.OnParentChanged(wasActive);
+        gameObject.OnParentChanged();
         if (worldPositionStays)
         {
             rotation = wr;

@@ -20,7 +20,9 @@ public sealed class StderrLogSink : ILogSink
     /// <inheritdoc />
     public void Write(LogLevel level, string text)
     {
+#pragma warning disable RS0030 // The log's stderr sink is the one place that writes to the console.
         var writer = _writer ?? Console.Error;
+#pragma warning restore RS0030
         lock (_lock)
         {
             try

@@ -238,7 +238,7 @@ internal sealed class RigidbodySolver
             if (owner != null && !owner.isKinematic) continue;
             if (c is BoxCollider sb)
             {
-                if (box != null) BoxVsBox(b, box, half, sb);
+                if (box != null) BoxVsBox(b, half, sb);
                 else SphereVsBox(b.com, radius, sb);
             }
             else if (c is SphereCollider ss)
@@ -249,7 +249,7 @@ internal sealed class RigidbodySolver
         }
     }
 
-    private void BoxVsBox(Rigidbody b, BoxCollider box, Vector3 half, BoxCollider other)
+    private void BoxVsBox(Rigidbody b, Vector3 half, BoxCollider other)
     {
         // Our corners inside the other box, pushed out through its nearest face.
         for (int i = 0; i < 8; i++)

@@ -7,12 +7,13 @@ namespace Stomptown.Engine.Tweens;
 /// <summary>Runs pooled tweens of transforms; advanced once per frame after the behaviours.</summary>
 public sealed class TweenManager
 {
-    private readonly Scene _scene;
     private readonly List<Tween> _active = new();
     private readonly Stack<Tween> _free = new();
     private int _nextId;
 
-    internal TweenManager(Scene scene) => _scene = scene;
+    internal TweenManager()
+    {
+    }
 
     /// <summary>Tweens running now.</summary>
     public int Count => _active.Count;

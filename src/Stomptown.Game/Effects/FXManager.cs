@@ -54,7 +54,6 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     private readonly Pool<GameObject> m_Rubble, m_Fountains;
     private readonly Pool<Coin> m_Money;
     private readonly Pool<Pumpkin> m_Pumpkins;
-    private readonly Pool<FXControl>[] m_ControlPools;
 
     public IReadOnlyList<FXControl> spentCarExplosions => m_CarExplosions.Idle;
     public IReadOnlyList<FXControl> spentAttackParticles => m_AttackParticles.Idle;
@@ -88,7 +87,6 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
         m_AttackParticles = ControlPool("attack sparks", () => attackParticlesPrefab);
         m_MissileExplosions = ControlPool("missile explosions", () => missileExplosionPrefab);
         m_BigExplosions = ControlPool("big explosions", () => bigExplosionPrefab);
-        m_ControlPools = new[] { m_CarExplosions, m_AttackParticles, m_MissileExplosions, m_BigExplosions };
         // The missile template carries no Missile (the flight is added to the copy).
         m_Missiles = new Pool<Missile>("missiles", () => NewComponent<Missile>(missilePrefab, "Missile"), capacity: 128);
         m_FallingBuildings = new Pool<FallingBuildingParticle>("dust", () => NewComponent<FallingBuildingParticle>(fallingBuildingPrefab, "FallingBuilding"),

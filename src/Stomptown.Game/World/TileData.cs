@@ -44,7 +44,7 @@ public sealed class TileData
         else { northRoads = east; eastRoads = south; southRoads = west; westRoads = north; }
 
         var ground = jsonNode["Ground"];
-        for (int i = 0; i < ground.Count; i++) groundInfo.Add(new GroundData(ground[i], rotation, tile, "Ground[" + i + "]"));
+        for (int i = 0; i < ground.Count; i++) groundInfo.Add(new GroundData(ground[i], tile, "Ground[" + i + "]"));
         var buildings = jsonNode["Buildings"];
         for (int i = 0; i < buildings.Count; i++) buildingInfo.Add(new BuildingData(buildings[i], tile, "Buildings[" + i + "]"));
         var props = jsonNode["Props"];
@@ -102,11 +102,11 @@ public sealed class TileData
         }
 
         /// <summary>Reads a ground element; <paramref name="rot"/> is accepted for symmetry and not used.</summary>
-        public GroundData(JsonValue jsonNode, float rot) : this(jsonNode, rot, "\"\"", "Ground")
+        public GroundData(JsonValue jsonNode, float rot) : this(jsonNode, "\"\"", "Ground")
         {
         }
 
-        internal GroundData(JsonValue jsonNode, float rot, string tile, string element)
+        internal GroundData(JsonValue jsonNode, string tile, string element)
         {
             ReadElement(jsonNode, tile, element, out name, out location, out var r, out scale);
             rotation = new Vector3(ClampRotation(r.X), ClampRotation(r.Y), ClampRotation(r.Z));

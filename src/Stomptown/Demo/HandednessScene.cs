@@ -7,7 +7,7 @@ namespace Stomptown.Demo;
 /// <summary>A red box east (+x) and a blue box west (−x) of the camera's focus: red must show on the right.</summary>
 internal static class HandednessScene
 {
-    public static void Build(Scene scene, LaunchOptions options)
+    public static void Build(Scene scene)
     {
         DemoWorld.AddCamera(scene, Vector3.Zero, 20f);
         DemoWorld.AddSun(scene);

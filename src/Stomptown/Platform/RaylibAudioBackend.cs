@@ -14,7 +14,8 @@ namespace Stomptown.Platform;
 /// PERF: every raylib call about a sound takes the lock the device's mixing thread holds while it mixes a
 /// period, so asking each voice every frame whether it still plays made the game thread wait for the mixer
 /// again and again (over 20 ms a frame in a busy fight). A voice's end is known when it starts (its length
-/// over its pitch), so it is timed on the game thread's clock; raylib is asked only about a loop close to its end.
+/// over its pitch), so it is timed on the engine's clock (the real frame durations the audio system passes to
+/// <see cref="Update"/>); raylib is asked only about a loop close to its end.
 /// </remarks>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -35,7 +36,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     // A voice starts on the device's next period, so it ends a little after its timed end: released this much later.
     private const double EndMargin = 0.1;
 
-    private static double Now => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+    // Seconds of the frames the audio system has reported: the engine's clock, not the wall clock, so a test steps it.
+    private double _now;
 
     private readonly Dictionary<int, Sound> _sounds = new();
     private readonly Dictionary<int, Stack<Sound>> _free = new();
@@ -76,7 +78,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.SetSoundPitch(alias, rate);
         Raylib.PlaySound(alias);
         double length = (double)clip.frameCount / clip.sampleRate / rate;
-        _voices.Add(new Voice { id = voiceId, clipId = clip.id, alias = alias, loop = loop, length = length, endsAt = Now + length });
+        _voices.Add(new Voice { id = voiceId, clipId = clip.id, alias = alias, loop = loop, length = length, endsAt = _now + length });
     }
 
     private Sound TakeAlias(AudioClip clip)
@@ -134,13 +136,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public bool IsVoicePlaying(int voiceId)
     {
         int i = IndexOf(voiceId);
-        return i >= 0 && (_voices[i].loop || Now < _voices[i].endsAt + EndMargin);
+        return i >= 0 && (_voices[i].loop || _now < _voices[i].endsAt + EndMargin);
     }
 
     /// <inheritdoc />
     public void Update(float deltaSeconds)
     {
-        double now = Now;
+        _now += deltaSeconds;
+        double now = _now;
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];

@@ -3,6 +3,7 @@ using Stomptown.Engine.Core;
 namespace Stomptown.Engine.Tests.Animation;
 
 /// <summary>Counts the animation-event handlers it receives.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Animation events call these handlers by name.")]
 public sealed class EventRecorder : Component
 {
     public int hits;

@@ -13,7 +13,7 @@ public class RaylibAudioBackendTests
     {
         using var backend = RaylibAudioBackend.TryOpen();
         Assert.NotNull(backend);
-        // 0.05 s of silence: long enough to be playing right away, short enough to be over after the wait.
+        // 0.05 s of silence: long enough to be playing right away, short enough to be over after the step.
         var clip = new AudioClip("blip", new float[2205], 44100);
         var slow = new AudioClip("slow", new float[44100], 44100);
         backend.Play(clip, 1f, 1f, false, 1);
@@ -22,7 +22,7 @@ public class RaylibAudioBackendTests
         Assert.True(backend.IsVoicePlaying(1));
         Assert.True(backend.IsVoicePlaying(3));
 
-        Thread.Sleep(400);
+        // The backend times voices on the engine's clock: a frame of 0.4 s, no waiting.
         backend.Update(0.4f);
         Assert.False(backend.IsVoicePlaying(1));
         // One second at half pitch lasts two.

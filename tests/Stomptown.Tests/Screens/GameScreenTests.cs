@@ -13,8 +13,6 @@ public sealed class GameScreenTests : IClassFixture<GameScreenshots>
 
     public GameScreenTests(GameScreenshots shots) => _shots = shots;
 
-    private static float Luma((int r, int g, int b) c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b;
-
     private static bool Near((int r, int g, int b) c, (int r, int g, int b) want, int tol) =>
         Math.Abs(c.r - want.r) <= tol && Math.Abs(c.g - want.g) <= tol && Math.Abs(c.b - want.b) <= tol;
 

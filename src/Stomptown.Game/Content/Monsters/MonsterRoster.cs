@@ -130,7 +130,7 @@ public static class MonsterRoster
         attacks.rightFootEmmiter = rig.footR;
         attacks.tailEmmiter = rig.tailTip;
         attacks.mouthEmmiter = rig.mouth;
-        attacks.tailAttackSound = TailSwish(d);
+        attacks.tailAttackSound = TailSwish();
         t.attackManager = attacks;
 
         entry.decorate?.Invoke(rig, t);
@@ -185,6 +185,6 @@ public static class MonsterRoster
             new SynthLayer { wave = SynthWave.Noise, gain = 0.25f, attack = 0.02f, release = 0.6f, lowPass = 900f });
     }
 
-    private static AudioClip TailSwish(MonsterDefinition d) => s_Swish ??= Synth.Make("TailSwish", 0.35f,
+    private static AudioClip TailSwish() => s_Swish ??= Synth.Make("TailSwish", 0.35f,
         new SynthLayer { wave = SynthWave.Noise, gain = 0.5f, attack = 0.05f, release = 0.2f, lowPass = 2500f, lowPassEnd = 600f });
 }
