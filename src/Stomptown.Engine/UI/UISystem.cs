@@ -114,7 +114,7 @@ public sealed class UISystem
     public Color focusColor { get; set; } = Color.FromHex("#FF6B35");
 
     /// <summary>Width of the focus ring in pixels at a 1:1 canvas scale.</summary>
-    public float focusWidth { get; set; } = 7f;
+    public float focusWidth { get; set; } = 10f;
 
     /// <summary>Colour of the dark edges either side of the focus ring and of its drop shadow.</summary>
     public Color focusEdgeColor { get; set; } = Color.FromHex("#1D1D2C");
@@ -139,6 +139,12 @@ public sealed class UISystem
 
     /// <summary>The keyboard and gamepad selection.</summary>
     public Button? selected { get; set; }
+
+    /// <summary>
+    /// True when this frame's submit key (Enter, Space, the pad's A) clicked the selected button: a game that
+    /// also reads those keys for play leaves this frame's press alone.
+    /// </summary>
+    public bool submitUsed { get; private set; }
 
     /// <summary>The input field receiving typing, if any.</summary>
     public InputField? focusedField { get; private set; }
@@ -205,6 +211,7 @@ public sealed class UISystem
     /// <summary>Routes this frame's pointer, navigation and typing (the input-phase system; tests may call it directly).</summary>
     public void ProcessInput()
     {
+        submitUsed = false;
         if (_inputSystem != null)
         {
             _inputSystem.Poll();
@@ -336,6 +343,7 @@ public sealed class UISystem
     {
         if (nav.submit && selected != null)
         {
+            submitUsed = true;
             selected.Click();
             return;
         }
@@ -607,8 +615,8 @@ public sealed class UISystem
         // A chunky ring in the interface's own look: the accent band between two dark edges, a soft shadow
         // under it, and a little air between it and the button's own outline.
         float band = focusWidth * sf;
-        float edge = 2.5f * sf;
-        float gap = 3f * sf;
+        float edge = 3.5f * sf;
+        float gap = 4f * sf;
         var img = button.targetGraphic as Image;
         var shape = img != null && img.shape != UIShape.Rect ? img.shape : UIShape.RoundedRect;
         float radius = img != null && img.shape == UIShape.RoundedRect ? img.cornerRadius * sf : 8f * sf;

@@ -114,6 +114,8 @@ public sealed class HUD : Menu, IMonsterInput
     /// </summary>
     private void ReadPlayKeys(InputSystem input)
     {
+        // The press that clicked RESUME on the pause screen brought the HUD back; it is not a rampage too.
+        if (scene?.GetService<UISystem>() is { submitUsed: true }) return;
         bool rampage = RampageKeyDown(input);
         if (inTutorial && !(rampageTutorial != null && rampageTutorial.activeSelf))
         {

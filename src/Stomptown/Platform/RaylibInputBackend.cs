@@ -55,12 +55,30 @@ public sealed class RaylibInputBackend : IInputBackend
             if (Enum.TryParse(name, out rl)) list.Add((key, rl));
         }
         _keys = list.ToArray();
+        int top = 0;
+        foreach (var (_, rl) in _keys) top = Math.Max(top, (int)rl);
+        _slotOfRaylibKey = new int[top + 1];
+        Array.Fill(_slotOfRaylibKey, -1);
+        for (int i = 0; i < _keys.Length; i++) _slotOfRaylibKey[(int)_keys[i].rl] = i;
+        _tapped = new bool[_keys.Length];
     }
+
+    // Raylib key code -> slot in _keys (-1 when the engine has no such key), and keys pressed since the last poll.
+    private readonly int[] _slotOfRaylibKey;
+    private readonly bool[] _tapped;
 
     /// <inheritdoc />
     public void Poll(InputState s)
     {
-        for (int i = 0; i < _keys.Length; i++) s.SetKey(_keys[i].key, Raylib.IsKeyDown(_keys[i].rl));
+        // A tap shorter than a frame is down and up again before the frame looks: raylib's queue of pressed keys
+        // still has it, so it counts as held for this one frame and a quick press is never lost on a slow frame.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < (uint)_slotOfRaylibKey.Length && _slotOfRaylibKey[k] >= 0) _tapped[_slotOfRaylibKey[k]] = true;
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            s.SetKey(_keys[i].key, Raylib.IsKeyDown(_keys[i].rl) || _tapped[i]);
+            _tapped[i] = false;
+        }
         s.pointerPosition = Raylib.GetMousePosition();
         s.SetPointerButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         s.SetPointerButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));

@@ -180,4 +180,24 @@ public sealed class PlayKeysTests
         f.Frames(1);
         Assert.Same(f.Menus.pauseScreen, f.Menus.currentMenu);
     }
+
+    [Theory]
+    [InlineData(Key.Space, GamepadButton.DPadUp)]
+    [InlineData(Key.None, GamepadButton.A)]
+    public void The_press_that_clicks_resume_does_not_also_start_the_rampage(Key key, GamepadButton pad)
+    {
+        var f = Playing();
+        FillGauge(f);
+        f.TapKey(Key.Escape);
+        Assert.Same(f.Menus.pauseScreen, f.Menus.currentMenu);
+        f.UI.selected = ScriptedSessionTests.Find<Button>(f.Menus.pauseScreen!, "ResumeBtn");
+        Press(f, key, pad);
+        f.Frames(2);
+        Assert.Same(f.Hud, f.Menus.currentMenu);
+        Assert.False(GameData.inRampage);
+        Assert.False(f.Hud.startRampage);
+        Press(f, key, pad);
+        f.Frames(1);
+        Assert.True(GameData.inRampage);
+    }
 }
