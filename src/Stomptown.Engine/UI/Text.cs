@@ -37,6 +37,10 @@ public sealed class Text : Graphic
     private string? _numberPrefix;
     private int _numberLength;
     private bool _stringStale;
+    private bool _upperCase;
+    // The characters as shown when they are set in capitals; made at layout, kept and reused.
+    private char[] _shown = Array.Empty<char>();
+    private int _shownLength;
 
     /// <summary>Creates a text that does not catch the pointer.</summary>
     public Text() => raycastTarget = false;
@@ -110,6 +114,16 @@ public sealed class Text : Graphic
     /// <summary>Largest size best fit may use.</summary>
     public float bestFitMaxSize { get => _bestFitMax; set => Set(ref _bestFitMax, value); }
 
+    /// <summary>
+    /// Shows the text in capitals (Latin letters; Chinese has no case) without changing <see cref="text"/>: a
+    /// label's look, such as every button's, can be uniform while the words stay as written.
+    /// </summary>
+    public bool upperCase
+    {
+        get => _upperCase;
+        set { if (_upperCase != value) { _upperCase = value; _dirty = true; } }
+    }
+
     /// <summary>Weight.</summary>
     public FontStyle fontStyle { get; set; }
 
@@ -144,11 +158,21 @@ public sealed class Text : Graphic
     public ReadOnlySpan<char> GetLineChars(int index)
     {
         var l = _lines[index];
-        return Chars.Slice(l.start, l.length);
+        return Shown.Slice(l.start, l.length);
     }
 
     /// <summary>The characters shown: the number buffer while a number has not been read as a string yet.</summary>
     private ReadOnlySpan<char> Chars => _stringStale ? _numberChars.AsSpan(0, _numberLength) : _text.AsSpan();
+
+    /// <summary>The characters laid out and drawn: <see cref="Chars"/>, or their capitals (as of the last layout).</summary>
+    private ReadOnlySpan<char> Shown => _upperCase ? _shown.AsSpan(0, _shownLength) : Chars;
+
+    private void CapitaliseShown()
+    {
+        var chars = Chars;
+        if (chars.Length > _shown.Length) _shown = new char[Math.Max(chars.Length, _shown.Length * 2)];
+        _shownLength = chars.ToUpperInvariant(_shown);
+    }
 
     /// <summary>Shows a number with thousands grouped ("N0"), building the string only when the value changes.</summary>
     public void SetNumber(long value) => SetNumber(value, null);
@@ -204,6 +228,7 @@ public sealed class Text : Graphic
         _cachedSize = size;
         _cachedMeasurer = measurer;
         _cachedVersion = version;
+        if (_upperCase) CapitaliseShown();
         bool wrap = _horizontal == HorizontalWrapMode.Wrap;
         if (_bestFit)
         {
@@ -212,16 +237,16 @@ public sealed class Text : Graphic
             float s = MathF.Floor(hi);
             for (; s > lo; s -= 1f)
             {
-                _widest = TextLayout.Wrap(Chars, s, size.X, wrap, measurer, _lines);
+                _widest = TextLayout.Wrap(Shown, s, size.X, wrap, measurer, _lines);
                 if (Fits(measurer, s, size)) break;
             }
-            if (s <= lo) { s = lo; _widest = TextLayout.Wrap(Chars, s, size.X, wrap, measurer, _lines); }
+            if (s <= lo) { s = lo; _widest = TextLayout.Wrap(Shown, s, size.X, wrap, measurer, _lines); }
             _effectiveSize = s;
         }
         else
         {
             _effectiveSize = _fontSize;
-            _widest = TextLayout.Wrap(Chars, _fontSize, size.X, wrap, measurer, _lines);
+            _widest = TextLayout.Wrap(Shown, _fontSize, size.X, wrap, measurer, _lines);
         }
         _visibleLines = _lines.Count;
         if (_vertical == VerticalWrapMode.Truncate)

@@ -50,7 +50,7 @@ public static class UIBuilder
         return t;
     }
 
-    /// <summary>A rounded, outlined button with a centred bold label (label omitted when null).</summary>
+    /// <summary>A rounded, outlined button with a centred bold label in capitals (label omitted when null).</summary>
     public static Button CreateButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill, string? label = null, float fontSize = 40f)
     {
         var rt = CreateRect(parent, name, anchor, position, size);
@@ -63,6 +63,7 @@ public static class UIBuilder
             lt.fontSize = fontSize;
             lt.alignment = TextAnchor.MiddleCenter;
             lt.fontStyle = FontStyle.Bold;
+            lt.upperCase = true;
             lt.color = Color.FromHex("#1D1D2C");
         }
         return button;

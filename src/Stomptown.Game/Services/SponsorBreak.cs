@@ -12,6 +12,9 @@ namespace Stomptown.Game.Services;
 /// </summary>
 public sealed class SponsorBreak : EngineBehaviour
 {
+    /// <summary>Height of the progress track (and its fill), canvas units.</summary>
+    public const float TrackHeight = 34f;
+
     /// <summary>Default length in real seconds.</summary>
     public const float DefaultSeconds = 5f;
 
@@ -68,12 +71,15 @@ public sealed class SponsorBreak : EngineBehaviour
         var count = DialogStyle.Label(p, "Countdown", new Vector2(0f, -50f), new Vector2(300f, 150f), 130f, bold: true);
         count.color = DialogStyle.Accent;
 
-        var track = UIBuilder.CreateImage(p, "Track", new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(800f, 34f), DialogStyle.Ink.WithAlpha(0.15f));
+        var track = UIBuilder.CreateImage(p, "Track", new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(800f, TrackHeight), DialogStyle.Ink.WithAlpha(0.15f));
         track.shape = UIShape.RoundedRect;
-        track.cornerRadius = 17f;
-        var bar = UIBuilder.CreateImage(track.transform, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 34f), DialogStyle.Good);
+        track.cornerRadius = TrackHeight * 0.5f;
+        var bar = UIBuilder.CreateImage(track.transform, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, TrackHeight), DialogStyle.Good);
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
+        // The fill is a pill like its track: both ends round, however far it has emptied.
+        bar.shape = UIShape.RoundedRect;
+        bar.cornerRadius = TrackHeight * 0.5f;
 
         var close = UIBuilder.CreateButton(p, "Close", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(110f, 110f), DialogStyle.Accent);
         close.GetComponent<Image>()!.SetPanel(DialogStyle.Accent, radius: 55f, outline: 6f, shadowDrop: 6f);

@@ -167,4 +167,34 @@ public class PublisherTests
         Publisher.Instance = null!;
         Assert.IsType<LocalPublisherService>(Publisher.Instance);
     }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(290)]
+    public void The_sponsor_break_fill_has_round_ends_like_its_track(int frames)
+    {
+        var (f, service) = Fresh();
+        service.ShowRewardedVideo("gift", _ => { });
+        f.Frames(frames);
+        var sponsor = f.Scene.FindObjectOfType<SponsorBreak>()!;
+        var bar = sponsor.progressBar!;
+        Assert.InRange(bar.fillAmount, 0.01f, 0.99f);
+        f.Ui.BuildDrawList();
+        UIDrawCommand? fill = null, track = null;
+        var trackImage = bar.transform.parent!.gameObject.GetComponent<Image>()!;
+        foreach (ref readonly var c in f.Ui.DrawList.AsSpan())
+        {
+            if (c.kind != UIDrawKind.Shape) continue;
+            if (c.color == bar.color) fill = c;
+            if (c.color == trackImage.color) track = c;
+        }
+        Assert.NotNull(fill);
+        Assert.NotNull(track);
+        Assert.True(fill.Value.rect.width < track.Value.rect.width, "the fill has not emptied");
+        Assert.Equal(UIShape.RoundedRect, track.Value.shape);
+        Assert.Equal(UIShape.RoundedRect, fill.Value.shape);
+        // Rounded as far as the track: half its height, so the fill's leading end is a half circle too.
+        Assert.Equal(track.Value.cornerRadius, fill.Value.cornerRadius, 3);
+        Assert.Equal(track.Value.rect.height * 0.5f, fill.Value.cornerRadius, 1);
+    }
 }

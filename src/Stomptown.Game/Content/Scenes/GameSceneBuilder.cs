@@ -25,6 +25,12 @@ namespace Stomptown.Game.Content.Scenes;
 public static class GameSceneBuilder
 {
     public const int HUD_ORDER = 10;
+
+    /// <summary>
+    /// The coin balance sits under the HUD and every screen, so whatever dims the game (pause, settings, a
+    /// tutorial, the egg, the gift, a dialog) dims the balance with it.
+    /// </summary>
+    public const int MONEY_ORDER = HUD_ORDER - 1;
     public const int CURTAIN_ORDER = 12;
     public const int SCREENS_ORDER = 20;
 
@@ -90,7 +96,7 @@ public static class GameSceneBuilder
         start.gran = gc.GetCharacterPrefabForId("gran");
         var pause = MenuScreensBuilder.BuildPause(canvas, light);
         var settings = MenuScreensBuilder.BuildSettings(canvas, light);
-        var money = BuildMoney(canvas);
+        var money = BuildMoney(UiKit.CreateCanvas(scene, "MoneyCanvas", MONEY_ORDER).transform);
 
         DialogFactory.CreateMsgBox(scene);
         DialogFactory.CreateTextInputBox(scene);

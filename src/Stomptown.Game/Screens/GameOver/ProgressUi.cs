@@ -98,6 +98,8 @@ public static class ProgressUi
         float pad = icon.HasValue ? size.Y * 0.22f + iconSize : 0f;
         var text = Label(b.transform, "Label", Centre, new Vector2(pad * 0.5f, 0f), new Vector2(size.X - pad - 24f, size.Y - 12f), label, fontSize, Ink);
         text.raycastTarget = false;
+        // Every button of the game shows its label in capitals, like the title's and the pause screen's.
+        text.upperCase = true;
         b.onClick.AddListener(onClick);
         return b;
     }

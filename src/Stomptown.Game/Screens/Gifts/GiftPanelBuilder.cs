@@ -26,6 +26,8 @@ public static class GiftPanelBuilder
         touch.GetComponent<Image>()!.SetPanel(new Color(1f, 1f, 1f, 0f), 40f, 0f, 0f);
         var hint = Label(touch.transform, "Hint", Bottom, new Vector2(0f, 40f), new Vector2(600f, 70f), LanguageManager.AdFanYi("点击打开", "Tap to open"), 44f, Color.white);
         hint.outlineWidth = 4f;
+        // The caption of the tap area reads like the tutorials' "TAP TO CONTINUE" and the buttons' labels.
+        hint.upperCase = true;
         panel.tapHint = hint.gameObject;
         panel.text = Label(root.transform, "Amount", Bottom, new Vector2(0f, 250f), new Vector2(1200f, 100f), string.Empty, 70f, CoinGold);
         panel.text.outlineWidth = 5f;
