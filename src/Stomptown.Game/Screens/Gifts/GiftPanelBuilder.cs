@@ -32,7 +32,7 @@ public static class GiftPanelBuilder
         panel.text = Label(root.transform, "Amount", Bottom, new Vector2(0f, 250f), new Vector2(1200f, 100f), string.Empty, 70f, CoinGold);
         panel.text.outlineWidth = 5f;
         panel.resumeBtn = Btn(root.transform, "ResumeBtn", Bottom, new Vector2(-230f, 110f), new Vector2(400f, 120f), Good, LanguageManager.AdFanYi("继续", "Continue"), panel.ResumeBtn_OnClick, IconKind.Check).gameObject;
-        panel.doubleBtn = Btn(root.transform, "DoubleBtn", Bottom, new Vector2(230f, 110f), new Vector2(400f, 120f), CoinGold, LanguageManager.AdFanYi("双倍 ×2", "Double ×2"), panel.RequestDouble, IconKind.Play).gameObject;
+        panel.doubleBtn = Btn(root.transform, "DoubleBtn", Bottom, new Vector2(230f, 110f), new Vector2(400f, 120f), CoinGold, LanguageManager.AdFanYi("双倍领取", "Double ×2"), panel.RequestDouble, IconKind.Play).gameObject;
         root.gameObject.SetActive(false);
         return panel;
     }
