@@ -14,7 +14,7 @@ namespace Stomptown.Engine.Particles;
 /// <para>Enabled, active systems are listed by <see cref="ParticleRegistry.Of(Scene)"/>; the
 /// renderer reads <see cref="Particles"/> (world positions) and the <see cref="render"/> hints.</para>
 /// </summary>
-public sealed class ParticleSystem : EngineBehaviour
+public sealed class ParticleSystem : EngineBehaviour, Diagnostics.IHashedState
 {
     private Particle[] _particles = Array.Empty<Particle>();
     private Vector3[] _localPosition = Array.Empty<Vector3>();
@@ -210,6 +210,15 @@ public sealed class ParticleSystem : EngineBehaviour
         if (_random != null) return;
         if (randomSeed != 0) _random = Seeded(randomSeed);
         else if (scene != null) _random = Seeded(ParticleRegistry.Of(scene).NextSeed());
+    }
+
+    /// <inheritdoc />
+    public void AddStateTo(ref Diagnostics.StateHash hash)
+    {
+        hash.Add(_count);
+        hash.Add(_playing);
+        hash.Add(_random != null);
+        _random?.AddStateTo(ref hash);
     }
 
     private bool SelfAlive() => (_playing && _emitting) || _count > 0;

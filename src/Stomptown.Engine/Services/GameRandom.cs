@@ -35,6 +35,16 @@ public sealed class GameRandom
         _s3 = SplitMix64(ref x);
     }
 
+    /// <summary>Adds the stream's position (its seed and the generator's state) to <paramref name="hash"/>.</summary>
+    public void AddStateTo(ref Diagnostics.StateHash hash)
+    {
+        hash.Add(Seed);
+        hash.Add(_s0);
+        hash.Add(_s1);
+        hash.Add(_s2);
+        hash.Add(_s3);
+    }
+
     /// <summary>The next 64 raw bits.</summary>
     public ulong NextULong()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stomptown.Engine.Diagnostics;
 
 namespace Stomptown.Game.Core;
 
@@ -88,5 +89,37 @@ public sealed class RunState
         rampageTime = 0f;
         ToShowBottomBar = 0;
         ToShowMiddleBar = 0;
+    }
+
+    /// <summary>Adds every value to <paramref name="hash"/>, in declaration order.</summary>
+    public void AddStateTo(ref StateHash hash)
+    {
+        hash.Add(IsWebDistro);
+        hash.Add(ShowRate);
+        hash.Add(threatLevel);
+        hash.Add(playerMaxHealth);
+        hash.Add(m_playerHealth);
+        hash.Add(CanSpawnCows);
+        hash.Add(CanSpawnXmas);
+        hash.Add(CanSpawnPumpkins);
+        hash.Add(LoadedInters);
+        hash.Add(CoinDoubler);
+        hash.Add(IsPaused);
+        hash.Add(InTrial);
+        hash.Add(TrialCount);
+        hash.Add(TrialCharacter);
+        hash.Add(HitFromBehind);
+        hash.Add(score);
+        hash.Add(cowScore);
+        hash.Add(pumpkinScore);
+        hash.Add(destroyedBuilding);
+        hash.Add(lastCollisionPosition);
+        hash.Add(rampageValue);
+        hash.Add(rampageDuration);
+        hash.Add(rampageLimit);
+        hash.Add(inRampage);
+        hash.Add(rampageTime);
+        hash.Add(ToShowBottomBar);
+        hash.Add(ToShowMiddleBar);
     }
 }
