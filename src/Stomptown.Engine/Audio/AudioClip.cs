@@ -26,6 +26,13 @@ public sealed class AudioClip
         id = Interlocked.Increment(ref s_nextId);
     }
 
+    /// <summary>
+    /// Makes a clip that keeps <paramref name="samples"/> itself instead of copying them (long music buffers);
+    /// the caller must not change the array afterwards.
+    /// </summary>
+    public static AudioClip Adopt(string name, float[] samples, int sampleRate = 44100, int channels = 1) =>
+        new(samples, name, sampleRate, channels);
+
     /// <summary>Takes ownership of an array nobody else holds (the synthesiser's output) without copying it.</summary>
     internal static AudioClip Wrap(string name, float[] samples, int sampleRate, int channels = 1) =>
         new(samples, name, sampleRate, channels);
@@ -47,6 +54,26 @@ public sealed class AudioClip
 
     /// <summary>Sample frames (samples per channel).</summary>
     public int frameCount => _samples.Length / channels;
+
+    /// <summary>Largest absolute sample, worked out on first use and kept (a long clip's maker may ask first, off the game thread).</summary>
+    public float peak
+    {
+        get
+        {
+            float p = _peak;
+            if (p >= 0f) return p;
+            p = 0f;
+            for (int i = 0; i < _samples.Length; i++)
+            {
+                float a = Math.Abs(_samples[i]);
+                if (a > p) p = a;
+            }
+            _peak = p;
+            return p;
+        }
+    }
+
+    private float _peak = -1f;
 
     /// <summary>Duration in seconds at pitch 1.</summary>
     public float length => (float)frameCount / sampleRate;

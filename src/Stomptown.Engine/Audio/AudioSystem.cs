@@ -19,6 +19,8 @@ public sealed class AudioSystem
     private float _listenerVolume = 1f;
     private int _nextVoiceId;
     private long _serial;
+    private double _clock;
+    private MusicMixer? _music;
     private readonly Scene? _scene;
     private readonly Action _tick;
 
@@ -50,8 +52,10 @@ public sealed class AudioSystem
         {
             if (value == null || ReferenceEquals(value, _backend)) return;
             StopAll();
+            _backend.AttachMusic(null);
             _backend = value;
             _backend.MasterVolume = _listenerVolume;
+            if (_music != null) _backend.AttachMusic(_music);
         }
     }
 
@@ -66,6 +70,30 @@ public sealed class AudioSystem
             _backend.MasterVolume = v;
         }
     }
+
+    /// <summary>
+    /// The music bus, made on first use and handed to the backend, which pulls its samples (the music does not
+    /// go through voices: its samples are mixed by <see cref="MusicMixer"/> and its level is under the listener volume too).
+    /// </summary>
+    public MusicMixer music
+    {
+        get
+        {
+            if (_music != null) return _music;
+            _music = new MusicMixer();
+            _backend.AttachMusic(_music);
+            return _music;
+        }
+    }
+
+    /// <summary>True once something asked for the music bus.</summary>
+    public bool hasMusic => _music != null;
+
+    /// <summary>Levels voices as they start (limits, repeats, ducking, peak budget); null plays every voice as asked.</summary>
+    public VoiceLeveller? leveller { get; set; }
+
+    /// <summary>Seconds of real time the system has ticked through (the leveller's clock).</summary>
+    public double clock => _clock;
 
     /// <summary>Cap on simultaneous voices (at least 1). Changing it stops every voice.</summary>
     public int maxVoices
@@ -105,6 +133,7 @@ public sealed class AudioSystem
         if (voiceId == 0) return;
         int i = IndexOf(voiceId);
         if (i >= 0) _slots[i] = default;
+        leveller?.Forget(voiceId);
         _backend.StopVoice(voiceId);
     }
 
@@ -114,6 +143,7 @@ public sealed class AudioSystem
         for (int i = 0; i < _slots.Length; i++)
         {
             if (_slots[i].id == 0) continue;
+            leveller?.Forget(_slots[i].id);
             _backend.StopVoice(_slots[i].id);
             _slots[i] = default;
         }
@@ -122,10 +152,20 @@ public sealed class AudioSystem
     internal int StartVoice(AudioClip? clip, float volume, float pitch, bool loop, AudioSource? owner, float volumeScale)
     {
         if (clip == null) return 0;
+        float asked = Sanitize(volume), level = 1f;
+        var l = leveller;
+        if (l != null)
+        {
+            float admitted = l.Admit(clip, asked, pitch, loop, _clock, _music);
+            if (admitted < 0f) return 0;
+            level = asked > 0f ? admitted / asked : 1f;
+            asked = Sanitize(admitted);
+        }
         int slot = TakeSlot();
         int id = NextVoiceId();
-        _slots[slot] = new VoiceSlot(id, owner, ++_serial, loop, volumeScale);
-        _backend.Play(clip, Sanitize(volume), pitch, loop, id);
+        _slots[slot] = new VoiceSlot(id, owner, ++_serial, loop, volumeScale, level);
+        l?.Started(id, clip, asked, pitch, loop, _clock);
+        _backend.Play(clip, asked, pitch, loop, id);
         return id;
     }
 
@@ -136,13 +176,18 @@ public sealed class AudioSystem
         {
             ref var s = ref _slots[i];
             if (s.id == 0 || !ReferenceEquals(s.owner, owner)) continue;
-            _backend.SetVoiceVolume(s.id, Sanitize(owner.EffectiveVolume(s.volumeScale)));
+            float v = Sanitize(owner.EffectiveVolume(s.volumeScale) * s.level);
+            if (leveller != null) v = leveller.Changed(s.id, v);
+            _backend.SetVoiceVolume(s.id, v);
         }
     }
 
     private void Tick()
     {
-        _backend.Update(_scene?.Time.unscaledDeltaTime ?? 0f);
+        float dt = _scene?.Time.unscaledDeltaTime ?? 0f;
+        _backend.Update(dt);
+        _clock += dt;
+        leveller?.Tick(_clock, _music);
         DropFinished();
     }
 
@@ -161,6 +206,7 @@ public sealed class AudioSystem
         if (free >= 0) return free;
         int victim = OldestSlot(nonLoopingOnly: true);
         if (victim < 0) victim = OldestSlot(nonLoopingOnly: false);
+        leveller?.Forget(_slots[victim].id);
         _backend.StopVoice(_slots[victim].id);
         _slots[victim] = default;
         return victim;

@@ -33,4 +33,10 @@ public interface IAudioBackend
     /// Devices that keep their own clock can ignore it; the silent backend times its voices with it.
     /// </summary>
     void Update(float deltaSeconds) { }
+
+    /// <summary>
+    /// Hands the backend the music bus to pull samples from (null: no more music). A backend without a device
+    /// ignores it, and the music is never rendered.
+    /// </summary>
+    void AttachMusic(MusicMixer? music) { }
 }

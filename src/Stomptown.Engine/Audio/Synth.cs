@@ -32,6 +32,37 @@ public static class Synth
         return AudioClip.Wrap(name, mix, sampleRate);
     }
 
+    /// <summary>
+    /// Renders layers for a seamless loop of <paramref name="seconds"/>: what rings past the end (a note's release,
+    /// a filter's tail) is rendered for up to <paramref name="tailSeconds"/> more and folded back onto the start,
+    /// so the loop point sounds like any other moment. No normalising: the caller levels the result.
+    /// </summary>
+    public static float[] RenderLoop(float seconds, int sampleRate, IReadOnlyList<SynthLayer> layers, float tailSeconds = 2f)
+    {
+        if (sampleRate <= 0) sampleRate = DefaultSampleRate;
+        int n = SampleCount(seconds, sampleRate);
+        var mix = new float[n + SampleCount(tailSeconds, sampleRate)];
+        for (int i = 0; i < layers.Count; i++) Render(layers[i], mix, sampleRate);
+        var loop = new float[n];
+        for (int i = 0; i < mix.Length; i++)
+        {
+            float v = mix[i];
+            if (float.IsNaN(v) || float.IsInfinity(v)) v = 0f;
+            if (n > 0) loop[i % n] += v;
+        }
+        return loop;
+    }
+
+    /// <summary>Renders layers into a new buffer of <paramref name="seconds"/>, without normalising.</summary>
+    public static float[] RenderRaw(float seconds, int sampleRate, IReadOnlyList<SynthLayer> layers)
+    {
+        if (sampleRate <= 0) sampleRate = DefaultSampleRate;
+        var mix = new float[SampleCount(seconds, sampleRate)];
+        for (int i = 0; i < layers.Count; i++) Render(layers[i], mix, sampleRate);
+        for (int i = 0; i < mix.Length; i++) if (float.IsNaN(mix[i]) || float.IsInfinity(mix[i])) mix[i] = 0f;
+        return mix;
+    }
+
     /// <summary>Samples in a clip of <paramref name="seconds"/> (negative or NaN lengths give an empty clip).</summary>
     public static int SampleCount(float seconds, int sampleRate) =>
         float.IsNaN(seconds) || seconds <= 0f ? 0 : (int)MathF.Round(seconds * sampleRate);
@@ -78,6 +109,8 @@ public static class Synth
         var noise = new SynthNoise(layer.seed);
         float held = noise.Next();
         double phase = 0;
+        // A fixed cut-off needs its coefficient once, not per sample (music renders thousands of such notes).
+        float fixedA = c0 > 0f && c0 == c1 ? Coefficient(c0, rate) : 0f;
 
         for (int i = 0; i < count; i++)
         {
@@ -104,7 +137,8 @@ public static class Synth
                 if (layer.wave == SynthWave.Noise) held = noise.Next();
             }
 
-            if (c0 > 0f) x = LowPass(x, Sweep(c0, c1, u), rate, filter, stages);
+            if (fixedA > 0f) x = Filter(x, fixedA, filter, stages);
+            else if (c0 > 0f) x = LowPass(x, Sweep(c0, c1, u), rate, filter, stages);
             mix[start + i] += layer.gain * Envelope(layer, t, duration) * x;
         }
     }
@@ -131,9 +165,14 @@ public static class Synth
         }
     }
 
-    private static float LowPass(float x, double cutoff, int rate, Span<float> state, int stages)
+    private static float Coefficient(double cutoff, int rate) =>
+        (float)(1.0 - Math.Exp(-TwoPi * Math.Min(cutoff, rate * 0.45) / rate));
+
+    private static float LowPass(float x, double cutoff, int rate, Span<float> state, int stages) =>
+        Filter(x, Coefficient(cutoff, rate), state, stages);
+
+    private static float Filter(float x, float a, Span<float> state, int stages)
     {
-        float a = (float)(1.0 - Math.Exp(-TwoPi * Math.Min(cutoff, rate * 0.45) / rate));
         for (int s = 0; s < stages; s++)
         {
             state[s] += a * (x - state[s]);

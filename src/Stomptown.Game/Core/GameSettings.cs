@@ -6,7 +6,8 @@ using Stomptown.Game.Persistence;
 namespace Stomptown.Game.Core;
 
 /// <summary>
-/// Applies the saved player settings to the engine: the sound setting to the global listener volume, the
+/// Applies the saved player settings to the engine: the sound setting to the global listener volume (music
+/// included), the music volume to the music bus, the
 /// quality setting to the main light's shadows and the frame rate. Also run once at start-up so that a muted
 /// player is not greeted with sound.
 /// </summary>
@@ -18,7 +19,9 @@ public static class GameSettings
     public static void ApplySound(Scene? scene)
     {
         if (scene == null) return;
-        AudioSystem.Of(scene).listenerVolume = SaveData.Muted ? 0f : 1f;
+        var audio = AudioSystem.Of(scene);
+        audio.listenerVolume = SaveData.Muted ? 0f : 1f;
+        audio.music.volume = SaveData.MusicVolume;
     }
 
     public static void ApplyQuality(Scene? scene, Light? gameLight)

@@ -124,6 +124,20 @@ public static class SaveData
     /// <summary>Sound off.</summary>
     public static bool Muted { get => GameStorage.GetBool("Muted", false); set => GameStorage.SetBool("Muted", value); }
 
+    /// <summary>Key of the music volume setting.</summary>
+    public const string MUSIC_VOLUME_KEY = "MusicVolume";
+
+    /// <summary>Music volume in [0, 1] (default 1, full); under the sound setting, which silences everything.</summary>
+    public static float MusicVolume
+    {
+        get
+        {
+            float v = Store.GetFloat(MUSIC_VOLUME_KEY, 1f);
+            return float.IsNaN(v) ? 1f : Math.Clamp(v, 0f, 1f);
+        }
+        set => Store.SetFloat(MUSIC_VOLUME_KEY, float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f));
+    }
+
     /// <summary>Number of unlocked monsters, the starting monster included.</summary>
     public static int CharactersUnlocked { get => Store.GetInt("CharactersUnlocked", 1); set => Store.SetInt("CharactersUnlocked", value); }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stomptown.Engine.Audio;
@@ -43,6 +44,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, Stack<Sound>> _free = new();
     private readonly List<Voice> _voices = new();
     private bool _open;
+    private AudioStream _musicStream;
+    private bool _musicOpen;
+
+    // The device's mixing thread pulls the music through a static callback; it reads the bus from here.
+    private static volatile MusicMixer? s_music;
 
     private RaylibAudioBackend() { }
 
@@ -174,10 +180,49 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         stack.Push(v.alias);
     }
 
+    /// <summary>
+    /// The music plays on one stream that raylib's mixing thread fills by calling back into the bus, so the game
+    /// thread makes no raylib call for it at all: no lock to wait for, and fades computed per sample.
+    /// </summary>
+    public void AttachMusic(MusicMixer? music)
+    {
+        s_music = music;
+        if (!_open || music == null || _musicOpen) return;
+        _musicStream = Raylib.LoadAudioStream((uint)music.sampleRate, 32, 1);
+        if (!Raylib.IsAudioStreamValid(_musicStream)) return;
+        Raylib.SetAudioStreamCallback(_musicStream, &FillMusic);
+        Raylib.PlayAudioStream(_musicStream);
+        _musicOpen = true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void FillMusic(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        try
+        {
+            var music = s_music;
+            if (music == null) output.Clear();
+            else music.Render(output);
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into the native mixer; a failed block is silence.
+            output.Clear();
+        }
+    }
+
     /// <summary>Stops everything and closes the device.</summary>
     public void Dispose()
     {
         if (!_open) return;
+        s_music = null;
+        if (_musicOpen)
+        {
+            Raylib.StopAudioStream(_musicStream);
+            Raylib.UnloadAudioStream(_musicStream);
+            _musicOpen = false;
+        }
         foreach (var v in _voices) { Raylib.StopSound(v.alias); Raylib.UnloadSoundAlias(v.alias); }
         _voices.Clear();
         foreach (var s in _free.Values) while (s.Count > 0) Raylib.UnloadSoundAlias(s.Pop());

@@ -77,6 +77,8 @@ public static class GameSceneBuilder
 
         var audio = new GameObject("AudioManager", scene).AddComponent<AudioManager>();
         audio.gameRoot = gameRoot;
+        audio.gameObject.AddComponent<MusicDirector>();
+        GameMix.Apply(scene);
 
         var hudCanvas = UiKit.CreateCanvas(scene, "HudCanvas", HUD_ORDER);
         var hud = HudBuilder.Build(hudCanvas.transform);
