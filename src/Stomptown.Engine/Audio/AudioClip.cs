@@ -24,6 +24,34 @@ public sealed class AudioClip
         this.sampleRate = sampleRate;
         this.channels = channels;
         id = Interlocked.Increment(ref s_nextId);
+        _blockPeaks = BlockPeaksOf(samples, sampleRate, channels, out _peak);
+    }
+
+    /// <summary>Seconds of a block of <see cref="blockPeaks"/>.</summary>
+    public const float BlockSeconds = 0.01f;
+
+    private readonly float[] _blockPeaks;
+
+    /// <summary>
+    /// The loudest sample of each 10 ms block, worked out when the clip is made (one pass over samples the maker has
+    /// just written), so that levelling a voice when it starts reads a short table and allocates nothing.
+    /// </summary>
+    public ReadOnlySpan<float> blockPeaks => _blockPeaks;
+
+    private static float[] BlockPeaksOf(float[] s, int sampleRate, int channels, out float peak)
+    {
+        int block = Math.Max(1, (int)MathF.Round(BlockSeconds * sampleRate)) * channels;
+        var env = new float[Math.Max(1, (s.Length + block - 1) / block)];
+        peak = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float a = Math.Abs(s[i]);
+            if (float.IsNaN(a)) continue;
+            int b = i / block;
+            if (a > env[b]) env[b] = a;
+            if (a > peak) peak = a;
+        }
+        return env;
     }
 
     /// <summary>
@@ -55,25 +83,10 @@ public sealed class AudioClip
     /// <summary>Sample frames (samples per channel).</summary>
     public int frameCount => _samples.Length / channels;
 
-    /// <summary>Largest absolute sample, worked out on first use and kept (a long clip's maker may ask first, off the game thread).</summary>
-    public float peak
-    {
-        get
-        {
-            float p = _peak;
-            if (p >= 0f) return p;
-            p = 0f;
-            for (int i = 0; i < _samples.Length; i++)
-            {
-                float a = Math.Abs(_samples[i]);
-                if (a > p) p = a;
-            }
-            _peak = p;
-            return p;
-        }
-    }
+    /// <summary>Largest absolute sample.</summary>
+    public float peak => _peak;
 
-    private float _peak = -1f;
+    private readonly float _peak;
 
     /// <summary>Duration in seconds at pitch 1.</summary>
     public float length => (float)frameCount / sampleRate;

@@ -15,8 +15,7 @@ namespace Stomptown.Engine.Audio;
 /// </remarks>
 public sealed class VoiceLeveller
 {
-    /// <summary>Seconds of a block of the peak envelope.</summary>
-    public const float BlockSeconds = 0.01f;
+    private const float BlockSeconds = AudioClip.BlockSeconds;
 
     // A device starts a voice at its next period, up to this many blocks after the game asked.
     private const int Slack = 2;
@@ -37,13 +36,11 @@ public sealed class VoiceLeveller
     {
         public int id;
         public AudioClip clip;
-        public float[] envelope;
         public double start, end;
         public float pitch, volume, admitted;
         public bool loop;
     }
 
-    private readonly Dictionary<int, float[]> _envelopes = new();
     private Rule[] _rules = new Rule[16];
     private int _ruleCount;
     private Voice[] _voices = new Voice[64];
@@ -106,23 +103,6 @@ public sealed class VoiceLeveller
         _rules[_ruleCount++] = rule;
     }
 
-    /// <summary>Works out a clip's peak envelope now, so its first play costs nothing.</summary>
-    public void Prepare(AudioClip clip)
-    {
-        if (_envelopes.ContainsKey(clip.id)) return;
-        int block = Math.Max(1, (int)MathF.Round(BlockSeconds * clip.sampleRate));
-        var s = clip.samples;
-        int frames = clip.frameCount, channels = clip.channels;
-        var env = new float[Math.Max(1, (frames + block - 1) / block)];
-        for (int i = 0; i < s.Length; i++)
-        {
-            int b = i / channels / block;
-            float a = Math.Abs(s[i]);
-            if (a > env[b]) env[b] = a;
-        }
-        _envelopes[clip.id] = env;
-    }
-
     /// <summary>Voices of clips named <paramref name="clipName"/> the leveller counts as sounding at <paramref name="now"/>.</summary>
     public int CountSounding(string clipName, double now)
     {
@@ -140,7 +120,7 @@ public sealed class VoiceLeveller
     internal float Admit(AudioClip clip, float volume, float pitch, bool loop, double now, MusicMixer? music)
     {
         Prune(now);
-        var env = Envelope(clip);
+        var env = clip.blockPeaks;
         ref readonly var rule = ref RuleOf(clip, out bool hasRule);
         int limit = hasRule ? rule.limit : defaultLimit;
         int sounding = CountSounding(clip.name, now);
@@ -152,8 +132,8 @@ public sealed class VoiceLeveller
         {
             float used = 0f;
             for (int i = 0; i < _voiceCount; i++)
-                if (_voices[i].loop) used += _voices[i].volume * PeakOf(_voices[i].envelope);
-            float peak = PeakOf(env);
+                if (_voices[i].loop) used += _voices[i].volume * _voices[i].clip.peak;
+            float peak = clip.peak;
             float room = peak > 0f ? (loopBudget - used) / peak : v;
             if (room < v * 0.25f) return Skip(clip);
             if (room < v) { v = room; trimmed++; }
@@ -186,7 +166,7 @@ public sealed class VoiceLeveller
         float speed = Math.Max(0.01f, Math.Abs(pitch));
         _voices[_voiceCount++] = new Voice
         {
-            id = id, clip = clip, envelope = Envelope(clip), start = now, pitch = speed, volume = volume, admitted = volume, loop = loop,
+            id = id, clip = clip, start = now, pitch = speed, volume = volume, admitted = volume, loop = loop,
             end = loop ? double.PositiveInfinity : now + clip.length / speed + Slack * BlockSeconds,
         };
     }
@@ -237,7 +217,7 @@ public sealed class VoiceLeveller
     }
 
     // The largest volume a new voice can have so that, block by block over its length, the sum of peaks stays in the budget.
-    private float Room(float[] env, float speed, double now, MusicMixer? music, float duck)
+    private float Room(ReadOnlySpan<float> env, float speed, double now, MusicMixer? music, float duck)
     {
         float bound = music != null ? music.peakBound : 0f;
         float full = peakBudget - loopBudget - bound, ducked = peakBudget - loopBudget - bound * duck;
@@ -258,7 +238,7 @@ public sealed class VoiceLeveller
                 ref var v = ref _voices[i];
                 if (v.loop || t >= v.end) continue;
                 int b = (int)((t - v.start) / BlockSeconds * v.pitch);
-                others += v.volume * Dilated(v.envelope, b);
+                others += v.volume * Dilated(v.clip.blockPeaks, b);
             }
             float room = (budget - others) / own;
             if (room < best) best = room;
@@ -267,7 +247,7 @@ public sealed class VoiceLeveller
         return best == float.MaxValue ? 1f : best;
     }
 
-    private static float Dilated(float[] env, int block)
+    private static float Dilated(ReadOnlySpan<float> env, int block)
     {
         float m = 0f;
         int a = Math.Max(0, block - Slack), b = Math.Min(env.Length - 1, block + Slack);
@@ -275,22 +255,6 @@ public sealed class VoiceLeveller
         return m;
     }
 
-    private static float PeakOf(float[] env)
-    {
-        float m = 0f;
-        for (int i = 0; i < env.Length; i++) if (env[i] > m) m = env[i];
-        return m;
-    }
-
-    private float[] Envelope(AudioClip clip)
-    {
-        if (!_envelopes.TryGetValue(clip.id, out var env))
-        {
-            Prepare(clip);
-            env = _envelopes[clip.id];
-        }
-        return env;
-    }
 
     private static Rule s_none;
 

@@ -49,7 +49,6 @@ public static class GameMix
         l.SetRule("GhostWail", 2);
         l.SetRule("IceCreamJingle", 1);
         l.SetRule("Beam", 1);
-        foreach (var clip in GameSounds.MakeAll()) l.Prepare(clip);
         AudioSystem.Of(scene).leveller = l;
         return l;
     }

@@ -94,8 +94,6 @@ public static class GameMusic
         for (int i = 0; i < a.Length; i++) { a[i] *= k; b[i] *= k; }
         var theme = AudioClip.Adopt(themeName, a);
         var top = AudioClip.Adopt(layerName, b);
-        // Peaks are worked out here, off the game thread, before anyone can take the tracks.
-        _ = theme.peak + top.peak;
         return (theme, top, peak * k);
     }
 
@@ -140,9 +138,7 @@ public static class GameMusic
         float m = 0f;
         for (int i = 0; i < s.Length; i++) m = Math.Max(m, Math.Abs(s[i]));
         if (m > 0f) for (int i = 0; i < s.Length; i++) s[i] *= peak / m;
-        var clip = AudioClip.Adopt(name, s);
-        _ = clip.peak;
-        return clip;
+        return AudioClip.Adopt(name, s);
     }
 
     // ---- the themes ---------------------------------------------------------------------------------------------
