@@ -143,6 +143,10 @@ public static class GameMusic
 
     // ---- the themes ---------------------------------------------------------------------------------------------
 
+    // A bar a chord; each world's rampage layer follows its theme's chords bar for bar.
+    private static readonly string[] CityChords = ["Am", "F", "C", "G", "Am", "F", "G", "E", "F", "G", "Em", "Am", "F", "G", "C", "E", "Am", "F", "C", "G", "Am", "F", "G", "E"];
+    private static readonly string[] FantasyChords = ["Dm", "C", "Dm", "Am", "Bb", "C", "Dm", "Dm", "F", "C", "Dm", "Am", "Bb", "C", "A", "Dm"];
+
     internal static MusicScore TitleTheme()
     {
         var s = new MusicScore(120f);
@@ -170,7 +174,7 @@ public static class GameMusic
     internal static MusicScore CityTheme()
     {
         var s = new MusicScore(136f);
-        string[] chords = ["Am", "F", "C", "G", "Am", "F", "G", "E", "F", "G", "Em", "Am", "F", "G", "C", "E", "Am", "F", "C", "G", "Am", "F", "G", "E"];
+        var chords = CityChords;
         const string a = "A4/.5 C5/.5 E5/.5 A5/.5 G5/.5 E5/.5 C5/.5 D5/.5 | E5/.75 D5/.25 C5/.5 A4/.5 C5/1 -/1 | G4/.5 C5/.5 E5/.5 G5/.5 A5/.5 G5/.5 E5/.5 C5/.5 | D5/1 B4/.5 D5/.5 G5/1.5 -/.5 | " +
                          "A4/.5 C5/.5 E5/.5 A5/.5 C6/.5 B5/.5 A5/.5 E5/.5 | F5/.5 E5/.5 D5/.5 C5/.5 A4/1 C5/1 | B4/.5 D5/.5 G5/.5 B5/.5 A5/.5 G5/.5 F5/.5 D5/.5 | E5/1.5 G#5/.5 B5/1 -/1";
         const string b = "C6/1.5 A5/.5 F5/1 A5/1 | B5/1.5 G5/.5 D5/1 G5/1 | G5/1 E5/.5 G5/.5 B5/1 A5/.5 G5/.5 | A5/3 -/1 | " +
@@ -199,7 +203,7 @@ public static class GameMusic
     internal static MusicScore CityRampageLayer()
     {
         var s = new MusicScore(136f);
-        string[] chords = ["Am", "F", "C", "G", "Am", "F", "G", "E", "F", "G", "Em", "Am", "F", "G", "C", "E", "Am", "F", "C", "G", "Am", "F", "G", "E"];
+        var chords = CityChords;
         for (int bar = 0; bar < chords.Length; bar++)
         {
             float t = bar * 4f;
@@ -222,7 +226,7 @@ public static class GameMusic
     internal static MusicScore FantasyTheme()
     {
         var s = new MusicScore(100f);
-        string[] chords = ["Dm", "C", "Dm", "Am", "Bb", "C", "Dm", "Dm", "F", "C", "Dm", "Am", "Bb", "C", "A", "Dm"];
+        var chords = FantasyChords;
         s.Line(Flute, 0f,
             "D5/1 F5/.5 E5/.5 D5/1 A4/1 | C5/.5 D5/.5 E5/1 G5/1 E5/1 | F5/1 E5/.5 D5/.5 A5/1.5 G5/.5 | E5/2 C5/1 A4/1 | " +
             "D5/1 F5/1 Bb5/1 A5/.5 G5/.5 | G5/1 E5/.5 F5/.5 G5/1 C5/1 | A5/1.5 G5/.5 F5/1 E5/1 | D5/3 -/1 | " +
@@ -251,7 +255,7 @@ public static class GameMusic
     internal static MusicScore FantasyRampageLayer()
     {
         var s = new MusicScore(100f);
-        string[] chords = ["Dm", "C", "Dm", "Am", "Bb", "C", "Dm", "Dm", "F", "C", "Dm", "Am", "Bb", "C", "A", "Dm"];
+        var chords = FantasyChords;
         for (int bar = 0; bar < chords.Length; bar++)
         {
             float t = bar * 4f;
