@@ -14,7 +14,7 @@ namespace Stomptown.Game.Tests.Core;
 /// A whole first session played without a mouse, once on the keyboard and once on the gamepad, through the
 /// scripted input backend: the same input state, the same interface routing and the same buttons as the window.
 /// Title, a run with its tutorials and a rampage, the pause screen and its toggles, game over, the settings and
-/// every toggle, the free gift, the selection screen, another monster, and a run with it. Only the world's own
+/// every toggle, the free gift, the egg it pays for, the selection screen, another monster, and a run with it. Only the world's own
 /// progress (the gauge filling, the monster dying) is set directly; every screen is reached and left by keys.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
@@ -208,6 +208,20 @@ public sealed class NoMousePlayThroughTests
         f.Seconds(0.7f);
         p.Press(ButtonOf(gift.resumeBtn!));
         Assert.False(gift.gameObject.activeInHierarchy);
+        Assert.Same(over, m.currentMenu);
+
+        // The gift paid for an egg: the egg bar's button opens the hatching panel, the egg opens, and its back button leaves.
+        Assert.True(SaveData.Coins >= 100);
+        f.Seconds(0.6f);
+        Assert.True(over.characterBtn!.activeInHierarchy);
+        p.Press(ButtonOf(over.characterBtn));
+        var hatch = over.characterPanel!;
+        Assert.True(hatch.gameObject.activeInHierarchy);
+        p.Press(ButtonOf(hatch.hatchBtn!));
+        Assert.True(hatch.openedEgg);
+        f.Seconds(0.7f);
+        p.Press(ButtonOf(hatch.backBtn!));
+        Assert.False(hatch.gameObject.activeInHierarchy);
         Assert.Same(over, m.currentMenu);
 
         // Retry leads to the title, whose monster button opens the selection.
