@@ -4,7 +4,8 @@ namespace Stomptown.Engine.Diagnostics;
 
 /// <summary>
 /// Where one frame's time went, for benchmarks hunting slow frames: ticks per stage of the frame and the few
-/// behaviours, systems or routines that took longest. A scene fills it only while one is set on it; it allocates nothing.
+/// behaviours, systems or routines that took longest, and the bytes each stage allocated on the frame's thread
+/// (allocation tests report them). A scene fills it only while one is set on it; it allocates nothing.
 /// </summary>
 public sealed class FrameProfile
 {
@@ -22,7 +23,11 @@ public sealed class FrameProfile
     public readonly Stage[] slowestStages = new Stage[Kept];
     public readonly long[] slowestWorkTicks = new long[Kept];
 
+    /// <summary>Bytes allocated on the frame's thread in each stage, summed over every frame since the profile was set.</summary>
+    public readonly long[] totalBytes = new long[(int)Stage.Count];
+
     private long _mark;
+    private long _bytesMark;
 
     internal void Begin()
     {
@@ -30,14 +35,18 @@ public sealed class FrameProfile
         Array.Clear(slowestWork);
         Array.Clear(slowestWorkTicks);
         _mark = Stopwatch.GetTimestamp();
+        _bytesMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Closes the running stage: the time since the last mark goes to it.</summary>
+    /// <summary>Closes the running stage: the time and the bytes since the last mark go to it.</summary>
     internal void End(Stage stage)
     {
         long now = Stopwatch.GetTimestamp();
         ticks[(int)stage] += now - _mark;
         _mark = now;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        totalBytes[(int)stage] += bytes - _bytesMark;
+        _bytesMark = bytes;
     }
 
     internal void Note(Stage stage, object? who, long started)

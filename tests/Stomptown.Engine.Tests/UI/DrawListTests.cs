@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Rendering;
 using Stomptown.Engine.UI;
 
@@ -36,18 +37,18 @@ public class DrawListTests
         t.Step(3);
         Assert.True(t.ui.DrawList.Count >= 200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) t.ui.BuildDrawList();
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        // Three windows: what the build allocates repeats in each; a count the runtime adds once does not.
+        var build = AllocationWindows.Measure(3, () =>
+        {
+            for (int i = 0; i < 10; i++) t.ui.BuildDrawList();
+        });
+        Assert.True(build.Steady == 0, build.Describe());
 
         // The whole frame too, pointer routing included.
         t.pointer.position = new Vector2(100, 100);
         t.Step(2);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(10);
-        after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        var frames = AllocationWindows.Measure(3, () => t.Step(10), t.scene);
+        Assert.True(frames.Steady == 0, frames.Describe());
     }
 
     [Fact]

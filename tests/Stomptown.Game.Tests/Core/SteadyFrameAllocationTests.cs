@@ -1,3 +1,4 @@
+using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Input;
 using Stomptown.Game.Core;
 
@@ -18,13 +19,15 @@ public sealed class SteadyFrameAllocationTests
         f.input.SetKey(Key.LeftArrow, playing);
         f.Seconds(3f);
         GameData.threatLevel = 12f;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        // Three windows of 20 frames: a real allocation repeats in each; a count the runtime adds once does not.
+        var frames = AllocationWindows.Measure(3, () =>
         {
-            GameData.threatLevel += 0.1f;
-            f.Frames(1);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes == 0, $"{bytes} bytes allocated in 60 frames");
+            for (int i = 0; i < 20; i++)
+            {
+                GameData.threatLevel += 0.1f;
+                f.Frames(1);
+            }
+        }, f.scene);
+        Assert.True(frames.Steady == 0, frames.Describe() + " (60 frames)");
     }
 }
