@@ -83,12 +83,16 @@ public sealed class HUD : Menu, IMonsterInput
 
     // ---------- input ----------
 
+    /// <summary>How far the left stick must lean to turn: past a worn stick's drift, well short of its edge.</summary>
+    public const float STICK_TURN = 0.5f;
+
     public bool IsLeftDown()
     {
         if (leftDown) return true;
         var input = Input;
         return input != null && (input.GetKey(Key.LeftArrow) || input.GetKey(Key.A)
-            || input.GetButton(GamepadButton.DPadLeft) || input.GetButton(GamepadButton.LeftShoulder));
+            || input.GetButton(GamepadButton.DPadLeft) || input.GetButton(GamepadButton.LeftShoulder)
+            || input.GetAxis(GamepadAxis.LeftX) <= -STICK_TURN);
     }
 
     public bool IsRightDown()
@@ -96,7 +100,8 @@ public sealed class HUD : Menu, IMonsterInput
         if (rightDown) return true;
         var input = Input;
         return input != null && (input.GetKey(Key.RightArrow) || input.GetKey(Key.D)
-            || input.GetButton(GamepadButton.DPadRight) || input.GetButton(GamepadButton.RightShoulder));
+            || input.GetButton(GamepadButton.DPadRight) || input.GetButton(GamepadButton.RightShoulder)
+            || input.GetAxis(GamepadAxis.LeftX) >= STICK_TURN);
     }
 
     /// <summary>Pauses a run: the back key, or the gamepad's start button as on every console.</summary>

@@ -200,4 +200,27 @@ public sealed class PlayKeysTests
         f.Frames(1);
         Assert.True(GameData.inRampage);
     }
+
+    [Theory]
+    [InlineData(-0.8f, true, false)]
+    [InlineData(0.8f, false, true)]
+    [InlineData(0.3f, false, false)] // a resting stick's drift turns nothing
+    [InlineData(-0.3f, false, false)]
+    public void The_left_stick_steers(float x, bool left, bool right)
+    {
+        var f = Playing();
+        f.input.SetAxis(GamepadAxis.LeftX, x);
+        f.Frames(1);
+        Assert.Equal(left, f.Hud.IsLeftDown());
+        Assert.Equal(right, f.Hud.IsRightDown());
+    }
+
+    [Fact]
+    public void A_push_of_the_left_stick_starts_a_run_on_the_title()
+    {
+        var f = new GameSceneFixture();
+        f.input.SetAxis(GamepadAxis.LeftX, 1f);
+        f.Frames(2);
+        Assert.Same(f.Hud, f.Menus.currentMenu);
+    }
 }
