@@ -30,6 +30,7 @@ public sealed class VoiceLeveller
         public float gain;
         public float duck;
         public int duckFrom;
+        public bool cue;
     }
 
     private struct Voice
@@ -53,6 +54,12 @@ public sealed class VoiceLeveller
     /// <summary>Share of the budget that looping voices may take together.</summary>
     public float loopBudget = 0.08f;
 
+    /// <summary>
+    /// Share of the budget only cues may take (a rampage roar, the death tone): what tells the player something
+    /// is heard even when a fight has filled the rest.
+    /// </summary>
+    public float cueReserve = 0.1f;
+
     /// <summary>Gain on every voice that is not a loop (the effects' level under the music).</summary>
     public float effectsGain = 1f;
 
@@ -74,7 +81,8 @@ public sealed class VoiceLeveller
     /// <summary>Voices left out, by clip name (what the offline mix reports).</summary>
     public IReadOnlyDictionary<string, int> skippedByKind => _skippedByKind;
 
-    private readonly Dictionary<string, int> _skippedByKind = new();
+    // Sized for every kind of clip the game has, so a first skip of a kind during play grows nothing.
+    private readonly Dictionary<string, int> _skippedByKind = new(64);
 
     private float Skip(AudioClip clip)
     {
@@ -90,9 +98,9 @@ public sealed class VoiceLeveller
     /// music ducks when a start makes <paramref name="duckFrom"/> voices of the kind sound at once (2: a chain of
     /// blasts ducks, a lone one does not).
     /// </summary>
-    public void SetRule(string clipName, int maxVoices, float gain = 1f, float duckMusicTo = 1f, int duckFrom = 1)
+    public void SetRule(string clipName, int maxVoices, float gain = 1f, float duckMusicTo = 1f, int duckFrom = 1, bool cue = false)
     {
-        var rule = new Rule { name = clipName, limit = Math.Max(1, maxVoices), gain = Math.Max(0f, gain), duck = Math.Clamp(duckMusicTo, 0f, 1f), duckFrom = Math.Max(1, duckFrom) };
+        var rule = new Rule { name = clipName, limit = Math.Max(1, maxVoices), gain = Math.Max(0f, gain), duck = Math.Clamp(duckMusicTo, 0f, 1f), duckFrom = Math.Max(1, duckFrom), cue = cue };
         for (int i = 0; i < _ruleCount; i++)
         {
             if (!string.Equals(_rules[i].name, clipName, StringComparison.Ordinal)) continue;
@@ -147,7 +155,7 @@ public sealed class VoiceLeveller
             // (after the duck's attack) the music's share of the budget is the ducked one.
             bool ducks = hasRule && rule.duck < 1f && music != null && sounding + 1 >= rule.duckFrom;
             float duck = ducks ? Math.Min(rule.duck, music!.duckTarget) : 1f;
-            float room = Room(env, speed, now, music, duck);
+            float room = Room(env, speed, now, music, duck, hasRule && rule.cue ? 0f : cueReserve);
             if (room <= v * 0.05f) return Skip(clip);
             if (room < v) { v = room; trimmed++; }
             if (ducks)
@@ -217,10 +225,10 @@ public sealed class VoiceLeveller
     }
 
     // The largest volume a new voice can have so that, block by block over its length, the sum of peaks stays in the budget.
-    private float Room(ReadOnlySpan<float> env, float speed, double now, MusicMixer? music, float duck)
+    private float Room(ReadOnlySpan<float> env, float speed, double now, MusicMixer? music, float duck, float kept)
     {
         float bound = music != null ? music.peakBound : 0f;
-        float full = peakBudget - loopBudget - bound, ducked = peakBudget - loopBudget - bound * duck;
+        float full = peakBudget - loopBudget - kept - bound, ducked = peakBudget - loopBudget - kept - bound * duck;
         if (full <= 0f && ducked <= 0f) return 0f;
         // Until the duck is down (its attack and a device's late start), the music counts at its full bound.
         int downFrom = (int)Math.Ceiling(DuckAttack / BlockSeconds) + Slack + 1;

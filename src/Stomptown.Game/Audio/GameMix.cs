@@ -30,6 +30,7 @@ public static class GameMix
             defaultLimit = 3,
             repeatWindow = 0.2f,
             repeatGain = 0.7f,
+            cueReserve = 0.1f,
         };
         // A fight is explosions and collapses: a few of each carry it, more only blur it.
         l.SetRule("Explosion", 4, 1f, EXPLOSION_DUCK, duckFrom: 2);
@@ -37,8 +38,11 @@ public static class GameMix
         l.SetRule("Collapse", 3, 0.9f);
         l.SetRule("Whoosh", 3, 0.7f);
         l.SetRule("Coin", 3, 0.8f);
-        l.SetRule("Pain", 1);
-        l.SetRule("DeathTone", 1);
+        l.SetRule("Pain", 1, cue: true);
+        l.SetRule("DeathTone", 1, cue: true);
+        // The rampage roars (one per rarity, and the first monster's own) are the cue that the rampage is on.
+        l.SetRule("Roar", 1, cue: true);
+        foreach (var rarity in Enum.GetNames<Monster.PlayerController.Rarity>()) l.SetRule("Roar" + rarity, 1, cue: true);
         l.SetRule("Stomp", 2, 0.8f);
         l.SetRule("TailSwish", 2, 0.8f);
         // World loops: a hum or two of each kind says enough; the rest of the traffic is heard through them.

@@ -109,6 +109,24 @@ public class VoiceLevellerTests
     }
 
     [Fact]
+    public void A_cue_still_plays_when_a_fight_has_filled_the_budget()
+    {
+        var r = new Rig();
+        r.leveller.defaultLimit = 64;
+        r.leveller.repeatWindow = 0f;
+        var roar = Synth.Make("Roar", 1f, new SynthLayer { wave = SynthWave.Saw, freqStart = 90f });
+        r.leveller.SetRule("Roar", 1, cue: true);
+        for (int i = 0; i < 40; i++) r.audio.PlayOneShot(Boom, 1f);
+        int late = r.audio.PlayOneShot(Blip, 1f);
+        int cue = r.audio.PlayOneShot(roar, 1f);
+        for (int f = 0; f < 30; f++) r.Frames(1);
+
+        Assert.Equal(0, late);
+        Assert.NotEqual(0, cue);
+        Assert.True(MixMeter.Peak(r.mix.samples) <= r.leveller.peakBudget);
+    }
+
+    [Fact]
     public void Without_a_leveller_every_voice_plays_as_asked()
     {
         var r = new Rig();

@@ -35,4 +35,20 @@ public class RaylibAudioBackendTests
         backend.Play(clip, 1f, 1f, false, 4);
         Assert.True(backend.IsVoicePlaying(4));
     }
+
+    [AudioFact]
+    public void The_music_bus_is_filled_by_the_devices_mixing_thread()
+    {
+        using var backend = RaylibAudioBackend.TryOpen();
+        Assert.NotNull(backend);
+        var music = new MusicMixer();
+        music.Load(0, new AudioClip("hum", new float[4410], 44100));
+        music.Fade(0, 1f, 0f);
+        backend.AttachMusic(music);
+        // The device asks for samples on its own thread: wait (generously) for it to have asked once.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (music.renderedFrames == 0 && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(10);
+        Assert.True(music.renderedFrames > 0, "the device never pulled the music");
+        backend.AttachMusic(null);
+    }
 }
