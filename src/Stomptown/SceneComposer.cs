@@ -1,13 +1,11 @@
-using System.Reflection;
 using Stomptown.Demo;
 using Stomptown.Engine.Core;
-using Stomptown.Engine.Diagnostics;
 
 namespace Stomptown;
 
 /// <summary>
-/// Builds the scene the program runs: the game's <see cref="IGameComposition"/> from the game assembly,
-/// or the demo and test scenes. <see cref="ComposeScene"/> overrides both (benches, tests).
+/// Builds the scene the program runs: the game (its <see cref="Stomptown.Game.GameComposition"/>, made directly:
+/// the program is built with the game), or the demo and test scenes. <see cref="ComposeScene"/> overrides both (benches, tests).
 /// </summary>
 public static class SceneComposer
 {
@@ -26,31 +24,6 @@ public static class SceneComposer
             case "world": Stomptown.Game.Content.World.WorldDemo.Compose(scene, false, options.seed); return;
             case "fantasy": Stomptown.Game.Content.World.WorldDemo.Compose(scene, true, options.seed); return;
         }
-        var game = FindGame();
-        if (game == null)
-        {
-            Log.Info("No game composition found; showing the demo scene.");
-            DemoScene.Build(scene, options);
-            return;
-        }
-        game.Compose(scene, options);
-    }
-
-    private static IGameComposition? FindGame()
-    {
-        Assembly asm;
-        try { asm = Assembly.Load("Stomptown.Game"); }
-        catch (IOException) { return null; }
-        Type[] types;
-        try { types = asm.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = Array.FindAll(e.Types, t => t != null)!; }
-        Array.Sort(types, (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
-        foreach (var t in types)
-        {
-            if (t.IsAbstract || t.IsInterface || !typeof(IGameComposition).IsAssignableFrom(t)) continue;
-            if (t.GetConstructor(Type.EmptyTypes) == null) continue;
-            return (IGameComposition)Activator.CreateInstance(t)!;
-        }
-        return null;
+        new Stomptown.Game.GameComposition().Compose(scene, options);
     }
 }

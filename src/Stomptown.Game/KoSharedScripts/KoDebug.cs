@@ -3,41 +3,22 @@ using EngineLog = Stomptown.Engine.Diagnostics.Log;
 
 namespace KoSharedScripts;
 
-/// <summary>The library's quiet log front end: only failed network actions and exception dumps reach the log.</summary>
-public static class KoDebug
+/// <summary>
+/// The shared library's name for the log front end (<see cref="Stomptown.Game.Util.KoDebug"/>): the same entry
+/// points, except that its exception dump writes the message twice, as this library always wrote it.
+/// </summary>
+public sealed class KoDebug : Stomptown.Game.Util.KoDebug
 {
-    /// <summary>Does nothing; kept so calls can stay in code.</summary>
-    public static void Log(string log) { }
-
-    /// <summary>Does nothing.</summary>
-    public static void LogUIAction(object output) { }
-
-    /// <summary>Does nothing.</summary>
-    public static void LogIOAction(object output) { }
-
-    /// <summary>Does nothing.</summary>
-    public static void LogNetworkAction(object output) { }
-
-    /// <summary>Does nothing.</summary>
-    public static void LogUnitTest(object output) { }
-
-    /// <summary>A warning "[Network]" + output when <paramref name="error"/>; otherwise nothing.</summary>
-    public static void LogNetworkAction(object output, bool error)
-    {
-        if (error)
-            EngineLog.Warning("[Network]" + output);
-    }
-
     /// <summary>Logs the exception, then its details and those of its inner exception.</summary>
-    public static void DumpException(Exception ex) => Stomptown.Game.Util.KoDebug.DumpException(ex, WriteExceptionInfo);
+    public static new void DumpException(Exception ex) => DumpException(ex, WriteExceptionInfo);
 
     /// <summary>One error line with the exception's message (twice, as this library always wrote it), type, source, stack and method.</summary>
-    public static void WriteExceptionInfo(Exception ex)
+    public static new void WriteExceptionInfo(Exception ex)
     {
         var text = new StringBuilder();
         text.Append("Message: ").Append(ex.Message).Append('\n');
         text.Append("Message: ").Append(ex.Message).Append('\n');
-        Stomptown.Game.Util.KoDebug.AppendDetails(text, ex);
+        AppendDetails(text, ex);
         EngineLog.Error(text.ToString());
     }
 }

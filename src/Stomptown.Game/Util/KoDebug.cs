@@ -8,9 +8,10 @@ namespace Stomptown.Game.Util;
 
 /// <summary>
 /// The library's log front end with an optional on-screen overlay. Most category entry points are switched off so
-/// calls can stay in code; warnings for failed network actions and exception dumps remain.
+/// calls can stay in code; warnings for failed network actions and exception dumps remain. The library's other
+/// name for it, <see cref="KoSharedScripts.KoDebug"/>, derives from it, so both names reach one body.
 /// </summary>
-public sealed class KoDebug : Component
+public class KoDebug : Component
 {
     /// <summary>Lines the overlay keeps.</summary>
     public const int MAX_LOGS = 50;

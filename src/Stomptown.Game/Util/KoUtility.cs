@@ -6,8 +6,17 @@ using Stomptown.Engine.Diagnostics;
 namespace Stomptown.Game.Util;
 
 /// <summary>General helpers of the shared library: rounding, number texts, word wrap, planes, addresses.</summary>
-public static class KoUtility
+/// <remarks>
+/// The library's other name for it, <see cref="KoSharedScripts.Utility"/>, derives from it so that both names
+/// reach one body; a class of static helpers that is not static only so that it can be derived from.
+/// </remarks>
+public class KoUtility
 {
+    /// <summary>Only the library's other name derives from it; nothing makes one.</summary>
+    protected KoUtility()
+    {
+    }
+
     /// <summary>A quarter turn about y. Not normalised, as the library has always had it.</summary>
     public static readonly Quaternion Quaternion90DegreesY = new(0f, 0.7f, 0f, 0.7f);
 
