@@ -237,8 +237,9 @@ public sealed class Text : Graphic
             float s = MathF.Floor(hi);
             for (; s > lo; s -= 1f)
             {
-                _widest = TextLayout.Wrap(Shown, s, size.X, wrap, measurer, _lines);
-                if (Fits(measurer, s, size)) break;
+                _widest = TextLayout.Wrap(Shown, s, size.X, wrap, measurer, _lines, out bool broke);
+                // A size that must break a word or a number ("+2" over "0") does not fit: a smaller one may.
+                if (!broke && Fits(measurer, s, size)) break;
             }
             if (s <= lo) { s = lo; _widest = TextLayout.Wrap(Shown, s, size.X, wrap, measurer, _lines); }
             _effectiveSize = s;

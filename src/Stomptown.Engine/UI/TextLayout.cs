@@ -8,9 +8,17 @@ namespace Stomptown.Engine.UI;
 public static class TextLayout
 {
     /// <summary>Lays out <paramref name="text"/> into <paramref name="lines"/> (cleared first); returns the widest line.</summary>
-    public static float Wrap(ReadOnlySpan<char> text, float fontSize, float maxWidth, bool wrap, ITextMeasurer measurer, List<TextLine> lines)
+    public static float Wrap(ReadOnlySpan<char> text, float fontSize, float maxWidth, bool wrap, ITextMeasurer measurer, List<TextLine> lines) =>
+        Wrap(text, fontSize, maxWidth, wrap, measurer, lines, out _);
+
+    /// <summary>
+    /// As <see cref="Wrap(ReadOnlySpan{char}, float, float, bool, ITextMeasurer, List{TextLine})"/>;
+    /// <paramref name="brokeWord"/> tells whether a word or number had to be broken because it alone is wider than the line.
+    /// </summary>
+    public static float Wrap(ReadOnlySpan<char> text, float fontSize, float maxWidth, bool wrap, ITextMeasurer measurer, List<TextLine> lines, out bool brokeWord)
     {
         lines.Clear();
+        brokeWord = false;
         float widest = 0f;
         int n = text.Length;
         int lineStart = 0;
@@ -52,6 +60,7 @@ public static class TextLayout
                 {
                     widest = MathF.Max(widest, Emit(text, lineStart, i, fontSize, measurer, lines));
                     lineStart = i;
+                    brokeWord = true;
                 }
                 breakEnd = -1;
                 lineWidth = SumWidth(text, lineStart, i, fontSize, measurer);

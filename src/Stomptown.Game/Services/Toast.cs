@@ -63,11 +63,15 @@ public sealed class Toast : EngineBehaviour
         var group = canvas.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;
-        var pill = UIBuilder.CreateImage(canvas.transform, "Pill", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(1100f, 120f), DialogStyle.Ink.WithAlpha(0.92f));
+        // Room for two lines: the unlock messages run to two at 44 px, and a longer one shrinks rather than losing a line.
+        var pill = UIBuilder.CreateImage(canvas.transform, "Pill", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1160f, 150f), DialogStyle.Ink.WithAlpha(0.92f));
         pill.SetPanel(DialogStyle.Ink.WithAlpha(0.92f), radius: 60f, outline: 0f, shadowDrop: 8f);
         pill.raycastTarget = false;
-        var label = DialogStyle.Label(pill.transform, "Text", Vector2.Zero, new Vector2(1040f, 100f), 44f, bold: true);
+        var label = DialogStyle.Label(pill.transform, "Text", Vector2.Zero, new Vector2(1080f, 120f), 44f, bold: true);
         label.color = DialogStyle.Paper;
+        label.bestFit = true;
+        label.bestFitMaxSize = 44f;
+        label.bestFitMinSize = 24f;
         var toast = canvas.gameObject.AddComponent<Toast>();
         toast.label = label;
         toast.group = group;

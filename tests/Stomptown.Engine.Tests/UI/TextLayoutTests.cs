@@ -66,6 +66,24 @@ public class TextLayoutTests
         Assert.Equal(25f, cmd.fontSize, 3);
     }
 
+    [Theory]
+    // A box two lines tall: the number and the word fit broken in two at a larger size, whole only smaller.
+    [InlineData("+20", 60f, 88f, 36f)]
+    [InlineData("Hatch", 90f, 88f, 32f)]
+    public void BestFitShrinksAWordRatherThanBreakingIt(string s, float width, float height, float largest)
+    {
+        var t = new UITestScene(1920, 1080);
+        var canvas = t.Canvas();
+        var text = UIBuilder.CreateText(canvas.transform, "T", new(0.5f, 0.5f), Vector2.Zero, new(width, height), s, 40f);
+        text.bestFit = true;
+        text.bestFitMinSize = 16;
+        text.bestFitMaxSize = 40;
+        t.Step();
+        Assert.Equal(1, text.lineCount);
+        Assert.Equal(s, text.GetLineChars(0).ToString());
+        Assert.True(text.effectiveFontSize <= largest && text.preferredSize.X <= width, $"{text.effectiveFontSize} px, {text.preferredSize.X} wide");
+    }
+
     [Fact]
     public void LinesAreAlignedInTheDrawCommand()
     {

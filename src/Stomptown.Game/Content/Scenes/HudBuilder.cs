@@ -74,17 +74,25 @@ public static class HudBuilder
         return icon;
     }
 
+    /// <summary>Canvas units of a threat star, and of every fifth one.</summary>
+    public const float STAR_SIZE = 42f, STAR_SIZE_FIFTH = 48f;
+
+    private const int STARS_PER_ROW = 10;
+
     private static void BuildStars(Transform root, HUD hud)
     {
-        var row = UIBuilder.CreateRect(root, "ThreatStars", UiKit.Top, new Vector2(0f, -20f), new Vector2(1200f, 44f));
+        // A block under the coin box, ten to a row: readable at a glance, clear of the coin box, the score and the
+        // pause button at every window shape (the top centre has no room for forty stars in one row).
+        const float step = 48f;
+        var row = UIBuilder.CreateRect(root, "ThreatStars", UiKit.TopLeft, new Vector2(40f, -170f), new Vector2(step * STARS_PER_ROW, step * 4f));
         hud.threatStars = new GameObject[STAR_COUNT];
-        const float step = 30f;
-        float x0 = -step * (STAR_COUNT - 1) * 0.5f;
         for (int i = 0; i < STAR_COUNT; i++)
         {
             // Every fifth star is larger, so the count reads at a glance.
-            float size = i % 5 == 4 ? 38f : 30f;
-            var star = UiKit.Icon(row.transform, "Star" + i, UiKit.Center, new Vector2(x0 + i * step, 0f), size, IconKind.Star, UiKit.CoinGold);
+            float size = i % 5 == 4 ? STAR_SIZE_FIFTH : STAR_SIZE;
+            int col = i % STARS_PER_ROW, line = i / STARS_PER_ROW;
+            float inset = (step - size) * 0.5f;
+            var star = UiKit.Icon(row.transform, "Star" + i, UiKit.TopLeft, new Vector2(step * col + inset, -(step * line + inset)), size, IconKind.Star, UiKit.CoinGold);
             star.gameObject.SetActive(false);
             hud.threatStars[i] = star.gameObject;
         }

@@ -243,13 +243,14 @@ public sealed class ScreenWalk : EngineBehaviour
         GameData.playerHealth = 0f;
         yield return Wait(2);
         hud.deathTime = 2f;
-        yield return Wait(110);
+        // The bars wait and slide in game time, which runs at half speed after a death.
+        yield return Wait(200);
         yield return Snap("gameover-offers", true);
 
         GameData.ShowRate = true;
         SaveData.Rated = false;
         gameOver.SlideInBars();
-        yield return Wait(90);
+        yield return Wait(200);
         yield return Snap("gameover-rate", true);
         // Two gifts claimed: the next one is minutes away.
         RetentionSaveData.ClaimGift();
@@ -283,7 +284,7 @@ public sealed class ScreenWalk : EngineBehaviour
         yield return Wait(20);
         yield return Snap("gift", true);
         gift?.TouchArea_OnClick();
-        yield return Wait(45);
+        yield return Wait(90);
         yield return Snap("gift-open", true);
         gift?.RequestDouble();
         yield return Wait(3);

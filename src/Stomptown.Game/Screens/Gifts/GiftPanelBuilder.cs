@@ -13,6 +13,9 @@ namespace Stomptown.Game.Screens.Gifts;
 /// <summary>Builds the gift panel: a present in a view of its own, tapped open, with coins bursting out.</summary>
 public static class GiftPanelBuilder
 {
+    /// <summary>Size of the gift's view in canvas units: wider and taller than the canvas at any audited window shape.</summary>
+    public const float GiftViewWidth = 2400f, GiftViewHeight = 1400f;
+
     public static GiftPanel Build(Transform parent, GameObject? mainGameOver)
     {
         var root = Cover(parent, "GiftPanel");
@@ -20,7 +23,10 @@ public static class GiftPanelBuilder
         var panel = root.gameObject.AddComponent<GiftPanel>();
         panel.mainGameOver = mainGameOver;
         Label(root.transform, "Title", Top, new Vector2(0f, -90f), new Vector2(1200f, 120f), LanguageManager.AdFanYi("免费礼物!", "Free Gift!"), 90f, CoinGold).outlineWidth = 5f;
-        var cam = View(root.transform, "GiftView", Centre, new Vector2(0f, 40f), new Vector2(900f, 620f), 900, 620, 40f);
+        // The coins burst far above and beside the box: the view reaches past the panel's edges at every window
+        // shape, so none is cut off mid-flight by the edge of its picture. Same scale as a 900 x 620 view at 40°.
+        var cam = View(root.transform, "GiftView", Centre, new Vector2(0f, 40f), new Vector2(GiftViewWidth, GiftViewHeight), 1500, 1050,
+            2f * MathF.Atan(MathF.Tan(20f * MathF.PI / 180f) * GiftViewHeight / 620f) * 180f / MathF.PI);
         panel.giftBox = BuildBox(cam.transform);
         var touch = Btn(root.transform, "TouchArea", Centre, new Vector2(0f, 40f), new Vector2(620f, 560f), new Color(1f, 1f, 1f, 0f), string.Empty, panel.TouchArea_OnClick);
         touch.GetComponent<Image>()!.SetPanel(new Color(1f, 1f, 1f, 0f), 40f, 0f, 0f);

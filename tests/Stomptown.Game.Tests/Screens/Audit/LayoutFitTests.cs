@@ -1,0 +1,32 @@
+using Stomptown.Engine.UI;
+
+namespace Stomptown.Game.Tests.Screens.Audit;
+
+/// <summary>Layout faults a player met, each on the screen where it showed, at every audited window size.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class LayoutFitTests
+{
+    private static void AssertNone(List<AuditFinding> found, string widget)
+    {
+        var mine = found.Where(f => f.widget.Contains(widget, StringComparison.Ordinal)).ToList();
+        Assert.True(mine.Count == 0, string.Join("\n", mine));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void The_unlock_alerts_show_their_whole_text(string lang)
+    {
+        var found = HeadlessScreenAudit.Findings(lang, "alert-unlocked", "alert-failed");
+        AssertNone(found, "Toast/");
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void The_video_offer_keeps_its_number_on_one_line(string lang)
+    {
+        var found = HeadlessScreenAudit.Findings(lang, "gameover-offers");
+        AssertNone(found, "VideoBtn");
+    }
+}
