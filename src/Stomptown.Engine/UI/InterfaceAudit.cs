@@ -206,7 +206,7 @@ public sealed class InterfaceAudit
             if (!Within(r, window, edgeTolerance)) Add(into, screen, language, w, h, PathOf(b), OutsideWindow, F($"button {Show(r)}"));
             // A tap-anywhere backdrop (a tutorial's or a panel's) lies under everything by design; it is no button one aims at.
             bool backdrop = r.width * r.height >= 0.9f * window.width * window.height;
-            if (!backdrop && Visible(b, rt) && ui.IsUncoveredByPanels(b))
+            if (!backdrop && Visible(b, rt) && ui.IsUncovered(b))
             {
                 if (rt.clipped) r = Rect.Intersect(r, rt.clipRect);
                 _live.Add((b, r, PathOf(b)));

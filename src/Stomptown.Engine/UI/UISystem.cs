@@ -162,11 +162,10 @@ public sealed class UISystem
     public Button? focusRingButton { get; private set; }
 
     /// <summary>
-    /// True when <paramref name="b"/> is laid out, shown and not under something that is no button (a dialog's
-    /// dim, a panel): the pointer reaches a button, it or one over it, at its centre or at one of four points
-    /// around it.
+    /// True when <paramref name="b"/> is laid out, shown and not wholly covered (by a dialog's dim, a panel or other
+    /// buttons): the pointer reaches it at its centre or at one of four points around it.
     /// </summary>
-    public bool IsUncoveredByPanels(Button b)
+    public bool IsUncovered(Button b)
     {
         var rt = b.GetComponent<RectTransform>();
         if (rt == null || rt.layoutStamp != _stamp || rt.groupAlpha <= 0f || !rt.groupBlocksRaycasts) return false;
@@ -174,7 +173,7 @@ public sealed class UISystem
         for (int k = 0; k < 5; k++)
         {
             var p = k == 0 ? r.center : new Vector2(r.x + r.width * ((k & 1) == 0 ? 0.25f : 0.75f), r.y + r.height * (k < 3 ? 0.25f : 0.75f));
-            if (FindHandler(Raycast(p), false) is Button) return true;
+            if (FindHandler(Raycast(p), false) == b) return true;
         }
         return false;
     }
@@ -532,6 +531,7 @@ public sealed class UISystem
         hideOwn = false;
         button = null;
         CanvasGroup? group = null;
+        FitInParent? fit = null;
         for (int i = 0; i < go.componentCount; i++)
         {
             var c = go.GetComponentAt(i);
@@ -543,6 +543,7 @@ public sealed class UISystem
                 case Mask m: mask = true; hideOwn = !m.showMaskGraphic; break;
                 case RectMask2D: mask = true; break;
                 case Button b: button = b; break;
+                case FitInParent fp: fit = fp; break;
             }
         }
         var f = parent;
@@ -565,6 +566,7 @@ public sealed class UISystem
             var tr = go.transform;
             var ls = tr.localScale;
             f.pivot = parent.ToWorld(rt.PivotInParent(parent.local));
+            if (fit != null) press *= fit.ScaleFor(parent.local.size);
             f.scale = new Vector2(parent.scale.X * ls.X * press, parent.scale.Y * ls.Y * press);
             f.rotation = parent.rotation + ZAngle(tr.localRotation);
             f.local = new Rect(-rt.pivot.X * size.X, -rt.pivot.Y * size.Y, size.X, size.Y);

@@ -66,6 +66,20 @@ public class InterfaceAuditTests
         }
     }
 
+    [Fact]
+    public void A_button_under_a_dialogs_dim_does_not_overlap_the_dialogs_buttons()
+    {
+        var t = new UITestScene(1920, 1080);
+        var screen = t.Canvas();
+        UIBuilder.CreateButton(screen.transform, "Behind", new(0.5f, 0.5f), new(0, -100), new(400, 120), Color.white);
+        var dialog = t.Canvas(order: 10);
+        var dim = UIBuilder.CreateStretched(dialog.transform, "Dim").gameObject.AddComponent<Image>();
+        dim.color = new Color(0f, 0f, 0f, 0.5f);
+        UIBuilder.CreateButton(dialog.transform, "Yes", new(0.5f, 0.5f), new(0, -120), new(300, 100), Color.white);
+        var found = Audit(t);
+        Assert.DoesNotContain(found, f => f.rule == InterfaceAudit.Overlap);
+    }
+
     public static TheoryData<string, string> Faults() => new()
     {
         { "wrapped number", InterfaceAudit.BrokenWord },
@@ -147,5 +161,29 @@ public class InterfaceAuditTests
     {
         public float LineWidth(ReadOnlySpan<char> line, float pixelSize) =>
             ApproximateTextMeasurer.Instance.Measure(line, pixelSize).X * factor;
+    }
+}
+
+public class FitInParentTests
+{
+    [Theory]
+    // A 16:9 design on a canvas matched on width (1920 wide): a 4:3 or 16:10 window is taller and leaves it whole,
+    // a 21:9 window is 810 high and shrinks it to 0.75; it never grows.
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1024, 768, 1f)]
+    [InlineData(2560, 1080, 0.75f)]
+    [InlineData(1280, 800, 1f)]
+    public void A_fitted_layout_stays_inside_the_window(int w, int h, float expected)
+    {
+        var t = new UITestScene(w, h);
+        var canvas = t.Canvas();
+        var frame = UIBuilder.CreateRect(canvas.transform, "Frame", new(0.5f, 0.5f), System.Numerics.Vector2.Zero, new(1920, 1080));
+        frame.gameObject.AddComponent<FitInParent>();
+        var corner = UIBuilder.CreateButton(frame.transform, "Corner", new(1f, 1f), new(-100f, -60f), new(200, 120), Color.white);
+        t.Step();
+        var r = corner.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(r.xMax <= w + 0.5f && r.yMax <= h + 0.5f && r.x >= -0.5f && r.y >= -0.5f, $"{r.x},{r.y} to {r.xMax},{r.yMax} in {w}x{h}");
+        float scale = frame.worldScale.X;
+        Assert.Equal(expected, scale, 2);
     }
 }

@@ -35,12 +35,15 @@ public static class CharacterSelectBuilder
         s.background.color = s.commonColor;
         s.background.raycastTarget = true;
         s.targetColor = s.fromColor = s.commonColor;
-        BuildTabs(s, root.transform);
-        BuildPreview(s, root.transform);
-        BuildInfo(s, root.transform);
-        BuildRow(s, root.transform, gc);
-        BuildSpecial(s, root.transform, gc);
-        Btn(root.transform, "BackBtn", TopLeft, new Vector2(150f, -80f), new Vector2(250f, 110f), Paper, LanguageManager.AdFanYi("返回", "Back"), s.BackBtnClick, IconKind.ArrowLeft, 40f);
+        // The screen is laid out for 16:9 and fitted inside the window whatever its shape; the colour fills it all.
+        var frame = Rect(root.transform, "Frame", Centre, Vector2.Zero, new Vector2(1920f, 1080f));
+        frame.gameObject.AddComponent<FitInParent>();
+        BuildTabs(s, frame.transform);
+        BuildPreview(s, frame.transform);
+        BuildInfo(s, frame.transform);
+        BuildRow(s, frame.transform, gc);
+        BuildSpecial(s, frame.transform, gc);
+        Btn(frame.transform, "BackBtn", TopLeft, new Vector2(150f, -80f), new Vector2(250f, 110f), Paper, LanguageManager.AdFanYi("返回", "Back"), s.BackBtnClick, IconKind.ArrowLeft, 40f);
         root.gameObject.SetActive(false);
         return s;
     }

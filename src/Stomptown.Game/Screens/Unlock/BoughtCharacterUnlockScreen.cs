@@ -52,7 +52,8 @@ public sealed class BoughtCharacterUnlockScreen : Menu
         PreviewModel.Destroy(previousMonster);
         PreviewModel.Destroy(previousMonster2);
         previousMonster = previousMonster2 = null;
-        if (tapToHatchText != null) tapToHatchText.text = "Tap To hatch";
+        // The English prompt as it always read; a Chinese player reads it in Chinese.
+        if (tapToHatchText != null) tapToHatchText.text = Util.LanguageManager.AdFanYi("点击孵化", "Tap To hatch");
         playBtn?.SetActive(false);
     }
 

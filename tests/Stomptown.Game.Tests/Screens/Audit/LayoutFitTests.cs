@@ -29,4 +29,20 @@ public sealed class LayoutFitTests
         var found = HeadlessScreenAudit.Findings(lang, "gameover-offers");
         AssertNone(found, "VideoBtn");
     }
+
+    [Fact]
+    public void The_bought_monster_screen_shows_no_English_in_Chinese()
+    {
+        var found = HeadlessScreenAudit.Findings("zh", "bought-monster");
+        Assert.DoesNotContain(found, f => f.rule == InterfaceAudit.English);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void Character_select_keeps_every_button_inside_any_window_shape(string lang)
+    {
+        var found = HeadlessScreenAudit.Findings(lang, "select-common-locked", "select-legendary-unlocked");
+        Assert.True(found.Count == 0, string.Join("\n", found));
+    }
 }
