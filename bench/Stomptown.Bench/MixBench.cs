@@ -12,7 +12,7 @@ namespace Stomptown.Bench;
 /// 3-second windows (K-weighted, LUFS) in play and the largest sample-to-sample jump of the music within 50 ms of
 /// each change of the screen flow against the largest jump inside the themes themselves.
 /// Args: [city|fantasy|both, default both] [seconds per world, default 300] [--out DIR, default .] [--seed n, default 3]
-/// [--threat n, default 80; 0 leaves the game's own threat] [--stems] (also writes the music alone).
+/// [--threat n, default 80; 0 leaves the game's own threat] [--stems] (also writes the music alone) [--themes] (each track as made).
 /// </summary>
 public static class MixBench
 {
@@ -41,7 +41,7 @@ public static class MixBench
         double seconds = 300;
         ulong seed = 3;
         float threat = 80f;
-        bool stems = false;
+        bool stems = false, themes = false;
         var rest = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -51,6 +51,7 @@ public static class MixBench
                 case "--seed": seed = ulong.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--threat": threat = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--stems": stems = true; break;
+                case "--themes": themes = true; break;
                 default: rest.Add(args[i]); break;
             }
         }
@@ -60,6 +61,16 @@ public static class MixBench
         var t0 = System.Diagnostics.Stopwatch.StartNew();
         GameMusic.WaitForAll(TimeSpan.FromMinutes(2));
         Console.WriteLine($"music composed in {t0.Elapsed.TotalSeconds:F1} s (background thread, waited for here)");
+        if (themes)
+        {
+            foreach (var clip in new[] { GameMusic.Title, GameMusic.City, GameMusic.CityRampage, GameMusic.Fantasy, GameMusic.FantasyRampage, GameMusic.GameOver })
+            {
+                if (clip == null) continue;
+                string path = Path.Combine(outDir, clip.name + ".wav");
+                MixMeter.WriteWav(path, clip.samples, clip.sampleRate);
+                Console.WriteLine($"wrote {path} ({clip.length:F1} s, peak {MixMeter.Dbfs(clip.peak):F1} dBFS)");
+            }
+        }
         var reports = new List<Report>();
         if (which is "both" or "city") reports.Add(Mix("city", null, seconds, seed, threat, outDir, stems));
         if (which is "both" or "fantasy") reports.Add(Mix("fantasy", "knight", seconds, seed, threat, outDir, stems));
@@ -145,7 +156,7 @@ public static class MixBench
         }
         for (int i = 1; i < music.Length; i++)
             if (!marks[i]) r.steadyMusicJump = Math.Max(r.steadyMusicJump, Math.Abs(music[i] - music[i - 1]));
-        foreach (var clip in new[] { GameMusic.Title, GameMusic.City, GameMusic.Fantasy, GameMusic.GameOver })
+        foreach (var clip in new[] { GameMusic.Title, GameMusic.City, GameMusic.CityRampage, GameMusic.Fantasy, GameMusic.FantasyRampage, GameMusic.GameOver })
         {
             if (clip == null) continue;
             // A theme alone plays with its peak at the bus's bound.

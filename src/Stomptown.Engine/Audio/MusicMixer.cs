@@ -29,7 +29,6 @@ public sealed class MusicMixer
         // Written by the game thread.
         public volatile AudioClip? clip;
         public volatile float peak;
-        public volatile float jointPeak;
         public volatile bool loop = true;
         public volatile int follow = -1;
         public volatile float target;
@@ -75,7 +74,10 @@ public sealed class MusicMixer
         set => _volumeTarget = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Largest sample the bus gives out at volume 1 (the headroom left to the effects is the rest).</summary>
+    /// <summary>
+    /// Level a track at full scale comes out at, and the largest sample the bus gives out at volume 1 (the headroom
+    /// left to the effects is the rest). A quieter track plays quieter in proportion.
+    /// </summary>
     public float peakBound
     {
         get => _peakBound;
@@ -95,15 +97,13 @@ public sealed class MusicMixer
     /// <summary>
     /// Puts a track on a deck (a track that arrives late, or another one, replaces what the deck had; its
     /// position starts from the beginning). <paramref name="loop"/> false plays it once.
-    /// <paramref name="follow"/> names another deck whose position this one plays at (a layer in step with its theme);
-    /// <paramref name="jointPeak"/> is then the peak of the two played together at full gain (0: the sum of their peaks).
-    /// Peaks are the clips' own (<see cref="AudioClip.peak"/>), worked out once per clip.
+    /// <paramref name="follow"/> names another deck whose position this one plays at (another version of the same
+    /// theme, crossfaded in step with it).
     /// </summary>
-    public void Load(int deck, AudioClip? clip, bool loop = true, int follow = -1, float jointPeak = 0f)
+    public void Load(int deck, AudioClip? clip, bool loop = true, int follow = -1)
     {
         var d = _decks[CheckDeck(deck)];
-        d.peak = clip == null ? 0f : clip.peak;
-        d.jointPeak = jointPeak;
+        d.peak = clip == null ? 0f : Math.Min(1f, clip.peak);
         d.loop = loop;
         d.follow = follow >= 0 && follow < MaxDecks && follow != deck ? follow : -1;
         d.clip = clip;
@@ -214,10 +214,11 @@ public sealed class MusicMixer
                 sum += d.gain * x;
                 d.audible = true;
 
-                peaks += d.follow >= 0 ? LayerShare(d, _decks[d.follow]) : d.gain * d.peak;
+                peaks += d.gain * d.peak;
             }
 
-            float fit = peaks > bound && peaks > 0f ? bound / peaks : 1f;
+            // A track at full scale comes out at the bound; overlapping decks are held to it together.
+            float fit = peaks > 1f ? bound / peaks : bound;
             output[i] = sum * fit * _volume * _duck * _pauseGain;
 
             if (_pauseGain <= 0f && pauseTarget <= 0f) continue;
@@ -241,16 +242,6 @@ public sealed class MusicMixer
     /// <summary>Largest absolute sample of a clip.</summary>
     public static float PeakOf(AudioClip clip) => clip.peak;
 
-    // What a layer adds to its theme's peak: |gw·a + gl·b| is at most gl·joint + (gw − gl)·pw while gl ≤ gw,
-    // and gw·joint + (gl − gw)·pl beyond, so the theme's own share (gw·pw) is taken back out of that.
-    private static float LayerShare(Deck layer, Deck theme)
-    {
-        float gl = layer.gain, gw = theme.clip == null ? 0f : theme.gain;
-        float pl = layer.peak, pw = theme.peak;
-        float joint = layer.jointPeak > 0f ? layer.jointPeak : pl + pw;
-        float both = gl <= gw ? gl * joint + (gw - gl) * pw : gw * joint + (gl - gw) * pl;
-        return Math.Max(0f, both - gw * pw);
-    }
 
     private static float Sample(AudioClip clip, double position, bool loop)
     {

@@ -5,7 +5,7 @@ namespace Stomptown.Game.Audio;
 
 /// <summary>
 /// The game's music, composed in code and rendered by the synthesiser: a bouncy title theme, a driving city
-/// theme, a folk-like fantasy theme, a rampage layer for each world that plays in step with its theme, and the
+/// theme, a folk-like fantasy theme, a rampage version of each world theme that it crosses into in step, and the
 /// game-over cue. Each theme loops seamlessly after more than 30 s. Rendering takes a second or two of one
 /// processor, so it runs once per process on a background thread, the title theme first; each track is
 /// there as soon as it is made.
@@ -23,23 +23,17 @@ public static class GameMusic
     /// <summary>The city's theme (A minor, 136 beats a minute, 24 bars: 42.4 s).</summary>
     public static AudioClip? City => s_city;
 
-    /// <summary>Drums, drive bass and stabs laid over the city theme during a rampage (same length, played in step).</summary>
+    /// <summary>The city theme with drums, drive bass and stabs on top, for a rampage (same length, crossfaded in step).</summary>
     public static AudioClip? CityRampage => s_cityRampage;
 
     /// <summary>The fantasy world's theme (D minor, 100 beats a minute, 16 bars: 38.4 s).</summary>
     public static AudioClip? Fantasy => s_fantasy;
 
-    /// <summary>War drums and brass laid over the fantasy theme during a rampage.</summary>
+    /// <summary>The fantasy theme with war drums and brass on top, for a rampage.</summary>
     public static AudioClip? FantasyRampage => s_fantasyRampage;
 
     /// <summary>The game-over cue: a sad trombone falling to a thud (about 5 s, played once).</summary>
     public static AudioClip? GameOver => s_gameOver;
-
-    /// <summary>Peak of the city theme and its rampage layer played together.</summary>
-    public static float CityJointPeak { get; private set; }
-
-    /// <summary>Peak of the fantasy theme and its rampage layer played together.</summary>
-    public static float FantasyJointPeak { get; private set; }
 
     /// <summary>True once every track is made.</summary>
     public static bool AllReady => s_done;
@@ -66,35 +60,25 @@ public static class GameMusic
     private static void ComposeAll()
     {
         s_title = Normalised("TitleTheme", Squeeze(RemoveDc(TitleTheme().RenderLoop(16), loop: true)), 1f);
-        var (city, cityRampage, cityJoint) = Levelled("CityTheme", "CityRampage", CityTheme(), CityRampageLayer(), 24);
-        CityJointPeak = cityJoint;
+        var (city, cityRampage) = WithRampage("CityTheme", "CityRampage", CityTheme(), CityRampageLayer(), 24);
         s_city = city;
         s_cityRampage = cityRampage;
-        var (fantasy, fantasyRampage, fantasyJoint) = Levelled("FantasyTheme", "FantasyRampage", FantasyTheme(), FantasyRampageLayer(), 16);
-        FantasyJointPeak = fantasyJoint;
+        var (fantasy, fantasyRampage) = WithRampage("FantasyTheme", "FantasyRampage", FantasyTheme(), FantasyRampageLayer(), 16);
         s_fantasy = fantasy;
         s_fantasyRampage = fantasyRampage;
         s_gameOver = Normalised("GameOverCue", RemoveDc(GameOverCue().RenderOnce(5.2f), loop: false), 0.9f);
         s_done = true;
     }
 
-    // A theme and its rampage layer are levelled together, so the two at once reach the same peak as any other theme.
-    private static (AudioClip theme, AudioClip layer, float joint) Levelled(string themeName, string layerName, MusicScore themeScore, MusicScore layerScore, int bars)
+    // The rampage version is the theme with its layer on top, levelled on its own: crossfading from one to the other
+    // in step only adds the layer, and neither passes full scale.
+    private static (AudioClip theme, AudioClip rampage) WithRampage(string themeName, string rampageName, MusicScore themeScore, MusicScore layerScore, int bars)
     {
-        var a = Squeeze(RemoveDc(themeScore.RenderLoop(bars), loop: true));
-        var b = Squeeze(RemoveDc(layerScore.RenderLoop(bars), loop: true));
-        float peak = 0f, alone = 0f;
-        for (int i = 0; i < a.Length; i++)
-        {
-            peak = Math.Max(peak, Math.Abs(a[i] + b[i]));
-            alone = Math.Max(alone, Math.Abs(a[i]));
-        }
-        // The theme alone sits a little below full, the rampage pushes it up to full.
-        float k = Math.Min(1f / Math.Max(peak, 1e-6f), 0.85f / Math.Max(alone, 1e-6f));
-        for (int i = 0; i < a.Length; i++) { a[i] *= k; b[i] *= k; }
-        var theme = AudioClip.Adopt(themeName, a);
-        var top = AudioClip.Adopt(layerName, b);
-        return (theme, top, peak * k);
+        var a = RemoveDc(themeScore.RenderLoop(bars), loop: true);
+        var b = RemoveDc(layerScore.RenderLoop(bars), loop: true);
+        for (int i = 0; i < a.Length; i++) b[i] += a[i];
+        // The rampage version is driven harder: denser and louder than the theme at the same peak.
+        return (Normalised(themeName, Squeeze(a), 1f), Normalised(rampageName, Squeeze(b, 2.6f), 1f));
     }
 
     /// <summary>
@@ -123,12 +107,12 @@ public static class GameMusic
     /// Rounds off the loudest drum hits (the track's peak raised and bent back under full scale by the synthesiser's
     /// soft knee), so the music carries under the effects without a higher peak.
     /// </summary>
-    private static float[] Squeeze(float[] s)
+    private static float[] Squeeze(float[] s, float drive = 1.6f)
     {
         float m = 0f;
         for (int i = 0; i < s.Length; i++) m = Math.Max(m, Math.Abs(s[i]));
         if (m <= 0f) return s;
-        float k = 1.6f / m;
+        float k = drive / m;
         for (int i = 0; i < s.Length; i++) s[i] = Synth.SoftClip(s[i] * k);
         return s;
     }

@@ -7,7 +7,7 @@ namespace Stomptown.Game.Audio;
 
 /// <summary>
 /// Chooses the music from the screen flow, once a frame: the title theme on the title and the screens around it,
-/// the world's theme while a run is played (with the rampage layer in step during a rampage), silence while the
+/// the world's theme while a run is played (crossed in step into its rampage version during a rampage), silence while the
 /// monster dies, the game-over cue on the game-over screen and then the title theme again. Every change is a
 /// fade on the music bus; the pause screen pauses the music where it is. It sets targets only, so a frame costs
 /// a few comparisons and allocates nothing.
@@ -29,13 +29,13 @@ public sealed class MusicDirector : EngineBehaviour
     /// <summary>The music's current mood.</summary>
     public Mood mood { get; private set; } = Mood.Title;
 
-    /// <summary>True while the rampage layer is up.</summary>
+    /// <summary>True while the rampage version plays.</summary>
     public bool rampage { get; private set; }
 
     /// <summary>True while the music stands paused with the game.</summary>
     public bool paused { get; private set; }
 
-    /// <summary>Times the music changed (mood, rampage layer, pause): the offline mix marks them.</summary>
+    /// <summary>Times the music changed (mood, rampage, pause): the offline mix marks them.</summary>
     public int changes { get; private set; }
 
     /// <summary>The scene's music bus (null before the first frame).</summary>
@@ -137,12 +137,16 @@ public sealed class MusicDirector : EngineBehaviour
         {
             rampage = layer;
             changes++;
-            int deck = mood == Mood.Fantasy ? FANTASY_RAMPAGE : CITY_RAMPAGE;
-            m.Fade(deck, layer ? 1f : 0f, layer ? 0.4f : 1.5f);
+            // The theme and its rampage version cross in step: the drums and brass come in over the tune.
+            bool fantasy = mood == Mood.Fantasy;
+            int theme = fantasy ? FANTASY : CITY, version = fantasy ? FANTASY_RAMPAGE : CITY_RAMPAGE;
+            float seconds = layer ? 0.4f : 1.5f;
+            m.Fade(theme, layer ? 0f : 1f, seconds);
+            m.Fade(version, layer ? 1f : 0f, seconds);
         }
     }
 
-    // Fades every deck but one out (all of them for -1), the rampage layers with their themes.
+    // Fades every deck but one out (all of them for -1), the rampage versions with their themes.
     private static void Only(MusicMixer m, int deck, float seconds)
     {
         for (int d = 0; d < Decks; d++) m.Fade(d, d == deck ? 1f : 0f, seconds);
@@ -153,16 +157,16 @@ public sealed class MusicDirector : EngineBehaviour
         var m = m_Music!;
         Load(m, TITLE, GameMusic.Title, true, -1);
         Load(m, CITY, GameMusic.City, true, -1);
-        Load(m, CITY_RAMPAGE, GameMusic.CityRampage, true, CITY, GameMusic.CityJointPeak);
+        Load(m, CITY_RAMPAGE, GameMusic.CityRampage, true, CITY);
         Load(m, FANTASY, GameMusic.Fantasy, true, -1);
-        Load(m, FANTASY_RAMPAGE, GameMusic.FantasyRampage, true, FANTASY, GameMusic.FantasyJointPeak);
+        Load(m, FANTASY_RAMPAGE, GameMusic.FantasyRampage, true, FANTASY);
         Load(m, GAME_OVER, GameMusic.GameOver, false, -1);
         m_AllLoaded = m.ClipOf(GAME_OVER) != null && m.ClipOf(FANTASY_RAMPAGE) != null && m.ClipOf(TITLE) != null;
     }
 
-    private static void Load(MusicMixer m, int deck, AudioClip? clip, bool loop, int follow, float jointPeak = 0f)
+    private static void Load(MusicMixer m, int deck, AudioClip? clip, bool loop, int follow)
     {
         if (clip == null || m.ClipOf(deck) == clip) return;
-        m.Load(deck, clip, loop, follow, jointPeak);
+        m.Load(deck, clip, loop, follow);
     }
 }

@@ -59,25 +59,33 @@ public class MusicMixerTests
     }
 
     [Fact]
-    public void A_layer_plays_in_step_with_its_theme_and_the_two_share_the_joint_peak()
+    public void A_version_that_follows_its_theme_crosses_in_step_with_it()
     {
+        // Two versions of one tune: the same tone, the second twice as loud. Crossed in step, the output is the tone
+        // with its level moving from one to the other: it never restarts nor drifts.
         var theme = Tone("Theme", 100f, 1f, 0.5f);
-        // The layer is the theme itself: in step, the two add up to twice the theme.
-        var layer = Tone("Layer", 100f, 1f, 0.5f);
+        var loud = Tone("Loud", 100f, 1f, 1f);
         var m = new MusicMixer(Rate) { peakBound = 1f };
         m.Load(0, theme);
+        m.Load(1, loud, follow: 0);
         m.Fade(0, 1f, 0f);
         Render(m, 0.37f);
-        m.Load(1, layer, follow: 0, jointPeak: 1f);
+        m.Fade(0, 0f, 0f);
         m.Fade(1, 1f, 0f);
         var s = Render(m, 0.5f);
 
-        var alone = new MusicMixer(Rate) { peakBound = 1f };
-        alone.Load(0, theme);
-        alone.Fade(0, 1f, 0f);
-        var reference = Render(alone, 0.87f);
-        for (int i = 100; i < s.Length; i++)
-            Assert.Equal(2f * reference[(int)(0.37f * Rate) + i], s[i], 3);
+        int start = (int)(0.37f * Rate);
+        for (int i = 100; i < s.Length; i += 13)
+            Assert.Equal(loud.samples[(start + i) % loud.frameCount], s[i], 3);
+    }
+
+    [Fact]
+    public void A_quieter_track_plays_quieter_in_proportion()
+    {
+        var m = new MusicMixer(Rate) { peakBound = 0.4f };
+        m.Load(0, Tone("Half", 220f, 1f, 0.5f));
+        m.Fade(0, 1f, 0f);
+        Assert.Equal(0.2f, MixMeter.Peak(Render(m, 0.5f)), 3);
     }
 
     [Fact]

@@ -51,13 +51,11 @@ public sealed class GameMusicTests
     }
 
     [Fact]
-    public void Rampage_layers_match_their_themes_and_the_cue_ends_in_silence()
+    public void Rampage_versions_match_their_themes_and_the_cue_ends_in_silence()
     {
         Ready();
         Assert.Equal(GameMusic.City!.frameCount, GameMusic.CityRampage!.frameCount);
         Assert.Equal(GameMusic.Fantasy!.frameCount, GameMusic.FantasyRampage!.frameCount);
-        Assert.InRange(GameMusic.CityJointPeak, 0.5f, 1.0001f);
-        Assert.InRange(GameMusic.FantasyJointPeak, 0.5f, 1.0001f);
         var cue = GameMusic.GameOver!;
         Assert.InRange(cue.length, 3f, 8f);
         Assert.True(MixMeter.Peak(cue.samples[^(cue.sampleRate / 20)..]) < 0.01f);

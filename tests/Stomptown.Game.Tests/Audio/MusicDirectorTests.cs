@@ -34,10 +34,10 @@ public sealed class MusicDirectorTests
         StartRampage(f);
         Assert.True(director.rampage);
         Assert.Equal(1f, m.TargetOf(CITY_RAMPAGE));
-        Assert.Equal(1f, m.TargetOf(CITY));
+        Assert.Equal(0f, m.TargetOf(CITY));
         f.Seconds(GameData.rampageDuration + 1f);
         Assert.False(GameData.inRampage);
-        Assert.Equal(0f, m.TargetOf(CITY_RAMPAGE));
+        AssertOnly(m, CITY);
 
         f.Hud.PauseBtn_OnClick();
         f.Frames(1);

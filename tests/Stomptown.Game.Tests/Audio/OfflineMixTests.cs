@@ -63,7 +63,7 @@ public sealed class OfflineMixTests
         Assert.True(changes.Count >= 4, $"{changes.Count} changes of the music");
 
         float themes = 0f;
-        foreach (var clip in new[] { GameMusic.Title!, GameMusic.City!, GameMusic.Fantasy!, GameMusic.GameOver! })
+        foreach (var clip in new[] { GameMusic.Title!, GameMusic.City!, GameMusic.CityRampage!, GameMusic.Fantasy!, GameMusic.FantasyRampage!, GameMusic.GameOver! })
             themes = Math.Max(themes, MixMeter.LargestJump(clip.samples) * audio.music.peakBound / clip.peak);
         int near = mix.sampleRate / 20;
         foreach (int at in changes)
@@ -71,5 +71,34 @@ public sealed class OfflineMixTests
             float jump = MixMeter.LargestJump(music, at - near, at + near);
             Assert.True(jump <= themes, $"the music jumps {jump} within 50 ms of the change at {at / (float)mix.sampleRate:F2} s, the themes at most {themes}");
         }
+    }
+
+    [Fact]
+    public void The_sound_setting_silences_the_music_and_the_music_volume_scales_it()
+    {
+        Assert.True(GameMusic.WaitForAll(TimeSpan.FromMinutes(2)));
+        var f = new GameSceneFixture();
+        var mix = new MixdownBackend(expectedSeconds: 12);
+        AudioSystem.Of(f.scene).backend = mix;
+        f.Seconds(3f);
+        int a = mix.length;
+        f.Seconds(1f);
+        float full = MixMeter.Peak(mix.musicSamples[a..]);
+
+        Stomptown.Game.Persistence.SaveData.MusicVolume = 0.25f;
+        GameSettings.ApplySound(f.scene);
+        f.Seconds(0.5f);
+        a = mix.length;
+        f.Seconds(1f);
+        float quarter = MixMeter.Peak(mix.musicSamples[a..]);
+
+        f.Menus.ShowSettingsScreen();
+        f.Menus.settingsScreen!.MuteBtn_OnClick();
+        a = mix.length;
+        f.Seconds(1f);
+
+        Assert.True(full > 0.1f, $"title theme peak {full}");
+        Assert.InRange(quarter / full, 0.15f, 0.35f);
+        Assert.Equal(0f, MixMeter.Peak(mix.samples[a..]));
     }
 }
