@@ -50,6 +50,17 @@ public sealed class ArchiveCheckTests
         Assert.Contains(problem, ArchiveCheck.Check(Pack(t, root)));
     }
 
+    [Theory]
+    [InlineData("Stomptown")]
+    [InlineData("libraylib.dylib")]
+    public void An_unsigned_apple_silicon_binary_is_refused(string file)
+    {
+        var t = ReleaseTarget.Find("osx-arm64")!;
+        var root = Layout(t);
+        File.WriteAllBytes(Directory.GetFiles(root, file, SearchOption.AllDirectories).Single(), Fakes.MachO(arm: true, signed: false));
+        Assert.Contains($"{MacBundle.ExecutableFolder}/{file} has no code signature (Apple silicon will not load it)", ArchiveCheck.Check(Pack(t, root)));
+    }
+
     [Fact]
     public void A_game_that_asks_for_an_installed_dotnet_is_refused()
     {

@@ -23,11 +23,15 @@ internal static class Fakes
         return b;
     }
 
-    public static byte[] MachO(bool arm)
+    /// <summary>A 64-bit Mach-O header with one load command: a code signature, or a segment when <paramref name="signed"/> is false.</summary>
+    public static byte[] MachO(bool arm, bool signed = true)
     {
         var b = new byte[64];
         BinaryPrimitives.WriteUInt32LittleEndian(b, 0xFEEDFACF);
         BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(4), arm ? 0x0100000Cu : 0x01000007u);
+        BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(16), 1);
+        BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(32), signed ? 0x1Du : 0x19u);
+        BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(36), 16);
         return b;
     }
 

@@ -121,6 +121,15 @@ public sealed class TextTests
         Assert.Equal("Icon=" + icon, Assert.Single(entry, l => l.StartsWith("Icon=", StringComparison.Ordinal)));
         Assert.True(File.Exists(icon));
         Assert.Contains("StartupWMClass=Stomptown", entry);
+
+        // Where the desktop's own checker is installed (Debian's desktop-file-utils), the entry must pass it.
+        if (!File.Exists("/usr/bin/desktop-file-validate")) return;
+        var check = new ProcessStartInfo("/usr/bin/desktop-file-validate") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        check.ArgumentList.Add(Path.Combine(data, "applications", DesktopEntry.FileName));
+        using var v = Process.Start(check)!;
+        string report = v.StandardOutput.ReadToEnd() + v.StandardError.ReadToEnd();
+        v.WaitForExit(10_000);
+        Assert.True(v.ExitCode == 0 && report.Trim().Length == 0, report);
     }
 
     private static Notices.Sources FakeSources(string raylibLicence, string commandLineLicence)

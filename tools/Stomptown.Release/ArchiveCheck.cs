@@ -75,6 +75,7 @@ public static class ArchiveCheck
             var kind = BinaryHeader.Identify(e.data);
             if (kind != t.kind) problems.Add($"{path} is built for {kind?.ToString() ?? "no known system"}, not {t.kind}");
             if (executable && !Executable(e)) problems.Add($"{path} is not executable");
+            if (t.kind == BinaryKind.MachOArm64 && kind == t.kind && !BinaryHeader.HasCodeSignature(e.data)) problems.Add($"{path} has no code signature (Apple silicon will not load it)");
         }
 
         bool Executable(Entry e) => t.os == TargetOs.Windows || (e.mode is { } m && (m & UnixFileMode.UserExecute) != 0 && (m & UnixFileMode.OtherExecute) != 0);

@@ -36,4 +36,25 @@ public static class BinaryHeader
         }
         return null;
     }
+
+    /// <summary>
+    /// True when a 64-bit Mach-O file carries a code signature (an ad-hoc one will do): macOS on Apple silicon
+    /// kills an unsigned arm64 executable or library at load.
+    /// </summary>
+    public static bool HasCodeSignature(ReadOnlySpan<byte> macho)
+    {
+        const uint CodeSignature = 0x1D;
+        if (macho.Length < 32 || BinaryPrimitives.ReadUInt32LittleEndian(macho) != 0xFEEDFACF) return false;
+        uint commands = BinaryPrimitives.ReadUInt32LittleEndian(macho[16..]);
+        int at = 32;
+        for (uint i = 0; i < commands && at + 8 <= macho.Length; i++)
+        {
+            uint cmd = BinaryPrimitives.ReadUInt32LittleEndian(macho[at..]);
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(macho[(at + 4)..]);
+            if (cmd == CodeSignature) return true;
+            if (size < 8) return false;
+            at += (int)size;
+        }
+        return false;
+    }
 }

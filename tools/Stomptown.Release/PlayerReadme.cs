@@ -45,9 +45,11 @@ public static partial class PlayerReadme
         TargetOs.MacOS => Wrap("""
             Unpack the archive and drag Stomptown.app to your Applications folder (or anywhere you like). Take the
             osx-arm64 archive for a Mac with Apple silicon (M1 and later) and the osx-x64 one for an Intel Mac. It
-            needs macOS 14 or later. The game is not signed by an identified developer, so the first time
-            Control-click (or right-click) Stomptown.app, choose Open, then Open again. If macOS says the app is
-            damaged, run this once in Terminal: xattr -dr com.apple.quarantine /Applications/Stomptown.app
+            needs macOS 14 or later. The game is not signed by an identified developer, so macOS refuses it the
+            first time: Control-click (or right-click) Stomptown.app and choose Open, then Open again; where no Open
+            button is offered (macOS 15 and later), open System Settings > Privacy & Security and choose Open
+            Anyway beside Stomptown. If macOS says the app is damaged, run this once in Terminal:
+            xattr -dr com.apple.quarantine /Applications/Stomptown.app
             """),
         _ => Wrap("""
             Unpack the archive anywhere and start ./Stomptown in the unpacked folder (or double-click it). Nothing
