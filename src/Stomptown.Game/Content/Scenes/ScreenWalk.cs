@@ -172,6 +172,10 @@ public sealed class ScreenWalk : EngineBehaviour
 
     private static Step Wait(int frames) => new(frames, null, false);
 
+    // An opened egg shows its play button and the monster's lines half a second of game time later, and after
+    // the monster's death game time runs at half speed: a second and a half leaves them all on screen.
+    private const int OpenedEggFrames = 90;
+
     private static Step Snap(string name, bool keyboard) => new(0, name, keyboard);
 
     private IEnumerable<Step> Walk()
@@ -308,7 +312,7 @@ public sealed class ScreenWalk : EngineBehaviour
             egg.nextHatch = pick.unlockReferenceName;
             owned = pick.unlockReferenceName;
             egg.OpenEgg();
-            yield return Wait(50);
+            yield return Wait(OpenedEggFrames);
             yield return Snap("egg-" + s_Rarities[r], true);
             egg.BackBtn_OnClick();
             gameOver.CharacterBtn_OnClick();
@@ -318,7 +322,7 @@ public sealed class ScreenWalk : EngineBehaviour
         {
             egg.nextHatch = owned;
             egg.OpenEgg();
-            yield return Wait(50);
+            yield return Wait(OpenedEggFrames);
             yield return Snap("egg-again", true);
             egg.BackBtn_OnClick();
         }
@@ -369,7 +373,7 @@ public sealed class ScreenWalk : EngineBehaviour
             yield return Wait(30);
             yield return Snap("bought-monster", true);
             menus.boughtCharacterScreen?.OpenEgg();
-            yield return Wait(50);
+            yield return Wait(OpenedEggFrames);
             yield return Snap("bought-monster-open", true);
         }
         menus.ReturnToTitle();
