@@ -11,7 +11,7 @@ namespace Stomptown.Bench;
 /// into a WAV file of what a player would hear. Prints the peak level, the share of clipped samples, loudness over
 /// 3-second windows (K-weighted, LUFS) in play and the largest sample-to-sample jump of the music within 50 ms of
 /// each change of the screen flow against the largest jump inside the themes themselves.
-/// Args: [city|fantasy|both, default both] [seconds per world, default 300] [--out DIR, default .] [--seed n, default 3]
+/// Args: [city|fantasy|both, default both] [seconds per world, default 300] [--out DIR, default the temporary folder's stomptown-mix] [--seed n, default 3]
 /// [--threat n, default 80; 0 leaves the game's own threat] [--stems] (also writes the music alone) [--themes] (each track as made).
 /// </summary>
 public static class MixBench
@@ -37,7 +37,8 @@ public static class MixBench
 
     public static void Run(string[] args)
     {
-        string which = "both", outDir = ".";
+        // Two 5-minute mixes are 50 MB: by default they go to the temporary folder, not wherever the bench was started.
+        string which = "both", outDir = Path.Combine(Path.GetTempPath(), "stomptown-mix");
         double seconds = 300;
         ulong seed = 3;
         float threat = 80f;
