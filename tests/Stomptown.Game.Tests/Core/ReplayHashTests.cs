@@ -14,8 +14,10 @@ public sealed class ReplayHashTests
     [Fact]
     public void TwoProcessesWithTheSameSeedAndScriptAgreeEvery600Frames()
     {
-        var first = Run(7, 3000);
-        var second = Run(7, 3000);
+        // Two processes side by side: nothing but the seed and the script is shared.
+        var runs = RunTogether((7, 3000), (7, 3000));
+        var first = runs[0];
+        var second = runs[1];
         Assert.Equal(5, first.Length);
         Assert.Equal(first, second);
         // The script really plays: the run scores between the checks.
@@ -25,8 +27,9 @@ public sealed class ReplayHashTests
     [Fact]
     public void AnotherSeedPartsAtTheFirstCheck()
     {
-        var a = Run(7, 600);
-        var b = Run(8, 600);
+        var runs = RunTogether((7, 600), (8, 600));
+        var a = runs[0];
+        var b = runs[1];
         Assert.Equal("600", Field(b[0], "frame"));
         Assert.NotEqual(a[0].Split(' ')[2], b[0].Split(' ')[2]);
     }
@@ -78,7 +81,30 @@ public sealed class ReplayHashTests
         return i >= 0 && i + 1 < parts.Length ? parts[i + 1] : "";
     }
 
-    private static string[] Run(ulong seed, int frames)
+    private static string[][] RunTogether(params (ulong seed, int frames)[] runs)
+    {
+        var started = new Process[runs.Length];
+        var errors = new Task<string>[runs.Length];
+        var outputs = new Task<string>[runs.Length];
+        for (int i = 0; i < runs.Length; i++)
+        {
+            started[i] = Start(runs[i].seed, runs[i].frames);
+            errors[i] = started[i].StandardError.ReadToEndAsync();
+            outputs[i] = started[i].StandardOutput.ReadToEndAsync();
+        }
+        var lines = new string[runs.Length][];
+        for (int i = 0; i < runs.Length; i++)
+        {
+            using var process = started[i];
+            string output = outputs[i].Result;
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0, "the replay run failed: " + errors[i].Result);
+            lines[i] = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        }
+        return lines;
+    }
+
+    private static Process Start(ulong seed, int frames)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -90,12 +116,7 @@ public sealed class ReplayHashTests
         start.ArgumentList.Add(seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         start.ArgumentList.Add(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         start.ArgumentList.Add("600");
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, "the replay run failed: " + stderr.Result);
-        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return Process.Start(start)!;
     }
 
     private static string ProgramPath()
