@@ -14,6 +14,7 @@ using Stomptown.Game.Dialogs;
 using Stomptown.Game.Effects;
 using Stomptown.Game.Monster;
 using Stomptown.Game.Screens.GameOver;
+using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Content.Scenes;
 
@@ -71,6 +72,7 @@ public static class GameSceneBuilder
         gc.screenShotCamera = screenShot;
         gc.gameLight = light;
         gc.characterPrefabs = MonsterTemplates();
+        foreach (var pc in gc.characterPrefabs) RegisterTexts(pc);
         gc.monsterOverride = options.monsterId;
         gc.coinMaterial = new Material("Coin", Shader.DiffuseTint) { color = UiKit.CoinGold };
         AttachWorlds(scene, gameRoot, gc, rig, options.withWorld);
@@ -140,6 +142,19 @@ public static class GameSceneBuilder
         var list = new PlayerController[templates.Count];
         for (int i = 0; i < list.Length; i++) list[i] = templates[i].GetComponent<PlayerController>()!;
         return s_Monsters = list;
+    }
+
+    /// <summary>
+    /// A monster's names, lines and newspaper texts go into the font atlases built before the first frame, so the
+    /// first screen that shows them does not wait for the atlases to be built again.
+    /// </summary>
+    private static void RegisterTexts(PlayerController pc)
+    {
+        // Latin letters are always in the atlases: only the Chinese forms can be news.
+        if (!LanguageManager.IsChinese) return;
+        GlyphRegistry.Add(pc.characterNameCh);
+        foreach (var set in new[] { pc.characterSelectLinesCh, pc.headlinesCh, pc.taglinesCh })
+            if (set != null) GlyphRegistry.AddRange(set);
     }
 
     /// <summary>The monster, the pieces and the effects ask the screen flow through these hooks.</summary>
