@@ -86,6 +86,35 @@ public sealed class ScrollRect : EngineBehaviour, IPointerHandler
     /// <summary>Stops any motion.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 
+    /// <summary>
+    /// Moves the content so that <paramref name="item"/> (laid out in the last pass, inside the content) lies wholly
+    /// in the view, along the axes this view scrolls; stops any motion. Keyboard and gamepad selection use it to
+    /// show the item they select.
+    /// </summary>
+    public void ScrollIntoView(RectTransform item)
+    {
+        var v = View;
+        if (content == null || v == null) return;
+        var view = v.worldRect;
+        var r = item.worldRect;
+        var shift = Vector2.Zero;
+        if (horizontal)
+        {
+            if (r.x < view.x) shift.X = view.x - r.x;
+            else if (r.xMax > view.xMax) shift.X = view.xMax - r.xMax;
+        }
+        if (vertical)
+        {
+            if (r.y < view.y) shift.Y = view.y - r.y;
+            else if (r.yMax > view.yMax) shift.Y = view.yMax - r.yMax;
+        }
+        velocity = Vector2.Zero;
+        if (shift == Vector2.Zero) return;
+        // Canvas units to the content's parent units: the content's own scale on the canvas.
+        var s = content.worldScale;
+        content.anchoredPosition += new Vector2(s.X != 0f ? shift.X / s.X : shift.X, s.Y != 0f ? shift.Y / s.Y : shift.Y);
+    }
+
     void IPointerHandler.OnBeginDrag(in PointerEventData e)
     {
         if (content == null) return;

@@ -349,6 +349,7 @@ public sealed class UISystem
         if (nav.next)
         {
             SelectNext();
+            ShowSelected();
             return;
         }
         Vector2 dir = Vector2.Zero;
@@ -360,10 +361,30 @@ public sealed class UISystem
         if (selected == null || !IsReachable(selected))
         {
             selected = FirstReachable();
+            ShowSelected();
             return;
         }
         var best = FindInDirection(selected, dir);
-        if (best != null) selected = best;
+        if (best == null) return;
+        selected = best;
+        ShowSelected();
+    }
+
+    private void ShowSelected()
+    {
+        var rt = selected?.GetComponent<RectTransform>();
+        if (rt != null) ScrollerOf(selected!)?.ScrollIntoView(rt);
+    }
+
+    /// <summary>The scroll view whose content holds <paramref name="b"/>, or null.</summary>
+    private static ScrollRect? ScrollerOf(Button b)
+    {
+        for (var t = b.transform.parent; t != null; t = t.parent)
+        {
+            var scroll = t.gameObject.GetComponent<ScrollRect>();
+            if (scroll != null && scroll.isActiveAndEnabled && scroll.content != null && b.transform.IsChildOf(scroll.content.transform)) return scroll;
+        }
+        return null;
     }
 
     /// <summary>The nearest reachable button from <paramref name="from"/> in a direction (canvas axes, y up), or null.</summary>
@@ -421,7 +442,15 @@ public sealed class UISystem
         var rt = b.GetComponent<RectTransform>();
         if (rt == null || rt.layoutStamp != _stamp || rt.groupAlpha <= 0f) return false;
         var hit = Raycast(rt.screenRect.center);
-        return FindHandler(hit, false) == b;
+        if (FindHandler(hit, false) == b) return true;
+        // An item of a scroll view scrolled out of sight is still in the menu: selecting it scrolls it into view.
+        // The view itself must be in reach (not under a dialog).
+        if (!rt.clipped || rt.clipRect.Contains(rt.screenRect.center)) return false;
+        var scroll = ScrollerOf(b);
+        var view = scroll?.viewport ?? scroll?.GetComponent<RectTransform>();
+        if (view == null || view.layoutStamp != _stamp) return false;
+        var under = Raycast(view.screenRect.center);
+        return under != null && under.transform.IsChildOf(scroll!.transform);
     }
 
     // ---------- layout and drawing ----------

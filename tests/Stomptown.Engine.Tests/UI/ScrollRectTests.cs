@@ -143,4 +143,33 @@ public class ScrollRectTests
         // An item scrolled out of view cannot be clicked through the mask.
         Assert.Null(t.ui.Raycast(new Vector2(960, 900)));
     }
+
+    [Fact]
+    public void Moving_the_selection_down_the_column_scrolls_each_item_into_view()
+    {
+        var (t, _, content) = Fixture();
+        var view = content.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        t.ui.selected = content.transform.GetChild(0).gameObject.GetComponent<Button>();
+        // The fixture's last item hangs 30 units past the end of the content, where the view stops: up to the one before.
+        for (int k = 1; k < 15; k++)
+        {
+            t.keys.down = true;
+            t.Step();
+            t.Step();
+            var item = content.transform.GetChild(k).gameObject;
+            Assert.Same(item.GetComponent<Button>(), t.ui.selected);
+            var r = item.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(r.y >= view.y - 0.5f && r.yMax <= view.yMax + 0.5f, $"item {k} at {r}, view {view}");
+        }
+        // And back up to the top.
+        for (int k = 13; k >= 0; k--)
+        {
+            t.keys.up = true;
+            t.Step();
+            t.Step();
+            Assert.Same(content.transform.GetChild(k).gameObject.GetComponent<Button>(), t.ui.selected);
+        }
+        var first = content.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(first.y >= view.y - 0.5f);
+    }
 }

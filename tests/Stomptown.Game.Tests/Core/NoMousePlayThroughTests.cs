@@ -262,4 +262,28 @@ public sealed class NoMousePlayThroughTests
         f.UI.BuildDrawList();
         Assert.False(f.UI.focusDrawn);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_last_monster_on_the_row_is_reached_by_keys_and_shown_whole(bool pad)
+    {
+        var f = new GameSceneFixture();
+        var p = new Player(f, pad);
+        var m = f.Menus;
+        p.Press(ButtonOf(m.startScreen!, "CharacterBtn"), verticalOnly: true);
+        var select = m.characterSelect!;
+        Assert.Same(select, m.currentMenu);
+        PrimeCharacterButton? last = null;
+        foreach (var b in select.characterButtons)
+            if (b.gameObject.activeInHierarchy) last = b;
+        Assert.NotNull(last);
+        var view = select.scrollBar!.GetComponent<RectTransform>()!;
+        p.Press(last!.GetComponent<Button>()!);
+        Assert.Equal(last.monster!.unlockReferenceName, select.CurrentMonster);
+        f.Frames(1);
+        var r = last.GetComponent<RectTransform>()!.GetScreenRect();
+        var v = view.GetScreenRect();
+        Assert.True(r.x >= v.x - 0.5f && r.xMax <= v.xMax + 0.5f, $"icon {r} outside the row {v}");
+    }
 }
