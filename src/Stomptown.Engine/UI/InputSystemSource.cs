@@ -5,7 +5,7 @@ namespace Stomptown.Engine.UI;
 
 /// <summary>
 /// Feeds the interface from the engine's <see cref="InputSystem"/>: the first finger (or the mouse's left
-/// button) is the pointer; arrows and the d-pad navigate, Tab cycles, Enter, Space and gamepad A submit,
+/// button) is the pointer; arrows, the d-pad and the left stick navigate, Tab cycles, Enter, Space and gamepad A submit,
 /// Escape and gamepad B cancel; typed text goes to the focused field. Installed by <see cref="UISystem.UseInput"/>.
 /// </summary>
 public sealed class InputSystemSource : IPointerSource, INavigationSource, ITextInputSource
@@ -27,13 +27,30 @@ public sealed class InputSystemSource : IPointerSource, INavigationSource, IText
     public bool releasedThisFrame { get; private set; }
 
     /// <inheritdoc />
-    bool INavigationSource.up => _input.GetKeyDown(Key.UpArrow) || _input.GetButtonDown(GamepadButton.DPadUp);
+    bool INavigationSource.up => _input.GetKeyDown(Key.UpArrow) || _input.GetButtonDown(GamepadButton.DPadUp) || _stickUp;
     /// <inheritdoc />
-    bool INavigationSource.down => _input.GetKeyDown(Key.DownArrow) || _input.GetButtonDown(GamepadButton.DPadDown);
+    bool INavigationSource.down => _input.GetKeyDown(Key.DownArrow) || _input.GetButtonDown(GamepadButton.DPadDown) || _stickDown;
     /// <inheritdoc />
-    public bool left => _input.GetKeyDown(Key.LeftArrow) || _input.GetButtonDown(GamepadButton.DPadLeft);
+    public bool left => _input.GetKeyDown(Key.LeftArrow) || _input.GetButtonDown(GamepadButton.DPadLeft) || _stickLeft;
     /// <inheritdoc />
-    public bool right => _input.GetKeyDown(Key.RightArrow) || _input.GetButtonDown(GamepadButton.DPadRight);
+    public bool right => _input.GetKeyDown(Key.RightArrow) || _input.GetButtonDown(GamepadButton.DPadRight) || _stickRight;
+
+    /// <summary>How far the left stick must lean to count as a d-pad press (the stick's y is negative upwards).</summary>
+    public const float StickPress = 0.5f;
+
+    private Vector2 _stick;
+    private bool _stickUp, _stickDown, _stickLeft, _stickRight;
+
+    // The stick moves the selection once each time it leans past the threshold, as a d-pad press does.
+    private void ReadStick()
+    {
+        var s = new Vector2(_input.GetAxis(GamepadAxis.LeftX), _input.GetAxis(GamepadAxis.LeftY));
+        _stickLeft = s.X <= -StickPress && _stick.X > -StickPress;
+        _stickRight = s.X >= StickPress && _stick.X < StickPress;
+        _stickUp = s.Y <= -StickPress && _stick.Y > -StickPress;
+        _stickDown = s.Y >= StickPress && _stick.Y < StickPress;
+        _stick = s;
+    }
     /// <inheritdoc />
     public bool next => _input.GetKeyDown(Key.Tab);
     /// <inheritdoc />
@@ -51,6 +68,7 @@ public sealed class InputSystemSource : IPointerSource, INavigationSource, IText
     /// <summary>Reads this frame's pointer from the input system (the interface calls it before routing).</summary>
     public void Refresh()
     {
+        ReadStick();
         pressedThisFrame = false;
         releasedThisFrame = false;
         if (_tracking)

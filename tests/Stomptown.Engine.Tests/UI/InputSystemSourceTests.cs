@@ -64,4 +64,39 @@ public class InputSystemSourceTests
         scene.Step(0f);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void The_left_stick_moves_the_selection_once_per_lean()
+    {
+        var scene = new Scene("Stick");
+        scene.Time.fixedStep = 1f / 60f;
+        var input = InputSystem.Of(scene);
+        var script = new ScriptedInputBackend();
+        input.backend = script;
+        var ui = UISystem.Of(scene);
+        ui.UseInput(input);
+        ui.SetScreenSize(1920, 1080);
+        var canvas = UIBuilder.CreateCanvas(scene, "Canvas");
+        var top = UIBuilder.CreateButton(canvas.transform, "Top", new(0.5f, 0.5f), new(0, 300), new(200, 100), Color.white);
+        var mid = UIBuilder.CreateButton(canvas.transform, "Mid", new(0.5f, 0.5f), Vector2.Zero, new(200, 100), Color.white);
+        var low = UIBuilder.CreateButton(canvas.transform, "Low", new(0.5f, 0.5f), new(0, -300), new(200, 100), Color.white);
+        scene.Step(0f);
+        ui.selected = top;
+        script.SetAxis(GamepadAxis.LeftY, 0.9f); // down
+        scene.Step(0f);
+        Assert.Same(mid, ui.selected);
+        scene.Step(0f); // still leaning: no second move
+        scene.Step(0f);
+        Assert.Same(mid, ui.selected);
+        script.SetAxis(GamepadAxis.LeftY, 0.2f);
+        scene.Step(0f);
+        script.SetAxis(GamepadAxis.LeftY, 0.9f);
+        scene.Step(0f);
+        Assert.Same(low, ui.selected);
+        script.SetAxis(GamepadAxis.LeftY, 0f);
+        scene.Step(0f);
+        script.SetAxis(GamepadAxis.LeftY, -0.9f); // up
+        scene.Step(0f);
+        Assert.Same(mid, ui.selected);
+    }
 }
