@@ -20,16 +20,7 @@ public sealed partial class ScreenAuditTests
 
     private static Process Start(string lang, string report, IDictionary<string, string>? env = null)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(GameProcess.ExecutablePath())!,
-        };
-        psi.ArgumentList.Add(GameProcess.ExecutablePath());
-        foreach (var a in new[] { "--audit", report, "--lang", lang, "--data-dir", Path.Combine(Path.GetDirectoryName(report)!, "data-" + lang) })
-            psi.ArgumentList.Add(a);
+        var psi = GameProcess.StartInfo(new[] { "--audit", report, "--lang", lang, "--data-dir", Path.Combine(Path.GetDirectoryName(report)!, "data-" + lang) });
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         return Process.Start(psi)!;
     }

@@ -24,7 +24,8 @@ public static class GameProcess
         throw new FileNotFoundException("Stomptown.dll not found next to the tests or under src/Stomptown/bin.");
     }
 
-    public static Result Run(string[] args, bool withoutDisplay = false, int timeoutMs = 90_000)
+    /// <summary>How to start the executable with <paramref name="args"/>, its output redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -35,6 +36,12 @@ public static class GameProcess
         };
         psi.ArgumentList.Add(ExecutablePath());
         foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    public static Result Run(string[] args, bool withoutDisplay = false, int timeoutMs = 90_000)
+    {
+        var psi = StartInfo(args);
         if (withoutDisplay)
         {
             psi.Environment.Remove("DISPLAY");

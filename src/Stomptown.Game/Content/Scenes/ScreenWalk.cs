@@ -228,7 +228,10 @@ public sealed class ScreenWalk : EngineBehaviour
         foreach (var s in Tutorial(hud, "tutorial-rear")) yield return s;
         GameData.playerHealth = GameData.playerMaxHealth;
         GameData.rampageValue = GameData.rampageLimit;
+        // The top threat: every star lit.
+        GameData.threatLevel = 80f;
         yield return Wait(30);
+        GameData.playerHealth = GameData.playerMaxHealth;
         yield return Snap("hud", false);
         hud.PauseBtn_OnClick();
         yield return Wait(15);
