@@ -9,25 +9,44 @@ namespace Stomptown;
 /// <summary>Entry: parse the command line, then run headless or in a window.</summary>
 public static class Program
 {
+    /// <summary>Exit code when the data folder given with --data-dir cannot be created.</summary>
+    public const int DataFolderExitCode = 5;
+
     private static int Main(string[] args) => CommandLine.Invoke(args, Run);
 
     /// <summary>Runs the program with parsed options; returns the exit code.</summary>
     public static int Run(LaunchOptions options)
     {
         LaunchOptions.Current = options;
+        // Lines written before the sinks exist (the data folder's own warnings) reach them once they do, after
+        // the start line.
+        Log.KeepEarlyLines();
+        Log.Info(StartLine());
+        Log.DebugEnabled = string.Equals(Environment.GetEnvironmentVariable("STOMPTOWN_LOG"), "debug", StringComparison.OrdinalIgnoreCase);
         // The screen walk plays from a first start and spends coins: never in the player's own saves.
         if (options.walksScreens && options.dataDir == null)
             options.dataDir = Path.Combine(Path.GetTempPath(), "stomptown-walk-" + Guid.NewGuid().ToString("N"));
         var app = new AppInfo(options.dataDir);
         AppInfo.Current = app;
+        if (options.dataDir != null && !TryCreateFolder(app.DataFolder, out string problem))
+        {
+            Console.Error.WriteLine($"Cannot use the data folder \"{options.dataDir}\": {problem}");
+            return DataFolderExitCode;
+        }
         Log.AddSink(new StderrLogSink());
         using var fileLog = OpenFileLog(app);
-        Log.Info(StartLine());
+        Log.ReleaseEarlyLines();
         if (options.headless) return HeadlessRunner.Run(options);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
+        }
+        string? unreachable = DisplayCheck.UnreachableDisplay();
+        if (unreachable != null)
+        {
+            Console.Error.WriteLine(unreachable);
+            return 3;
         }
         return WindowRunner.Run(options);
     }
@@ -43,6 +62,21 @@ public static class Program
             ? "runtime beside the game"
             : "runtime in " + runtime;
         return $"Stomptown {AppInfo.Version} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}, {where})";
+    }
+
+    private static bool TryCreateFolder(string folder, out string problem)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = ex.Message;
+            return false;
+        }
     }
 
     // The log file lives in the data folder; the sink turns itself off (with a warning) when it cannot write.

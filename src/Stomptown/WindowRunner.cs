@@ -125,20 +125,10 @@ internal static class WindowRunner
         private static bool WriteScreen(string path)
         {
             Rlgl.DrawRenderBatchActive();
-            try
-            {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            }
-            catch (IOException e)
-            {
-                Console.Error.WriteLine($"Cannot write the screenshot \"{path}\": {e.Message}");
-                return false;
-            }
             var img = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(img, path);
+            bool ok = PngFile.TryWrite(img, path, out string problem);
             Raylib.UnloadImage(img);
-            if (!ok) Console.Error.WriteLine($"Cannot write the screenshot \"{path}\".");
+            if (!ok) Console.Error.WriteLine($"Cannot write the screenshot \"{path}\": {problem}");
             return ok;
         }
 

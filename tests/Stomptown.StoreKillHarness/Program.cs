@@ -1,11 +1,14 @@
 using System.Globalization;
+using Stomptown.Engine.Services;
 using Stomptown.Engine.Storage;
 
 namespace Stomptown.StoreKillHarness;
 
 /// <summary>
-/// Usage: Stomptown.StoreKillHarness &lt;store path&gt;. Continues from the generation stored in the file and saves
-/// generation after generation, each one written to every key, until the process is killed.
+/// Usage: Stomptown.StoreKillHarness &lt;store path&gt; [recover]. Continues from the generation stored in the file and saves
+/// generation after generation, each one written to every key, until the process is killed. With "recover" it
+/// recovers a damaged save from its backup over and over instead: it damages the main file (the bytes of
+/// &lt;store path&gt;.damaged-source) and opens the store, which loads the backup and writes it back, until killed.
 /// </summary>
 internal static class Program
 {
@@ -13,9 +16,11 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (args.Length == 2 && args[1] == "recover")
+            return Recover(args[0]);
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: Stomptown.StoreKillHarness <store path>");
+            Console.Error.WriteLine("usage: Stomptown.StoreKillHarness <store path> [recover]");
             return 2;
         }
 
@@ -38,6 +43,21 @@ internal static class Program
             }
             store.SetInt("generation", generation);
             store.Save();
+        }
+    }
+
+    private static int Recover(string path)
+    {
+        byte[] damaged = File.ReadAllBytes(path + ".damaged-source");
+        // A new second for every recovery, so the names of the copies set aside never need a counter.
+        var clock = new ManualClock(new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        Console.Out.WriteLine("ready");
+        Console.Out.Flush();
+        while (true)
+        {
+            File.WriteAllBytes(path, damaged);
+            clock.UtcNow = clock.UtcNow.AddSeconds(1);
+            _ = new FileKeyValueStore(path, clock);
         }
     }
 }

@@ -17,6 +17,17 @@ public static class Log
     // Captures belong to the flow that made them, so parallel tests only see their own lines.
     private static readonly AsyncLocal<LogCapture[]?> s_flowCaptures = new();
 
+    /// <summary>Whether <see cref="Debug"/> lines are written (off by default; the game turns it on with
+    /// <c>STOMPTOWN_LOG=debug</c>).</summary>
+    public static bool DebugEnabled { get; set; }
+
+    /// <summary>Writes a debug line when <see cref="DebugEnabled"/>; otherwise costs a field read.</summary>
+    public static void Debug(string text)
+    {
+        if (DebugEnabled)
+            Write(LogLevel.Debug, text);
+    }
+
     /// <summary>Writes an information line.</summary>
     public static void Info(string text) => Write(LogLevel.Info, text);
 
@@ -30,6 +41,8 @@ public static class Log
     public static void Write(LogLevel level, string text)
     {
         text ??= string.Empty;
+        if (s_keepEarly)
+            KeepEarly(level, text);
         var sinks = s_sinks;
         for (int i = 0; i < sinks.Length; i++)
             WriteTo(sinks[i], level, text);
@@ -41,7 +54,43 @@ public static class Log
             captures[i].Write(level, text);
     }
 
-    /// <summary>Adds a sink that receives the lines of every thread. Adding the same sink twice has no effect.</summary>
+    // Lines written before the program's sinks exist (while the data folder is still being found) would be lost;
+    // between KeepEarlyLines and ReleaseEarlyLines they are kept, and every sink added then receives them first.
+    private const int EarlyLineLimit = 200;
+    private static volatile bool s_keepEarly;
+    private static readonly List<LogLine> s_early = new(EarlyLineLimit);
+
+    /// <summary>Starts keeping every line (up to 200) so sinks added later still receive them.</summary>
+    public static void KeepEarlyLines()
+    {
+        lock (s_sinkLock)
+        {
+            s_early.Clear();
+            s_keepEarly = true;
+        }
+    }
+
+    /// <summary>Stops keeping lines and forgets the kept ones; sinks added from now on get only new lines.</summary>
+    public static void ReleaseEarlyLines()
+    {
+        lock (s_sinkLock)
+        {
+            s_keepEarly = false;
+            s_early.Clear();
+        }
+    }
+
+    private static void KeepEarly(LogLevel level, string text)
+    {
+        lock (s_sinkLock)
+        {
+            if (s_keepEarly && s_early.Count < EarlyLineLimit)
+                s_early.Add(new LogLine(level, text));
+        }
+    }
+
+    /// <summary>Adds a sink that receives the lines of every thread. Adding the same sink twice has no effect.
+    /// While early lines are kept (<see cref="KeepEarlyLines"/>) the sink first receives those.</summary>
     public static void AddSink(ILogSink sink)
     {
         ArgumentNullException.ThrowIfNull(sink);
@@ -49,6 +98,11 @@ public static class Log
         {
             if (Array.IndexOf(s_sinks, sink) >= 0)
                 return;
+            if (s_keepEarly)
+            {
+                foreach (var line in s_early)
+                    WriteTo(sink, line.Level, line.Text);
+            }
             s_sinks = [.. s_sinks, sink];
         }
     }

@@ -8,6 +8,7 @@ public static class LogFormat
     {
         LogLevel.Warning => "[warn] ",
         LogLevel.Error => "[error] ",
+        LogLevel.Debug => "[debug] ",
         _ => "[info] ",
     };
 }

@@ -3,6 +3,9 @@ namespace Stomptown.Engine.Diagnostics;
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel
 {
+    /// <summary>Detail for finding a fault (whole files, for example); written only when <see cref="Log.DebugEnabled"/>.</summary>
+    Debug = -1,
+
     /// <summary>Normal progress information.</summary>
     Info = 0,
 

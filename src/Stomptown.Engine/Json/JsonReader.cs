@@ -23,16 +23,73 @@ public static class JsonReader
             throw new JsonFormatException("the text is empty", 1, 1);
         if (text[0] == '\uFEFF')
             text = text[1..];
+        JsonElement root;
         try
         {
             using var document = JsonDocument.Parse(text, Options);
-            return new JsonValue(document.RootElement.Clone());
+            root = document.RootElement.Clone();
         }
         catch (JsonException ex)
         {
             int line = (int)(ex.LineNumber ?? 0);
             int position = CharPosition(text, line, (int)(ex.BytePositionInLine ?? 0));
             throw new JsonFormatException(FirstSentence(ex.Message), line + 1, position + 1, ex);
+        }
+        catch (ArgumentException ex)
+        {
+            // A lone surrogate in the text itself cannot be turned into UTF-8 for the parser.
+            throw new JsonFormatException("the text is not valid Unicode (" + ex.Message + ")", 1, 1, ex);
+        }
+        CheckTexts(root, text);
+        return new JsonValue(root);
+    }
+
+    // Valid syntax can still spell a text that is no text: a lone surrogate escape ("\ud800") in a value or in a member
+    // name. The document only finds out when that text is asked for, wherever that happens to be; checking every one
+    // here once makes every later read of the value safe.
+    private static void CheckTexts(JsonElement element, string text)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                CheckText(element, text, isName: false, default);
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                    CheckTexts(item, text);
+                break;
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    CheckText(property.Value, text, isName: true, property);
+                    CheckTexts(property.Value, text);
+                }
+                break;
+        }
+    }
+
+    private static void CheckText(JsonElement element, string text, bool isName, JsonProperty property)
+    {
+        try
+        {
+            _ = isName ? property.Name : element.GetString();
+        }
+        catch (InvalidOperationException ex)
+        {
+            // Where it stands: the first place its raw text (for a member, the name up to its colon) appears.
+            string raw = isName ? property.ToString() : element.GetRawText();
+            int colon = isName ? raw.IndexOf(':') : -1;
+            if (colon > 0) raw = raw[..colon];
+            int at = Math.Max(0, text.IndexOf(raw, StringComparison.Ordinal));
+            int line = 0, lineStart = 0;
+            for (int i = 0; i < at; i++)
+            {
+                if (text[i] != '\n') continue;
+                line++;
+                lineStart = i + 1;
+            }
+            string what = isName ? "a member name" : "a text";
+            throw new JsonFormatException(what + " is not valid Unicode (" + FirstSentence(ex.Message) + ")", line + 1, at - lineStart + 1, ex);
         }
     }
 

@@ -145,14 +145,28 @@ public readonly struct JsonValue
         switch (Kind)
         {
             case JsonKind.String:
-                value = _element.GetString()!;
-                return true;
+                return TryGetText(out value);
             case JsonKind.Number:
                 value = _element.GetRawText();
                 return true;
             default:
                 value = string.Empty;
                 return false;
+        }
+    }
+
+    // A lone surrogate escape ("\ud800") is valid JSON syntax but no text; the element only finds out when asked.
+    private bool TryGetText(out string value)
+    {
+        try
+        {
+            value = _element.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = string.Empty;
+            return false;
         }
     }
 
@@ -166,7 +180,7 @@ public readonly struct JsonValue
                 value = _element.ValueKind == JsonValueKind.True;
                 return true;
             case JsonKind.String:
-                return TryParseBool(_element.GetString()!, out value);
+                return TryGetText(out string text) && TryParseBool(text, out value);
             case JsonKind.Number:
                 return TryParseBool(_element.GetRawText(), out value);
             default:
@@ -197,7 +211,7 @@ public readonly struct JsonValue
         text = Kind switch
         {
             JsonKind.Number => _element.GetRawText(),
-            JsonKind.String => _element.GetString()!.Trim(),
+            JsonKind.String => TryGetText(out string s) ? s.Trim() : null,
             _ => null,
         };
         return !string.IsNullOrEmpty(text);

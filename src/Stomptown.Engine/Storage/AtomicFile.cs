@@ -7,15 +7,19 @@ internal static class AtomicFile
     public static string TempPath(string path) => path + ".tmp";
 
     /// <summary>Writes <paramref name="bytes"/> to a temporary file in the same folder, flushes it to the disk,
-    /// renames it over <paramref name="path"/> and flushes the folder. Throws on failure (the old file stays).</summary>
+    /// renames it over <paramref name="path"/> and flushes the folder. Throws on failure (the old file stays).
+    /// Nothing is written through a symbolic link: the temporary file is created new (a link or file left in its
+    /// place is removed first, and creation fails rather than follow one), and the rename replaces a link at
+    /// <paramref name="path"/> itself, not what it points to.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         string full = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(full) ?? ".";
         string tmp = TempPath(full);
+        DeleteQuietly(tmp);
         try
         {
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -30,16 +34,32 @@ internal static class AtomicFile
         _ = DirectorySync.Flush(folder);
     }
 
-    /// <summary>Deletes a file if it exists; failures are ignored.</summary>
+    /// <summary>Deletes a file or a symbolic link (not what it points to) if there is one; failures are ignored.</summary>
     public static void DeleteQuietly(string path)
     {
         try
         {
-            if (File.Exists(path))
+            if (IsFileOrLink(path))
                 File.Delete(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
         }
     }
+
+    /// <summary>True for a symbolic link (also one that points nowhere or to a folder).</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>True for a plain file or any symbolic link.</summary>
+    public static bool IsFileOrLink(string path) => IsLink(path) || File.Exists(path);
 }

@@ -1,3 +1,5 @@
+using Stomptown.Engine.Diagnostics;
+
 namespace Stomptown.Engine.Storage;
 
 /// <summary>The in-memory entries shared by the store implementations. Thread-safe; counts changes for dirty checks.</summary>
@@ -5,6 +7,7 @@ internal sealed class EntryTable
 {
     private readonly Lock _lock = new();
     private readonly Dictionary<string, StoreEntry> _entries = new(128, StringComparer.Ordinal);
+    private readonly HashSet<string> _wrongTypeWarned = new(StringComparer.Ordinal);
 
     /// <summary>Grows by one on every change that alters a value.</summary>
     public long Version { get; private set; }
@@ -12,20 +15,40 @@ internal sealed class EntryTable
     public int GetInt(string key, int def)
     {
         lock (_lock)
-            return _entries.TryGetValue(Checked(key), out var entry) && entry.Kind == StoreEntryKind.Int ? entry.Bits : def;
+            return Find(key, StoreEntryKind.Int, out var entry) ? entry.Bits : def;
     }
 
     public float GetFloat(string key, float def)
     {
         lock (_lock)
-            return _entries.TryGetValue(Checked(key), out var entry) && entry.Kind == StoreEntryKind.Float ? entry.Float : def;
+            return Find(key, StoreEntryKind.Float, out var entry) ? entry.Float : def;
     }
 
     public string GetString(string key, string def)
     {
         lock (_lock)
-            return _entries.TryGetValue(Checked(key), out var entry) && entry.Kind == StoreEntryKind.Text ? entry.Text! : def;
+            return Find(key, StoreEntryKind.Text, out var entry) ? entry.Text! : def;
     }
+
+    // An entry of another type reads as the default, as the interface says, but not silently: the value it held
+    // is not what the game expects and the player would lose it without a word. Said once per key.
+    private bool Find(string key, StoreEntryKind kind, out StoreEntry entry)
+    {
+        if (!_entries.TryGetValue(Checked(key), out entry))
+            return false;
+        if (entry.Kind == kind)
+            return true;
+        if (_wrongTypeWarned.Add(key))
+            Log.Warning($"Saved entry '{StoreFileFormat.Short(key)}' holds {Describe(entry.Kind)} where {Describe(kind)} is expected; its value is not used.");
+        return false;
+    }
+
+    private static string Describe(StoreEntryKind kind) => kind switch
+    {
+        StoreEntryKind.Int => "a whole number",
+        StoreEntryKind.Float => "a decimal number",
+        _ => "a text",
+    };
 
     public void Set(string key, StoreEntry entry)
     {
@@ -35,6 +58,15 @@ internal sealed class EntryTable
                 return;
             _entries[key] = entry;
             Version++;
+        }
+    }
+
+    public int Count
+    {
+        get
+        {
+            lock (_lock)
+                return _entries.Count;
         }
     }
 

@@ -9,10 +9,15 @@ namespace Stomptown.Engine.Storage;
 /// <c>StoreFileFormat</c>). Loading happens in the constructor:
 /// <list type="bullet">
 /// <item>a missing file gives an empty store, silently;</item>
-/// <item>a leftover <c>&lt;path&gt;.tmp</c> from an interrupted save is deleted;</item>
-/// <item>a damaged file is moved to <c>&lt;path&gt;.damaged-yyyyMMdd-HHmmss</c> (a warning names it) and the backup
-/// <c>&lt;path&gt;.bak</c> is loaded and written back as the main file; without a good backup the store starts empty.</item>
+/// <item>a missing file with a backup beside it loads the backup (with a warning) and writes it back;</item>
+/// <item>a leftover <c>&lt;path&gt;.tmp</c> from an interrupted save is deleted; a folder in the place of one of the
+/// store's files is moved aside;</item>
+/// <item>a damaged file (any bytes that do not read back as a whole store, or a file over <see cref="MaxFileBytes"/>)
+/// goes to <c>&lt;path&gt;.damaged-yyyyMMdd-HHmmss</c> (a warning names it) and the backup <c>&lt;path&gt;.bak</c> is
+/// loaded; the backup is written back as the main file before the damaged one leaves, so a crash during recovery
+/// still leaves a file that loads. Without a good backup the store starts empty, with a warning.</item>
 /// </list>
+/// Loading never throws for anything found on the disk.
 /// <see cref="Save"/> replaces the file atomically and, on the first save after a clean load, first keeps the
 /// loaded file as the backup.
 /// </summary>
@@ -43,6 +48,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>The backup file: the last store file that loaded cleanly.</summary>
     public string BackupPath => Path + ".bak";
 
+    /// <summary>The largest store file that is read (16 MiB); a larger one is treated as damaged. A save of this game
+    /// is a few kilobytes.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     /// <summary>How many saves reached the disk.</summary>
     public int SaveCount { get; private set; }
 
@@ -66,6 +75,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <inheritdoc />
     public bool HasKey(string key) => _table.HasKey(key);
+
+    /// <summary>How many entries the store holds.</summary>
+    internal int Count => _table.Count;
 
     /// <inheritdoc />
     public void DeleteKey(string key) => _table.DeleteKey(key);
@@ -119,31 +131,101 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void Load()
     {
-        AtomicFile.DeleteQuietly(AtomicFile.TempPath(Path));
-        AtomicFile.DeleteQuietly(AtomicFile.TempPath(BackupPath));
-        if (!File.Exists(Path))
-            return;
+        ClearLeftover(AtomicFile.TempPath(Path));
+        ClearLeftover(AtomicFile.TempPath(BackupPath));
+        bool mainWasFolder = SetAsideFolder(Path);
+        SetAsideFolder(BackupPath);
 
-        if (!TryReadBytes(Path, out byte[] bytes, out string readProblem))
+        if (!AtomicFile.IsFileOrLink(Path))
         {
-            Log.Warning($"Save file '{Path}' could not be read ({readProblem}).");
-            LoadBackup();
+            // A first start has neither file. A main file gone with a backup left (deleted by hand, or a crash of
+            // an older build mid-recovery) must not start from defaults: the next save would bury the backup.
+            if (!AtomicFile.IsFileOrLink(BackupPath))
+            {
+                if (mainWasFolder)
+                    Log.Warning($"No backup '{BackupPath}'; starting from defaults.");
+                return;
+            }
+            Log.Warning($"Save file '{Path}' is missing.");
+            if (TryReadBackup(out byte[] restored))
+                RestoreMainFile(restored);
             return;
         }
-        if (StoreFileFormat.TryParse(bytes, out var entries, out string problem))
+
+        string problem;
+        if (!TryReadBytes(Path, out byte[] bytes, out problem, out bool tooLarge) && !tooLarge)
+        {
+            Log.Warning($"Save file '{Path}' could not be read ({problem}).");
+            if (TryReadBackup(out byte[] restored))
+                RestoreMainFile(restored);
+            return;
+        }
+        if (!tooLarge && StoreFileFormat.TryParse(bytes, out var entries, out problem))
         {
             _table.Load(entries);
             _pendingBackup = bytes;
             return;
         }
 
-        MoveAside(problem);
-        LoadBackup();
+        if (!TryReadBackup(out byte[] backup))
+        {
+            MoveAside(problem);
+            return;
+        }
+        // The good backup goes back in place before the damaged file leaves it, so a crash at any moment of the
+        // recovery leaves a main file that loads: either the damaged one again (the next start recovers once more)
+        // or the backup's bytes. The damaged bytes are kept beside it as a new file.
+        string target = KeepDamagedCopy(problem);
+        RestoreMainFile(backup);
+        if (target.Length > 0)
+            Log.Warning($"Save file '{Path}' is damaged ({problem}); moved it to '{target}'.");
+    }
+
+    // A temporary file of ours left by an interrupted save; a folder in its place would make every save fail.
+    private void ClearLeftover(string path)
+    {
+        if (!SetAsideFolder(path))
+            AtomicFile.DeleteQuietly(path);
+    }
+
+    // Where a file of the store should be, a folder (or a link to one) is moved out of the way with a warning,
+    // so saves can work again; nothing in it is deleted.
+    private bool SetAsideFolder(string path)
+    {
+        if (!Directory.Exists(path))
+            return false;
+        string target = DamagedPath(path);
+        try
+        {
+            Directory.Move(path, target);
+            Log.Warning($"'{path}' is a folder where the save keeps a file; moved it to '{target}'.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"'{path}' is a folder where the save keeps a file and could not be moved aside ({ex.Message}).");
+        }
+        return true;
+    }
+
+    private string KeepDamagedCopy(string problem)
+    {
+        string target = DamagedPath(Path);
+        try
+        {
+            File.Copy(Path, target, overwrite: false);
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            AtomicFile.DeleteQuietly(target);
+            Log.Warning($"Save file '{Path}' is damaged ({problem}); a copy could not be kept ({ex.Message}).");
+            return string.Empty;
+        }
     }
 
     private void MoveAside(string problem)
     {
-        string target = DamagedPath();
+        string target = DamagedPath(Path);
         try
         {
             File.Move(Path, target);
@@ -155,32 +237,34 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    private string DamagedPath()
+    private string DamagedPath(string path)
     {
-        string stem = Path + ".damaged-" + _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stem = path + ".damaged-" + _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string candidate = stem;
-        for (int counter = 2; File.Exists(candidate) || Directory.Exists(candidate); counter++)
+        for (int counter = 2; AtomicFile.IsFileOrLink(candidate) || Directory.Exists(candidate); counter++)
             candidate = stem + "-" + counter.ToString(CultureInfo.InvariantCulture);
         return candidate;
     }
 
-    private void LoadBackup()
+    private bool TryReadBackup(out byte[] bytes)
     {
-        if (!File.Exists(BackupPath))
+        if (!AtomicFile.IsFileOrLink(BackupPath))
         {
+            bytes = [];
             Log.Warning($"No backup '{BackupPath}'; starting from defaults.");
-            return;
+            return false;
         }
-        if (!TryReadBytes(BackupPath, out byte[] bytes, out string problem)
+        if (!TryReadBytes(BackupPath, out bytes, out string problem, out _)
             || !StoreFileFormat.TryParse(bytes, out var entries, out problem))
         {
+            bytes = [];
             Log.Warning($"Backup '{BackupPath}' is not usable ({problem}); starting from defaults.");
-            return;
+            return false;
         }
 
         _table.Load(entries);
         Log.Warning($"Loaded the backup '{BackupPath}' instead.");
-        RestoreMainFile(bytes);
+        return true;
     }
 
     // Without this a crash before the first save would leave no main file, and the next start would begin empty.
@@ -196,17 +280,40 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    private static bool TryReadBytes(string path, out byte[] bytes, out string problem)
+    private static bool TryReadBytes(string path, out byte[] bytes, out string problem, out bool tooLarge)
     {
+        bytes = [];
+        tooLarge = false;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            long length = stream.Length;
+            if (length > MaxFileBytes)
+            {
+                tooLarge = true;
+                problem = $"{length.ToString("N0", CultureInfo.InvariantCulture)} bytes, more than the {MaxFileBytes.ToString("N0", CultureInfo.InvariantCulture)} a save may have";
+                return false;
+            }
+            // Read to the end rather than trust the length: the file may be growing, or report no size at all.
+            var buffer = new MemoryStream((int)length);
+            var chunk = new byte[81920];
+            int read;
+            while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (buffer.Length + read > MaxFileBytes)
+                {
+                    tooLarge = true;
+                    problem = $"more than the {MaxFileBytes.ToString("N0", CultureInfo.InvariantCulture)} bytes a save may have";
+                    return false;
+                }
+                buffer.Write(chunk, 0, read);
+            }
+            bytes = buffer.ToArray();
             problem = string.Empty;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            bytes = [];
             problem = ex.Message;
             return false;
         }

@@ -47,16 +47,53 @@ internal static class StoreFileFormat
     public static bool TryParse(byte[] bytes, out Dictionary<string, StoreEntry> entries, out string problem)
     {
         entries = new Dictionary<string, StoreEntry>(StringComparer.Ordinal);
+        // Editors on some systems put a byte-order mark in front; it says nothing about the content.
+        ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(ByteOrderMark) ? bytes.AsMemory(ByteOrderMark.Length) : bytes;
         try
         {
-            using var document = JsonDocument.Parse(bytes, StrictOptions);
+            using var document = JsonDocument.Parse(json, StrictOptions);
             return TryRead(document.RootElement, entries, out problem);
         }
         catch (JsonException ex)
         {
-            problem = $"not valid JSON: {ex.Message}";
+            entries.Clear();
+            problem = $"not valid JSON: {OneLine(ex.Message)}";
             return false;
         }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or FormatException
+            or OverflowException or InsufficientExecutionStackException or OutOfMemoryException)
+        {
+            // Valid JSON syntax can still hold what no text can be made of (invalid UTF-8 inside a text, a lone
+            // surrogate escape): the reader only finds out when the text is asked for.
+            entries.Clear();
+            problem = $"unreadable text ({OneLine(ex.Message)})";
+            return false;
+        }
+    }
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    private static string OneLine(string message)
+    {
+        int cut = message.IndexOfAny(['\r', '\n']);
+        return Short(cut >= 0 ? message[..cut] : message);
+    }
+
+    /// <summary>A text cut to a length that fits in a log line, control characters shown as '?'.</summary>
+    internal static string Short(string text)
+    {
+        const int Limit = 80;
+        var span = text.AsSpan(0, Math.Min(text.Length, Limit));
+        if (span.Length > 0 && char.IsHighSurrogate(span[^1]))
+            span = span[..^1];
+        var chars = span.ToArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (char.IsControl(chars[i]))
+                chars[i] = '?';
+        }
+        string shown = new(chars);
+        return text.Length > Limit ? $"{shown}… ({text.Length} characters)" : shown;
     }
 
     private static bool TryRead(JsonElement root, Dictionary<string, StoreEntry> entries, out string problem)
@@ -66,7 +103,7 @@ internal static class StoreFileFormat
         if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number)
             return Fail("no format number", out problem);
         if (!format.TryGetInt32(out int version) || version != Format)
-            return Fail($"unknown format {format.GetRawText()}", out problem);
+            return Fail($"unknown format {Short(format.GetRawText())}", out problem);
         if (!root.TryGetProperty("checksum", out var checksum) || checksum.ValueKind != JsonValueKind.String)
             return Fail("no checksum", out problem);
         if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
@@ -75,9 +112,9 @@ internal static class StoreFileFormat
         foreach (var member in list.EnumerateObject())
         {
             if (!TryReadEntry(member.Value, out var entry))
-                return Fail($"entry '{member.Name}' is malformed", out problem);
+                return Fail($"entry '{Short(member.Name)}' is malformed", out problem);
             if (!entries.TryAdd(member.Name, entry))
-                return Fail($"entry '{member.Name}' appears twice", out problem);
+                return Fail($"entry '{Short(member.Name)}' appears twice", out problem);
         }
 
         var sorted = entries.ToArray();

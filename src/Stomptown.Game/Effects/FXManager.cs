@@ -72,6 +72,19 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     /// <summary>Objects this manager has instantiated, pre-filled ones included (benchmarks watch it stay flat).</summary>
     public int created;
 
+    /// <summary>
+    /// When above 0, explosions, sparks and collapse dust never hold more than this many times their pre-fill: a
+    /// request with that many in use restarts the oldest. Coins, rubble, fountains and pumpkins belong to pieces of the
+    /// tiles in use, so the tiles bound them; missiles are bounded by the vehicles that fire them.
+    /// </summary>
+    public int effectLimitPerPreFill;
+
+    /// <summary>The most objects the pool of a kind with <paramref name="preFill"/> pre-filled ones can hold (tests read it).</summary>
+    public int EffectLimit(int preFill) => effectLimitPerPreFill > 0 ? preFill * effectLimitPerPreFill : int.MaxValue;
+
+    /// <summary>Effects restarted in a new place because their kind was at its limit (tests and benchmarks read it).</summary>
+    public int restartedEffects;
+
     /// <summary>Rubble heaps handed out: one per building that has fallen (benchmarks and bots read it).</summary>
     public int rubbleHandedOut;
 
@@ -162,7 +175,16 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     /// <summary>Collapse dust for a falling building.</summary>
     public FallingBuildingParticle GetFallingBuildingParticles()
     {
-        var f = m_FallingBuildings.Take()!;
+        FallingBuildingParticle f;
+        if (AtLimit(m_FallingBuildings, activeFallingBuildings.Count))
+        {
+            f = activeFallingBuildings[0];
+            activeFallingBuildings.RemoveAt(0);
+            f.gameObject.SetActive(false);
+            f.gameObject.SetActive(true);
+            restartedEffects++;
+        }
+        else f = m_FallingBuildings.Take()!;
         activeFallingBuildings.Add(f);
         return f;
     }
@@ -344,14 +366,33 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
 
     // ---- pool plumbing --------------------------------------------------------------------------------------
 
-    private static FXControl TakeControl(Pool<FXControl> pool, List<FXControl> active, bool withSound)
+    private FXControl TakeControl(Pool<FXControl> pool, List<FXControl> active, bool withSound)
     {
-        var fx = pool.Take()!;
+        FXControl fx;
+        if (AtLimit(pool, active.Count))
+        {
+            fx = active[0];
+            active.RemoveAt(0);
+            // Switched off and on again, its particles play from the start where the new one is wanted.
+            fx.gameObject.SetActive(false);
+            restartedEffects++;
+        }
+        else fx = pool.Take()!;
         if (fx.sound != null) fx.sound.enabled = withSound;
         fx.gameObject.SetActive(true);
         active.Add(fx);
         return fx;
     }
+
+    // A chain of fuel tanks sets off every tank within reach in the same frame, so the busiest moment of a kind is as
+    // large as the chain the loaded tiles allow; each rarer, larger chain used to add its extra objects to the pool
+    // for good (72 hours of bot play in the city: big explosions 56 -> 83, collapse dust 32 -> 52, still rising at
+    // hour 58). With a limit set, a kind never holds more than that many times its pre-fill: past it, the effect
+    // that has played longest starts again in the new place. Dozens of the same effect are on screen then and the
+    // oldest is nearly done, so nobody misses it.
+    private bool AtLimit<T>(Pool<T> pool, int active) where T : class =>
+        effectLimitPerPreFill > 0 && pool.Count == 0 && pool.PreFilled > 0 && active > 0
+        && pool.Total >= pool.PreFilled * effectLimitPerPreFill;
 
     private static void ReturnFinished(List<FXControl> active, Pool<FXControl> pool)
     {

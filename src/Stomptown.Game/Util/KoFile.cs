@@ -23,7 +23,7 @@ public static class KoFile
     /// <summary>True when something was written under <paramref name="path"/>.</summary>
     public static bool Exists(string path) => m_FakeFileIO.ContainsKey(path);
 
-    /// <summary>The packaged text resource at <paramref name="path"/>, also logged; empty, with a warning, when missing.</summary>
+    /// <summary>The packaged text resource at <paramref name="path"/>, also logged at the debug level; empty, with a warning, when missing.</summary>
     public static string ReadAllText(string path)
     {
         string? text = ResourceReader(path);
@@ -32,7 +32,7 @@ public static class KoFile
             Log.Warning("KoFile: no text resource '" + path + "'.");
             return string.Empty;
         }
-        Log.Info(text);
+        Log.Debug(text);
         return text;
     }
 

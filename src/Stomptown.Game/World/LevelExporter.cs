@@ -39,7 +39,7 @@ public class LevelExporter : Component
             sb.Append(']').Append('}');
             string doc = sb.ToString();
             documents.Add(doc);
-            Log.Info(doc);
+            Log.Debug(doc);
             Store(doc);
         }
         return documents;

@@ -31,8 +31,8 @@ public sealed class TileData
     public TileData(JsonValue jsonNode, int rotation)
     {
         tileRotation = rotation;
-        name = jsonNode["Name"].TryGetString(out string n) ? n : string.Empty;
-        string tile = "\"" + name + "\"";
+        name = ReadName(jsonNode, "\"\"", "Name");
+        string tile = "\"" + LevelDataException.Shorten(name) + "\"";
         isStartTile = RequireBool(jsonNode, "StartTile", tile);
         int north = RequireRoad(jsonNode, "NorthRoads", tile);
         int east = RequireRoad(jsonNode, "EastRoads", tile);
@@ -59,23 +59,31 @@ public sealed class TileData
     private static bool RequireBool(JsonValue node, string key, string tile)
     {
         if (!node.TryGet(key, out var v)) throw new LevelDataException(tile, key, "missing");
-        if (!v.TryGetBool(out bool b)) throw new LevelDataException(tile, key, "\"" + v + "\" is not True or False");
+        if (!v.TryGetBool(out bool b)) throw new LevelDataException(tile, key, "\"" + LevelDataException.Shorten(v.ToString()) + "\" is not True or False");
         return b;
     }
 
     private static int RequireRoad(JsonValue node, string key, string tile)
     {
         if (!node.TryGet(key, out var v)) throw new LevelDataException(tile, key, "missing");
-        if (!v.TryGetInt(out int code)) throw new LevelDataException(tile, key, "\"" + v + "\" is not a whole number");
+        if (!v.TryGetInt(out int code)) throw new LevelDataException(tile, key, "\"" + LevelDataException.Shorten(v.ToString()) + "\" is not a whole number");
         // -1 marks an edge without a neighbour while tiles are matched.
         if (code == -1) throw new LevelDataException(tile, key, "road code -1 is reserved");
         return code;
     }
 
+    // An absent name reads as empty (the piece check reports it); one that is there but holds no text is an error here.
+    private static string ReadName(JsonValue node, string tile, string key)
+    {
+        if (node.Kind != JsonKind.Object || !node.TryGet("Name", out var v) || v.IsNullOrAbsent) return string.Empty;
+        if (v.TryGetString(out string n)) return n;
+        throw new LevelDataException(tile, key, "\"" + LevelDataException.Shorten(v.ToString()) + "\" is not a readable text");
+    }
+
     internal static float RequireFloat(JsonValue node, string key, string tile, string element)
     {
         if (!node.TryGet(key, out var v)) throw new LevelDataException(tile, element + "." + key, "missing");
-        if (!v.TryGetFloat(out float f)) throw new LevelDataException(tile, element + "." + key, "\"" + v + "\" is not a number");
+        if (!v.TryGetFloat(out float f)) throw new LevelDataException(tile, element + "." + key, "\"" + LevelDataException.Shorten(v.ToString()) + "\" is not a number");
         return f;
     }
 
@@ -83,7 +91,7 @@ public sealed class TileData
         out Vector3 location, out Vector3 rotation, out Vector3 scale)
     {
         if (node.Kind != JsonKind.Object) throw new LevelDataException(tile, element, "not an object");
-        pieceName = node["Name"].TryGetString(out string n) ? n : string.Empty;
+        pieceName = ReadName(node, tile, element + ".Name");
         location = new Vector3(RequireFloat(node, "X", tile, element), RequireFloat(node, "Y", tile, element), RequireFloat(node, "Z", tile, element));
         rotation = new Vector3(RequireFloat(node, "RX", tile, element), RequireFloat(node, "RY", tile, element), RequireFloat(node, "RZ", tile, element));
         scale = new Vector3(RequireFloat(node, "SX", tile, element), RequireFloat(node, "SY", tile, element), RequireFloat(node, "SZ", tile, element));

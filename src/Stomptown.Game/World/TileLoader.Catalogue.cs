@@ -38,33 +38,7 @@ partial class TileLoader
         string file = GetJSONFILE();
         string? text = levelText ?? GameResources.LoadText(file);
         if (text == null) throw new LevelDataException(file, "the resource is missing");
-        Log.Info(text);
-        JsonValue root;
-        try
-        {
-            root = JsonReader.Parse(text);
-        }
-        catch (JsonFormatException e)
-        {
-            throw new LevelDataException(file, e.Message);
-        }
-
-        var tiles = root["Tiles"];
-        for (int i = 0; i < tiles.Count; i++)
-        {
-            try
-            {
-                var entry = tiles[i];
-                tileInfo.Add(new TileData(entry, 0));
-                tileInfo.Add(new TileData(entry, 180));
-                tileInfo.Add(new TileData(entry, 90) { isStartTile = false });
-                tileInfo.Add(new TileData(entry, 270) { isStartTile = false });
-            }
-            catch (LevelDataException e)
-            {
-                throw new LevelDataException(file, i, e);
-            }
-        }
+        ReadCatalogue(file, text, tileInfo);
 
         for (int i = 0; i < tileInfo.Count; i++) Tile.PrepareWait(tileInfo[i].PieceCount);
 
@@ -72,6 +46,76 @@ partial class TileLoader
         for (int i = 0; i < buildingPrefabs.Length; i++) Register(file, buildingPrefabs[i].name, buildingPrefabs[i].gameObject);
         for (int i = 0; i < propPrefabs.Length; i++) Register(file, propPrefabs[i].name, propPrefabs[i].gameObject);
         CheckPieceNames(file);
+    }
+
+    /// <summary>The largest level text that is read, in characters (8 Mi); the shipped files are a few hundred
+    /// kilobytes. A larger text is refused before it is parsed.</summary>
+    public const int MAX_LEVEL_CHARS = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a level text into catalogue descriptions, four per entry (0°, 180°, 90°, 270°), and logs a one-line
+    /// summary of the file (the whole text only at the debug level). Any malformed input ends in a
+    /// <see cref="LevelDataException"/> naming the file, and where there is one the tile and the key; nothing else
+    /// is thrown for any text.
+    /// </summary>
+    public static void ReadCatalogue(string file, string text, List<TileData> into)
+    {
+        if (text.Length > MAX_LEVEL_CHARS)
+            throw new LevelDataException(file, "the text is " + text.Length.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)
+                + " characters long, more than the " + MAX_LEVEL_CHARS.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " a level file may have");
+        Log.Debug(text);
+        JsonValue root;
+        try
+        {
+            root = JsonReader.Parse(text);
+        }
+        catch (JsonFormatException e)
+        {
+            throw new LevelDataException(file, LevelDataException.Shorten(e.Message, 200));
+        }
+        catch (Exception e) when (IsTextFault(e))
+        {
+            throw new LevelDataException(file, "unreadable text (" + LevelDataException.Shorten(e.Message, 200) + ")");
+        }
+
+        var tiles = root["Tiles"];
+        if (tiles.Kind != JsonKind.Array) throw new LevelDataException(file, "no \"Tiles\" array at the top level");
+        int start = into.Count;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            try
+            {
+                var entry = tiles[i];
+                into.Add(new TileData(entry, 0));
+                into.Add(new TileData(entry, 180));
+                into.Add(new TileData(entry, 90) { isStartTile = false });
+                into.Add(new TileData(entry, 270) { isStartTile = false });
+            }
+            catch (LevelDataException e)
+            {
+                into.RemoveRange(start, into.Count - start);
+                throw new LevelDataException(file, i, e);
+            }
+            catch (Exception e) when (IsTextFault(e))
+            {
+                // A member name the reader cannot turn into text (a lone surrogate escape) fails on lookup.
+                into.RemoveRange(start, into.Count - start);
+                throw new LevelDataException(file, i, new LevelDataException("#" + i, "(a member name)", "unreadable text"));
+            }
+        }
+        Log.Info(Summary(file, text, tiles.Count));
+    }
+
+    private static bool IsTextFault(Exception e) =>
+        e is InvalidOperationException or ArgumentException or FormatException or OverflowException or InsufficientExecutionStackException;
+
+    // Name, size, tiles and a hash: enough to tell which file a run used without writing the file into the log.
+    private static string Summary(string file, string text, int tiles)
+    {
+        byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+        string hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(utf8))[..16];
+        return "Level data \"" + file + "\": " + utf8.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " bytes, " + tiles.ToString(System.Globalization.CultureInfo.InvariantCulture) + " tiles, sha256 " + hash;
     }
 
     private void Register(string file, string key, GameObject template)

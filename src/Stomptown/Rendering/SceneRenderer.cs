@@ -665,27 +665,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Writes a render target to a PNG file (raylib reads targets bottom-up, so it is flipped).</summary>
     internal static bool WriteTexturePng(RenderTexture2D target, string path)
     {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var img = Raylib.LoadImageFromTexture(target.Texture);
-            Raylib.ImageFlipVertical(ref img);
-            bool ok = Raylib.ExportImage(img, path);
-            Raylib.UnloadImage(img);
-            if (!ok) Log.Warning($"Could not write the picture \"{path}\".");
-            return ok;
-        }
-        catch (IOException e)
-        {
-            Log.Warning($"Could not write the picture \"{path}\": {e.Message}");
-            return false;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Log.Warning($"Could not write the picture \"{path}\": {e.Message}");
-            return false;
-        }
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        bool ok = PngFile.TryWrite(img, path, out string problem);
+        Raylib.UnloadImage(img);
+        if (!ok) Log.Warning($"Could not write the picture \"{path}\": {problem}");
+        return ok;
     }
 
     internal static RlColor ToRl(Stomptown.Engine.Rendering.Color c) => new(

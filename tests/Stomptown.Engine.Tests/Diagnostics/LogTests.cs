@@ -90,6 +90,57 @@ public sealed class LogTests
     }
 
     [Fact]
+    public void Lines_written_before_the_sinks_exist_reach_each_sink_added_until_released()
+    {
+        // Kept lines are global, so only this test's marked lines are checked.
+        const string marker = "early-lines-test:";
+        var first = new LogCapture();
+        var second = new LogCapture();
+        var late = new LogCapture();
+        Log.KeepEarlyLines();
+        try
+        {
+            Log.Warning(marker + " no home folder");
+            Log.AddSink(first);
+            Log.Info(marker + " after the first sink");
+            Log.AddSink(second);
+        }
+        finally
+        {
+            Log.ReleaseEarlyLines();
+        }
+        Log.AddSink(late);
+        Log.Info(marker + " after release");
+        Log.RemoveSink(first);
+        Log.RemoveSink(second);
+        Log.RemoveSink(late);
+
+        string[] Mine(LogCapture c) => c.Lines.Where(l => l.Text.StartsWith(marker, StringComparison.Ordinal)).Select(l => l.Text[marker.Length..]).ToArray();
+        Assert.Equal([" no home folder", " after the first sink", " after release"], Mine(first));
+        Assert.Equal([" no home folder", " after the first sink", " after release"], Mine(second));
+        Assert.Equal([" after release"], Mine(late));
+    }
+
+    [Fact]
+    public void Debug_lines_are_written_only_when_switched_on()
+    {
+        using var log = Log.Capture();
+        Log.Debug("hidden");
+        Log.DebugEnabled = true;
+        try
+        {
+            Log.Debug("shown");
+        }
+        finally
+        {
+            Log.DebugEnabled = false;
+        }
+
+        Assert.Equal([new LogLine(LogLevel.Debug, "shown")], log.Lines);
+        Assert.Equal("[debug] shown", log.Lines[0].ToString());
+    }
+
+    [Fact]
     public void Logging_without_sinks_allocates_nothing()
     {
         const string text = "a constant line";

@@ -38,6 +38,45 @@ public sealed class StoreKillTests
         Assert.True(previous > 0, "the harness never completed a save");
     }
 
+    /// <summary>
+    /// A damaged save beside a good backup, recovered over and over by a process that is killed at a random moment,
+    /// 300 times in all (four folders at once): every start after a kill must come up with the backup's values.
+    /// </summary>
+    [Fact]
+    public void Kills_during_recovery_never_leave_a_start_with_defaults()
+    {
+        const int Lanes = 4, RoundsPerLane = 75;
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        int recovered = 0;
+        Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
+        {
+            using var folder = new TempFolder();
+            string path = folder.File("prefs.json");
+            var good = new FileKeyValueStore(path);
+            good.SetInt("coins", 4321);
+            good.SetString("name", "backup " + lane.ToString(CultureInfo.InvariantCulture));
+            good.Save();
+            File.Move(path, path + ".bak");
+            File.WriteAllText(path + ".damaged-source", "{\"format\":1,\"checksum\":\"torn");
+            var random = new GameRandom(20270103UL + (ulong)lane);
+            for (int round = 0; round < RoundsPerLane; round++)
+            {
+                RunAndKill(path, random.Range(1, 40), "recover");
+                using var log = Log.Capture();
+                var store = new FileKeyValueStore(path);
+                if (store.GetInt("coins") != 4321 || store.GetString("name") != "backup " + lane.ToString(CultureInfo.InvariantCulture))
+                    failures.Enqueue($"lane {lane} round {round}: coins {store.GetInt("coins")}, log: {string.Join(" | ", log.Lines)}");
+                if (log.Contains("damaged"))
+                    Interlocked.Increment(ref recovered);
+                foreach (string aside in Directory.GetFiles(folder.Path, "prefs.json.damaged-2*"))
+                    File.Delete(aside);
+                File.WriteAllText(path, "{\"format\":1,\"checksum\":\"torn");
+            }
+        });
+        Assert.True(failures.IsEmpty, $"{failures.Count} of {Lanes * RoundsPerLane} starts after a kill lost the backup's values: {string.Join("; ", failures.Take(5))}");
+        Assert.True(recovered > 0, "no start found the damaged file: the kills never landed before a recovery");
+    }
+
     private static void AssertConsistent(FileKeyValueStore store, int generation, int round)
     {
         if (generation == 0)
@@ -51,7 +90,7 @@ public sealed class StoreKillTests
         }
     }
 
-    private static void RunAndKill(string path, int delayMs)
+    private static void RunAndKill(string path, int delayMs, string? mode = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -61,6 +100,8 @@ public sealed class StoreKillTests
         };
         start.ArgumentList.Add(HarnessPath());
         start.ArgumentList.Add(path);
+        if (mode != null)
+            start.ArgumentList.Add(mode);
 
         using var process = Process.Start(start)!;
         try

@@ -29,6 +29,42 @@ public class FXManagerTests
         Assert.Equal(pooled, first.Count);
     }
 
+    /// <summary>
+    /// A chain larger than any met so far: three times as many explosions and dust clouds in one frame as a kind may
+    /// hold. The pools stop at their limit (the oldest effects start again where the new ones are wanted), and after
+    /// the chain has played out every object is idle again and nothing more was made.
+    /// </summary>
+    [Fact]
+    public void A_chain_past_every_limit_leaves_each_pool_at_its_bound()
+    {
+        var f = new MonsterFixture();
+        var fx = f.run.fx;
+        int bigLimit = fx.EffectLimit(fx.bigExplosionCount), dustLimit = fx.EffectLimit(fx.fallingBuildingCount);
+        int carLimit = fx.EffectLimit(fx.carExplosionCount), sparkLimit = fx.EffectLimit(fx.attackParticleCount);
+        Assert.True(bigLimit < 1000 && dustLimit < 1000 && carLimit < 1000 && sparkLimit < 1000);
+        int pooled = fx.PooledCount;
+
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < 3 * bigLimit; i++) fx.GetBigExplosion();
+            for (int i = 0; i < 3 * dustLimit; i++) fx.GetFallingBuildingParticles();
+            for (int i = 0; i < 3 * carLimit; i++) fx.GetCarExplosion(false);
+            for (int i = 0; i < 3 * sparkLimit; i++) fx.GetAttackParticle(false);
+            Assert.Equal(bigLimit, fx.activeBigExplosions.Count + fx.spentBigExplosions.Count);
+            Assert.Equal(dustLimit, fx.activeFallingBuildings.Count + fx.spentFallingBuildings.Count);
+            Assert.Equal(carLimit, fx.activeCarExplosions.Count + fx.spentCarExplosions.Count);
+            Assert.Equal(sparkLimit, fx.activeAttackParticles.Count + fx.spentAttackParticles.Count);
+            f.Run(8f);
+            Assert.Empty(fx.activeBigExplosions);
+            Assert.Empty(fx.activeCarExplosions);
+        }
+
+        int grown = bigLimit - fx.bigExplosionCount + dustLimit - fx.fallingBuildingCount + carLimit - fx.carExplosionCount
+            + sparkLimit - fx.attackParticleCount;
+        Assert.InRange(fx.PooledCount, pooled, pooled + grown + 16);
+        Assert.True(fx.restartedEffects >= 3 * 2 * (bigLimit + dustLimit + carLimit + sparkLimit), "restarted " + fx.restartedEffects);
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]

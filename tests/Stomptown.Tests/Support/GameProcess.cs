@@ -39,7 +39,7 @@ public static class GameProcess
         return psi;
     }
 
-    public static Result Run(string[] args, bool withoutDisplay = false, int timeoutMs = 90_000)
+    public static Result Run(string[] args, bool withoutDisplay = false, int timeoutMs = 90_000, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = StartInfo(args);
         if (withoutDisplay)
@@ -47,6 +47,8 @@ public static class GameProcess
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
+        if (environment != null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var outTask = p.StandardOutput.ReadToEndAsync();
         var errTask = p.StandardError.ReadToEndAsync();

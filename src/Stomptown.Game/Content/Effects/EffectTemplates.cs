@@ -55,8 +55,11 @@ public static class EffectTemplates
         // four seconds their dust lives and broke 9 fountains; every blast also blows up each vehicle it reaches
         // once more, and one chain through a jam had 99 vehicle explosions alive at once. The manager's own
         // defaults stay as they were.
-        fx.fallingBuildingCount = 32;
-        fx.bigExplosionCount = 56;
+        // Rarer chains are larger still: 72 hours of bot play in the city met one with 83 big explosions and 52 dust
+        // clouds alive at once, so the pre-fill covers those, and no kind of effect ever holds more than twice its
+        // pre-fill (past that the oldest starts again where the new one is wanted).
+        fx.fallingBuildingCount = 56;
+        fx.bigExplosionCount = 88;
         fx.fountainCount = 10;
         fx.attackParticleCount = 8;
         // Eleven-minute bot runs in either world had at most 6 missiles in flight and 8 missile explosions alive at
@@ -64,6 +67,7 @@ public static class EffectTemplates
         fx.missileCount = 12;
         fx.missileExplosionCount = 32;
         fx.carExplosionCount = 100;
+        fx.effectLimitPerPreFill = 2;
         fx.PreFill();
         return fx;
     }
