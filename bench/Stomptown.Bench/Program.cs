@@ -28,7 +28,8 @@ internal static class Program
                 foreach (var (name, m) in commands)
                 {
                     // These open a window.
-                    if (name.Equals("render", StringComparison.OrdinalIgnoreCase) || name.Equals("gamewindow", StringComparison.OrdinalIgnoreCase) || name.Equals("startup", StringComparison.OrdinalIgnoreCase)) continue;
+                    if (name.Equals("render", StringComparison.OrdinalIgnoreCase) || name.Equals("gamewindow", StringComparison.OrdinalIgnoreCase)
+                        || name.Equals("startup", StringComparison.OrdinalIgnoreCase) || name.Equals("seethrough", StringComparison.OrdinalIgnoreCase)) continue;
                     Console.WriteLine($"== {name}");
                     Invoke(m, Array.Empty<string>());
                 }

@@ -11,8 +11,9 @@ namespace Stomptown.Bench;
 
 /// <summary>
 /// `render`: frames per second at 1280 × 720 for a city-sized scene (about 2,000 static boxes in 30
-/// materials, 100 moving boxes, 500 particles, shadows on), batched and then naive (one draw call
-/// per box in every pass), in one run, taking turns of a quarter second so that other work on the
+/// materials, 100 moving boxes, 500 particles, shadows on), batched — hard shadow edges, smooth shadow
+/// edges, edge smoothing, both, both with the see-through cut — and naive (one draw call per box in
+/// every pass), in one run, taking turns of a quarter second so that other work on the
 /// machine weighs on all of them alike; and the time from process start to the first presented frame.
 /// Needs a display: run it under `xvfb-run -a -s "-screen 0 1920x1080x24"`. Arguments: [seconds per
 /// measurement, default 5] [shadow map size, default the renderer's].
@@ -53,19 +54,36 @@ public static class RenderBench
         var second = new SceneRenderer(other);
         second.particleFeeds.Add(new ParticleRegistryFeed(scene));
         var settings = RenderSettings.Of(scene);
-        var batched = new Slot(renderer, () => { active = renderer; renderer.naive = false; settings.shadowsEnabled = true; });
-        var otherMap = new Slot(second, () => { active = second; settings.shadowsEnabled = true; });
-        var noShadows = new Slot(renderer, () => { active = renderer; renderer.naive = false; settings.shadowsEnabled = false; });
-        var naive = new Slot(renderer, () => { active = renderer; renderer.naive = true; settings.shadowsEnabled = true; });
-        MeasureInTurns(scene, [batched, otherMap, noShadows, naive], seconds);
-        active = renderer;
-        renderer.naive = false;
-        settings.shadowsEnabled = true;
-        Console.WriteLine($"batched: {batched.fps,6:0.0} fps  (median {batched.median:0.00} ms, worst {batched.worst:0.00} ms, {batched.draws} draw calls, {renderer.staticBatches} static batches, {batched.bytesPerFrame:0} bytes allocated per frame)");
-        Console.WriteLine($"batched, {other}² shadow map: {otherMap.fps,6:0.0} fps  (median {otherMap.median:0.00} ms, {otherMap.draws} draw calls)");
-        Console.WriteLine($"batched, shadows off: {noShadows.fps,6:0.0} fps  (median {noShadows.median:0.00} ms, {noShadows.draws} draw calls)");
+        var watched = scene.FindObjectOfType<BenchTraffic>()!.cars[0];
+        // Today's look is the first slot: hard shadow edges (one texel per comparison) and no edge smoothing.
+        void Look(SceneRenderer r, bool shadows, bool soft, bool aa, bool naiveDraw = false, bool cut = false)
+        {
+            active = r;
+            r.naive = naiveDraw;
+            settings.shadowsEnabled = shadows;
+            settings.softShadows = soft;
+            settings.antiAliasing = aa;
+            settings.seeThrough = cut ? watched : null;
+        }
+        var hard = new Slot(renderer, () => Look(renderer, true, false, false));
+        var soft = new Slot(renderer, () => Look(renderer, true, true, false));
+        var fxaa = new Slot(renderer, () => Look(renderer, true, false, true));
+        var smooth = new Slot(renderer, () => Look(renderer, true, true, true));
+        var smoothCut = new Slot(renderer, () => Look(renderer, true, true, true, cut: true));
+        var otherMap = new Slot(second, () => Look(second, true, false, false));
+        var noShadows = new Slot(renderer, () => Look(renderer, false, false, false));
+        var naive = new Slot(renderer, () => Look(renderer, true, false, false, naiveDraw: true));
+        MeasureInTurns(scene, [hard, soft, fxaa, smooth, smoothCut, otherMap, noShadows, naive], seconds);
+        Look(renderer, true, true, true);
+        Console.WriteLine($"batched, hard shadow edges: {hard.fps,6:0.0} fps  (median {hard.median:0.00} ms, worst {hard.worst:0.00} ms, {hard.draws} draw calls, {renderer.staticBatches} static batches, {hard.bytesPerFrame:0} bytes allocated per frame)");
+        Console.WriteLine($"batched, smooth shadow edges: {soft.fps,6:0.0} fps  (median {soft.median:0.00} ms = {soft.median / hard.median:0.00} x hard)");
+        Console.WriteLine($"batched, hard shadows + edge smoothing: {fxaa.fps,6:0.0} fps  (median {fxaa.median:0.00} ms = {fxaa.median / hard.median:0.00} x hard)");
+        Console.WriteLine($"batched, smooth edges (smooth shadows + edge smoothing, the high-quality look): {smooth.fps,6:0.0} fps  (median {smooth.median:0.00} ms = {smooth.median / hard.median:0.00} x hard, worst {smooth.worst:0.00} ms, {smooth.bytesPerFrame:0} bytes allocated per frame)");
+        Console.WriteLine($"batched, smooth edges + see-through around a moving box: {smoothCut.fps,6:0.0} fps  (median {smoothCut.median:0.00} ms = {smoothCut.median / hard.median:0.00} x hard)");
+        Console.WriteLine($"batched, {other}² shadow map (hard): {otherMap.fps,6:0.0} fps  (median {otherMap.median:0.00} ms, {otherMap.draws} draw calls)");
+        Console.WriteLine($"batched, shadows off, no smoothing (low quality): {noShadows.fps,6:0.0} fps  (median {noShadows.median:0.00} ms, {noShadows.draws} draw calls)");
         Console.WriteLine($"naive:   {naive.fps,6:0.0} fps  (median {naive.median:0.00} ms, worst {naive.worst:0.00} ms, {naive.draws} draw calls: one per object and pass)");
-        Console.WriteLine($"batched / naive: {batched.fps / Math.Max(0.01, naive.fps):0.0}x");
+        Console.WriteLine($"batched / naive: hard {hard.fps / Math.Max(0.01, naive.fps):0.0}x, smooth {smooth.fps / Math.Max(0.01, naive.fps):0.0}x");
         second.Dispose();
         renderer.Dispose();
 
@@ -79,7 +97,7 @@ public static class RenderBench
         active = worldRenderer;
         world.AddSystem(FramePhase.Render, () => active.Render(world));
         var w = Measure(world, worldRenderer, seconds);
-        Console.WriteLine($"game city tiles (world demo, zoom 40, shadows on): {w.fps,6:0.0} fps  (median {w.median:0.00} ms, {w.draws} draw calls, {worldRenderer.staticBatches} static batches, {RenderRegistry.Of(world).renderers.Count} renderers)");
+        Console.WriteLine($"game city tiles (world demo, zoom 40, shadows on, smooth edges): {w.fps,6:0.0} fps  (median {w.median:0.00} ms, {w.draws} draw calls, {worldRenderer.staticBatches} static batches, {RenderRegistry.Of(world).renderers.Count} renderers)");
         worldRenderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -21,6 +21,21 @@ public sealed class RenderSettings
     /// <summary>Quality switch: shadow maps are drawn only when this is on and the light asks for them.</summary>
     public bool shadowsEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Quality switch: shadow edges are filtered over the four map texels around each point instead of
+    /// taken from the nearest one, so they come out smooth instead of stair-stepped.
+    /// </summary>
+    public bool softShadows { get; set; } = true;
+
+    /// <summary>Quality switch: the screen's picture goes through an edge-smoothing pass (polygon edges without stairs).</summary>
+    public bool antiAliasing { get; set; } = true;
+
+    /// <summary>
+    /// What the player must always see: while set (and active), whatever stands between the main camera and
+    /// this object's renderers, or around them, is cut away in a soft-edged hole so the object shows through.
+    /// </summary>
+    public Transform? seeThrough { get; set; }
+
     /// <summary>Linear distance fog.</summary>
     public bool fog { get; set; }
 

@@ -247,6 +247,9 @@ public sealed class GameController : Component, IWorldGameController
     // and the rig drifts to the body while the camera zooms in.
     private void UpdateCamera(PlayerController pc, float dt)
     {
+        // The renderer cuts away whatever would hide the living monster from the camera (a tower it smashes,
+        // one it walks behind); the dead body is left to the world.
+        if (scene != null) RenderSettings.Of(scene).seeThrough = GameData.playerHealth > 0f ? pc.GetControllerTransform() : null;
         if (GameData.playerHealth > 0f)
         {
             if (cameraHolder != null) cameraHolder.transform.localPosition = pc.transform.localPosition;

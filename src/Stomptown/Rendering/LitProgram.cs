@@ -10,7 +10,8 @@ internal sealed unsafe class LitProgram
     public Raylib_cs.Material material;
     public readonly bool instanced;
     public readonly int locLightVP, locLightDir, locLightColor, locAmbient, locShadowMap,
-        locShadowStrength, locBlend, locFogColor, locFogRange, locCameraPos;
+        locShadowStrength, locBlend, locFogColor, locFogRange, locCameraPos,
+        locSeeCentre, locSeeAxis, locSeeRight, locSeeUp, locSeeLimits, locTexelSize;
 
     /// <summary>Frame and camera whose uniforms this program holds (set lazily, on first use).</summary>
     public int frameStamp = -1, cameraStamp = -1;
@@ -26,6 +27,8 @@ internal sealed unsafe class LitProgram
         locLightVP = Loc("lightVP"); locLightDir = Loc("lightDir"); locLightColor = Loc("lightColor"); locAmbient = Loc("ambientColor");
         locShadowMap = Loc("shadowMap"); locShadowStrength = Loc("shadowStrength");
         locBlend = Loc("blendAlpha"); locFogColor = Loc("fogColor"); locFogRange = Loc("fogRange"); locCameraPos = Loc("cameraPos");
+        locSeeCentre = Loc("seeCentre"); locSeeAxis = Loc("seeAxis"); locSeeRight = Loc("seeRight"); locSeeUp = Loc("seeUp");
+        locSeeLimits = Loc("seeLimits"); locTexelSize = Loc("texelSize");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         if (locShadowMap >= 0)
@@ -41,6 +44,7 @@ internal sealed unsafe class LitProgram
 
     public void SetFloat(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float); }
     public void SetVec2(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2); }
+    public void SetVec4(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4); }
     public void SetVec3(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3); }
     public void SetMatrix(int loc, Matrix4x4 raylibMatrix) { if (loc >= 0) Raylib.SetShaderValueMatrix(shader, loc, raylibMatrix); }
 

@@ -8,14 +8,18 @@ using EngineCamera = Stomptown.Engine.Rendering.Camera;
 using EngineMaterial = Stomptown.Engine.Rendering.Material;
 using EngineMesh = Stomptown.Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
+using Transform = Stomptown.Engine.Core.Transform;
 
 namespace Stomptown.Rendering;
 
 /// <summary>
 /// Draws a scene's cameras with raylib: static renderers from merged chunk batches, moving ones one by
 /// one or instanced when several share mesh and material, particles in one batch per camera, then
-/// transparent geometry back to front. The main directional light casts hard shadows through a
-/// shadow map when the light asks for them and <see cref="RenderSettings.shadowsEnabled"/> is on.
+/// transparent geometry back to front. The main directional light casts shadows through a shadow map
+/// when the light asks for them and <see cref="RenderSettings.shadowsEnabled"/> is on, with smooth
+/// edges under <see cref="RenderSettings.softShadows"/>. With <see cref="RenderSettings.antiAliasing"/>
+/// the screen's cameras draw into a picture of their own that an edge-smoothing pass puts on the screen.
+/// The main camera cuts away what would hide <see cref="RenderSettings.seeThrough"/>.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -26,6 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public EngineMesh mesh;
         public float distance;
         public long sortKey;
+        public bool cut;
     }
 
     // PERF: cached delegates over spans; List.Sort(IComparer) makes a new delegate on every call.
@@ -70,6 +75,24 @@ public sealed unsafe class SceneRenderer : IDisposable
     private float _shadowStrength;
     private bool _fogOn;
     private Matrix4x4 _lightVP;
+    private bool _softOn, _mapsLinear;
+
+    // Edge smoothing: the screen's cameras draw into this picture, and one pass puts it on the screen.
+    private readonly LitProgram _fxaa;
+    private RenderTexture2D _picture;
+    private bool _aaOn, _pictureStarted;
+
+    // The cut-away that keeps the watched object in view, for the camera being drawn.
+    private SeeThroughCut _cut, _mainCut;
+    private readonly List<MeshRenderer> _watched = new();
+    private readonly HashSet<MeshRenderer> _watchedSet = new();
+    private Transform? _watchedRoot;
+    private readonly List<StaticBatcher.Batch> _glassBatches = new();
+    private readonly List<DrawItem> _glass = new();
+    private bool _glassPass;
+
+    // Programs of the passes that draw positions only (the light's depth, or the visibility probe).
+    private LitProgram _flat, _flatInstanced;
 
     /// <summary>Sources of particles, asked once per camera.</summary>
     public List<IParticleFeed> particleFeeds { get; } = new();
@@ -100,6 +123,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         _partMark = now;
     }
 
+    /// <summary>
+    /// Bench switch: after the cameras, a small id pass measures how much of <see cref="RenderSettings.seeThrough"/>
+    /// the main camera shows: its silhouette alone, what of it shows with the world as it used to be drawn
+    /// (nothing cut away) and what shows with the cut-away. Reads pixels back, so never on in the game.
+    /// </summary>
+    public bool probe { get; set; }
+
+    /// <summary>Bench switch: the probe alone, no camera drawn (a long walk measured in less time).</summary>
+    public bool probeOnly { get; set; }
+
+    /// <summary>Pixels of the probe in the last frame: the watched object's silhouette, and what of it showed without and with the cut-away.</summary>
+    public int probeSilhouette { get; private set; }
+    public int probeShownUncut { get; private set; }
+    public int probeShownCut { get; private set; }
+
+    /// <summary>Width of the probe's picture in pixels (the height follows the screen's shape).</summary>
+    public const int ProbeWidth = 320;
+
+    private LitProgram? _probeRegular, _probeRegularInstanced, _probeCut, _probeCutInstanced;
+    private RenderTexture2D _probeTarget;
+    private byte[] _probePixels = Array.Empty<byte>();
+    private readonly List<DrawItem> _probeWatched = new();
+
     /// <summary>Debris cubes and particle quads drawn in the last frame (all cameras).</summary>
     public int cubeParticles { get; private set; }
     public int quadParticles { get; private set; }
@@ -129,6 +175,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             && GlExtras.EnableDepthCompare(_shadowMaps[0].target.Depth.Id) && GlExtras.EnableDepthCompare(_shadowMaps[1].target.Depth.Id);
         if (_shadow.valid && !_programs.hardwareCompare) Log.Info("Shadow map: no hardware depth compare; filtering in the shader.");
         _particleTexture = SoftDisc(32);
+        _fxaa = new LitProgram(ShaderSources.ScreenVertex, ShaderSources.FxaaFragment, false, "edge smoothing");
+        _flat = _depth;
+        _flatInstanced = _depthInstanced;
     }
 
     /// <summary>Draws every enabled camera of the scene in depth order, then serves render-texture readbacks.</summary>
@@ -153,13 +202,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         // A light at zero strength leaves every receiver fully lit: no map, no sampling.
         _shadowsOn = settings.shadowsEnabled && light != null && light.shadows == LightShadows.Hard && light.shadowStrength > 0f && _shadow.valid;
         var main = MainCamera();
+        ApplyShadowFilter(settings.softShadows);
         bool drawn = _shadowsOn && main != null;
         // The first frame with shadows has no earlier map to sample and waits for its own.
         bool first = drawn && !_shadowReady;
         if (first) RenderShadows(reg, light!, main!);
         Part(0);
         SetFrameUniforms(settings, light);
-        for (int i = 0; i < _cameras.Count; i++) RenderCamera(reg, _cameras[i]);
+        _mainCut = main != null && !naive ? WatchedCut(settings.seeThrough, main) : default;
+        _aaOn = settings.antiAliasing && !naive && PreparePicture();
+        _pictureStarted = false;
+        if (!probeOnly)
+            for (int i = 0; i < _cameras.Count; i++) RenderCamera(reg, _cameras[i]);
+        if (_pictureStarted) PresentPicture();
+        if (probe && main != null) RenderProbe(reg, main);
         if (drawn && !first) RenderShadows(reg, light!, main!);
         Part(0);
         // The map drawn this frame is the one the next frame samples.
@@ -207,10 +263,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     // The program for a material; frame and camera uniforms are sent the first time it is used in each.
-    private LitProgram Program(in MaterialLook look, bool receive, bool instanced)
+    private LitProgram Program(in MaterialLook look, bool receive, bool instanced, bool cut = false)
     {
         bool shadows = _shadowsOn && receive && look.mode != ShaderSources.ModeUnlit;
-        var p = _programs.Get(look.mode, look.main != null, shadows, _fogOn, instanced);
+        var p = _programs.Get(look.mode, look.main != null, shadows, _fogOn, instanced, _softOn, cut && _cut.on ? (_glassPass ? 2 : 1) : 0);
         if (p.frameStamp != _frame)
         {
             p.frameStamp = _frame;
@@ -226,9 +282,54 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             p.cameraStamp = _cameraStamp;
             p.SetVec3(p.locCameraPos, _cameraPos);
+            SetCutUniforms(p);
         }
         return p;
     }
+
+    private void SetCutUniforms(LitProgram p)
+    {
+        if (p.locSeeCentre < 0) return;
+        p.SetVec3(p.locSeeCentre, _cut.centre);
+        p.SetVec3(p.locSeeAxis, _cut.axis);
+        p.SetVec3(p.locSeeRight, _cut.right);
+        p.SetVec3(p.locSeeUp, _cut.up);
+        p.SetVec4(p.locSeeLimits, new Vector4(SeeThroughCut.Margin, SeeThroughCut.MinHeight, SeeThroughCut.GlassOpacity, SeeThroughCut.OpenShare));
+    }
+
+    // In hardware the comparison's filtering is the texture's: switched on the maps only when the setting changes.
+    private void ApplyShadowFilter(bool soft)
+    {
+        _softOn = soft;
+        if (!_programs.hardwareCompare || soft == _mapsLinear) return;
+        _mapsLinear = soft;
+        GlExtras.SetDepthFilter(_shadowMaps[0].target.Depth.Id, soft);
+        GlExtras.SetDepthFilter(_shadowMaps[1].target.Depth.Id, soft);
+    }
+
+    // The watched object's renderers and their bounds; no cut when it is gone, hidden or has nothing drawn.
+    private SeeThroughCut WatchedCut(Transform? root, EngineCamera cam)
+    {
+        _watched.Clear();
+        _watchedRoot = null;
+        if (root == null || root.gameObject.scene == null || !root.gameObject.activeInHierarchy) return default;
+        root.gameObject.GetComponentsInChildren(_watched);
+        var b = MeshBounds.Empty;
+        bool any = false;
+        for (int i = _watched.Count - 1; i >= 0; i--)
+        {
+            var r = _watched[i];
+            if (!r.isRegistered || !r.enabled || r.mesh == null || r.mesh.indexCount == 0) { _watched.RemoveAt(i); continue; }
+            b.Encapsulate(r.bounds);
+            any = true;
+        }
+        if (!any) return default;
+        _watchedRoot = root;
+        var t = cam.transform;
+        return SeeThroughCut.For(b, t.position, t.forward, t.right, t.up, cam.orthographic);
+    }
+
+    private bool IsWatched(MeshRenderer r) => _watchedRoot != null && r.transform.IsChildOf(_watchedRoot);
 
     // Draws the map the next frame samples. On llvmpipe a map sampled in the frame that drew it makes
     // the frame wait until the map is finished, and a pass ahead of the cameras splits the frame's own
@@ -429,8 +530,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         else
         {
             w = Raylib.GetRenderWidth(); h = Raylib.GetRenderHeight();
+            if (_aaOn)
+            {
+                Raylib.BeginTextureMode(_picture);
+                // The screen was cleared for the frame; the picture stands in for it.
+                if (!_pictureStarted) Raylib.ClearBackground(RlColor.Black);
+                _pictureStarted = true;
+            }
         }
         Clear(cam);
+        _cut = cam == MainCamera() ? _mainCut : default;
         float aspect = (float)w / Math.Max(1, h);
         var view = GlMath.View(cam.transform.position, cam.transform.rotation);
         var proj = GlMath.Projection(cam, cam.aspect > 0 && rt == null ? aspect : cam.aspect);
@@ -447,6 +556,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!naive) DrawStatic(cam);
         CollectDynamic(reg, cam, camPos);
         DrawRuns(_opaque, true);
+        if (_cut.on) DrawGlass();
         Part(1);
         DrawCubeParticles(cam);
         Part(2);
@@ -460,9 +570,73 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
-        if (rt == null) return;
+        if (rt == null)
+        {
+            if (_aaOn) Raylib.EndTextureMode();
+            return;
+        }
         Raylib.EndTextureMode();
         if (rt.readbackRequested != null) Readback(rt);
+    }
+
+    // The see-through window's glass: what the opaque pass left out around the watched object, drawn again
+    // blended over what lies behind it (solid at the window's rim, so the hole has no edge).
+    private void DrawGlass()
+    {
+        _glassPass = true;
+        for (int i = 0; i < _glassBatches.Count; i++)
+        {
+            var batch = _glassBatches[i];
+            var p = Program(batch.look, batch.receive, false, true);
+            p.SetTextures(_res.Texture(batch.look.main), _res.Texture(batch.look.snow), RlColor.White);
+            p.SetBlend(batch.look.blend);
+            Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity);
+            drawCalls++;
+        }
+        _glass.Clear();
+        for (int i = 0; i < _opaque.Count; i++)
+            if (_opaque[i].cut) _glass.Add(_opaque[i]);
+        DrawRuns(_glass, true);
+        _glassPass = false;
+    }
+
+    // The picture the screen's cameras draw into, at the window's pixel size; false when it cannot be made.
+    private bool PreparePicture()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0) return false;
+        if (_picture.Id != 0 && _picture.Texture.Width == w && _picture.Texture.Height == h) return true;
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        _picture = Raylib.LoadRenderTexture(w, h);
+        if (_picture.Id == 0) return false;
+        // The pass reads between pixels: bilinear taps average four at once.
+        Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_picture.Texture, TextureWrap.Clamp);
+        return true;
+    }
+
+    // The edge-smoothing pass: the picture drawn over the whole screen through the smoothing program.
+    private void PresentPicture()
+    {
+        var t = _picture.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_fxaa.shader);
+        _fxaa.SetVec2(_fxaa.locTexelSize, new Vector2(1f / t.Width, 1f / t.Height));
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        drawCalls++;
     }
 
     private static void Clear(EngineCamera cam)
@@ -492,6 +666,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     // them are then already in the depth buffer and hide much of their area from shading.
     private void DrawStatic(EngineCamera cam)
     {
+        _glassBatches.Clear();
         for (int pass = 0; pass < 2; pass++)
         {
             var chunks = _batcher.chunks;
@@ -507,7 +682,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                     if (wide != (pass == 1)) continue;
                     if (!cam.DrawsLayer(batch.layer) || !GlMath.Visible(_planes, batch.bounds)) continue;
                     var look = batch.look;
-                    var p = Program(look, batch.receive, false);
+                    bool cut = !look.transparent && _cut.Touches(batch.bounds);
+                    if (cut) _glassBatches.Add(batch);
+                    var p = Program(look, batch.receive, false, cut);
                     p.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), RlColor.White);
                     p.SetBlend(look.blend);
                     if (look.transparent) { Rlgl.DisableDepthMask(); Raylib.DrawMesh(batch.gpu.mesh, p.material, Matrix4x4.Identity); Rlgl.EnableDepthMask(); }
@@ -534,11 +711,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (mats.Length == 0) continue;
             var b = r.bounds;
             if (!naive && !GlMath.Visible(_planes, b)) continue;
+            bool cut = _cut.on && _cut.Touches(b) && !IsWatched(r);
             for (int m = 0; m < mats.Length; m++)
             {
                 var mat = mats[m];
                 if (mat == null) continue;
-                var item = new DrawItem { renderer = r, material = mat, mesh = mesh };
+                var item = new DrawItem { renderer = r, material = mat, mesh = mesh, cut = cut && !mat.transparent };
                 if (mat.transparent)
                 {
                     item.distance = Vector3.DistanceSquared(b.center, camPos) - mat.renderQueue * 1e6f;
@@ -546,7 +724,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    item.sortKey = ((long)mat.id << 32) | (uint)mesh.id;
+                    item.sortKey = ((long)mat.id << 32) | (uint)mesh.id | (item.cut ? 1L << 62 : 0L);
                     _opaque.Add(item);
                 }
             }
@@ -574,7 +752,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
                 for (int k = 0; k < n; k++) _instances[k] = Matrix4x4.Transpose(items[i + k].renderer.transform.localToWorldMatrix);
                 var first = items[i];
-                var program = shade ? Shade(first.material, first.renderer.receiveShadows, true) : _depthInstanced;
+                var program = shade ? Shade(first.material, first.renderer.receiveShadows, true, first.cut) : _flatInstanced;
                 var gpu = _res.Mesh(first.mesh);
                 Raylib.DrawMeshInstanced(gpu.mesh, program.material, _instances, n);
                 drawCalls++;
@@ -584,20 +762,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static bool SameDraw(in DrawItem a, in DrawItem b) =>
-        a.material == b.material && a.renderer.receiveShadows == b.renderer.receiveShadows;
+        a.material == b.material && a.renderer.receiveShadows == b.renderer.receiveShadows && a.cut == b.cut;
 
     private void DrawOne(in DrawItem item, bool shade)
     {
-        var p = shade ? Shade(item.material, item.renderer.receiveShadows, false) : _depth;
+        var p = shade ? Shade(item.material, item.renderer.receiveShadows, false, item.cut) : _flat;
         var gpu = _res.Mesh(item.mesh);
         Raylib.DrawMesh(gpu.mesh, p.material, Matrix4x4.Transpose(item.renderer.transform.localToWorldMatrix));
         drawCalls++;
     }
 
-    private LitProgram Shade(EngineMaterial m, bool receive, bool instanced)
+    private LitProgram Shade(EngineMaterial m, bool receive, bool instanced, bool cut)
     {
         var look = MaterialLook.Of(m);
-        var p = Program(look, receive, instanced);
+        var p = Program(look, receive, instanced, cut);
         p.SetTextures(_res.Texture(look.main), _res.Texture(look.snow), ToRl(m.color));
         p.SetBlend(look.blend);
         return p;
@@ -654,6 +832,117 @@ public sealed unsafe class SceneRenderer : IDisposable
         drawCalls++;
     }
 
+    // The id pass: the world's opaque surfaces draw black and the watched object white into a small target
+    // with the main camera's view, three times (object alone; world uncut; world cut away), and the white
+    // pixels are counted. Transparent surfaces and particles never hide anything here.
+    private void RenderProbe(RenderRegistry reg, EngineCamera cam)
+    {
+        probeSilhouette = probeShownUncut = probeShownCut = 0;
+        var cut = _mainCut;
+        if (!cut.on || !GlExtras.CanReadPixels) return;
+        int sw = Math.Max(1, Raylib.GetRenderWidth()), sh = Math.Max(1, Raylib.GetRenderHeight());
+        int w = ProbeWidth, h = Math.Max(1, (int)MathF.Round(ProbeWidth * (float)sh / sw));
+        if (_probeTarget.Id == 0 || _probeTarget.Texture.Height != h)
+        {
+            if (_probeTarget.Id != 0) Raylib.UnloadRenderTexture(_probeTarget);
+            _probeTarget = Raylib.LoadRenderTexture(w, h);
+            _probePixels = new byte[w * h];
+        }
+        _probeRegular ??= new LitProgram(ShaderSources.ProbeVertex(false), ShaderSources.ProbeFragment(false), false, "probe");
+        _probeRegularInstanced ??= new LitProgram(ShaderSources.ProbeVertex(true), ShaderSources.ProbeFragment(false), true, "probe instanced");
+        _probeCut ??= new LitProgram(ShaderSources.ProbeVertex(false), ShaderSources.ProbeFragment(true), false, "probe cut");
+        _probeCutInstanced ??= new LitProgram(ShaderSources.ProbeVertex(true), ShaderSources.ProbeFragment(true), true, "probe cut instanced");
+        _cut = cut;
+        SetCutUniforms(_probeCut);
+        SetCutUniforms(_probeCutInstanced);
+
+        _watchedSet.Clear();
+        for (int i = 0; i < _watched.Count; i++) _watchedSet.Add(_watched[i]);
+        var view = GlMath.View(cam.transform.position, cam.transform.rotation);
+        var proj = GlMath.Projection(cam, cam.aspect > 0 && cam.targetTexture == null ? (float)sw / sh : cam.aspect);
+        GlMath.FrustumPlanes(view * proj, _planes);
+        CollectProbe(reg, cam);
+
+        Raylib.BeginTextureMode(_probeTarget);
+        Raylib.BeginMode3D(_dummy);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        for (int pass = 0; pass < 3; pass++)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+            if (pass > 0)
+            {
+                bool withCut = pass == 2;
+                ProbeDraw(withCut ? _probeCut : _probeRegular, withCut ? _probeCutInstanced : _probeRegularInstanced, RlColor.Black);
+                DrawProbeStatic(withCut ? _probeCut : _probeRegular, cam);
+                DrawRuns(_opaque, false);
+            }
+            ProbeDraw(_probeRegular, _probeRegularInstanced, RlColor.White);
+            DrawRuns(_probeWatched, false);
+            GlExtras.ReadRed(w, h, _probePixels);
+            int shown = 0;
+            for (int i = 0; i < w * h; i++) if (_probePixels[i] > 127) shown++;
+            if (pass == 0) probeSilhouette = shown;
+            else if (pass == 1) probeShownUncut = shown;
+            else probeShownCut = shown;
+        }
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        _flat = _depth;
+        _flatInstanced = _depthInstanced;
+        _cut = default;
+    }
+
+    private void ProbeDraw(LitProgram single, LitProgram instanced, RlColor colour)
+    {
+        _flat = single;
+        _flatInstanced = instanced;
+        single.SetTextures(_res.white, _res.white, colour);
+        instanced.SetTextures(_res.white, _res.white, colour);
+    }
+
+    private void CollectProbe(RenderRegistry reg, EngineCamera cam)
+    {
+        _opaque.Clear();
+        _probeWatched.Clear();
+        var rs = reg.renderers;
+        for (int i = 0; i < rs.Count; i++)
+        {
+            var r = rs[i];
+            if (r.isStatic || !cam.DrawsLayer(r.gameObject.layer)) continue;
+            var mesh = r.mesh;
+            if (mesh == null || mesh.indexCount == 0 || r.materials.Length == 0) continue;
+            var mat = r.materials[0];
+            if (mat == null || !GlMath.Visible(_planes, r.bounds)) continue;
+            var item = new DrawItem { renderer = r, material = mat, mesh = mesh, sortKey = mesh.id };
+            if (_watchedSet.Contains(r)) _probeWatched.Add(item);
+            else if (!mat.transparent) _opaque.Add(item);
+        }
+        CollectionsMarshal.AsSpan(_opaque).Sort(s_opaqueOrder);
+        CollectionsMarshal.AsSpan(_probeWatched).Sort(s_opaqueOrder);
+    }
+
+    private void DrawProbeStatic(LitProgram program, EngineCamera cam)
+    {
+        var chunks = _batcher.chunks;
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            if (!GlMath.Visible(_planes, chunks[c].bounds)) continue;
+            var batches = chunks[c].batches;
+            for (int b = 0; b < batches.Count; b++)
+            {
+                var batch = batches[b];
+                if (batch.look.transparent || !cam.DrawsLayer(batch.layer) || !GlMath.Visible(_planes, batch.bounds)) continue;
+                Raylib.DrawMesh(batch.gpu.mesh, program.material, Matrix4x4.Identity);
+            }
+        }
+    }
+
     private void Readback(RenderTexture rt)
     {
         var path = rt.readbackRequested!;
@@ -702,6 +991,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadowMaps[1].Unload();
         _staticDepth.Unload();
         _depthCopy?.Unload();
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        _fxaa.Unload();
+        _probeRegular?.Unload(); _probeRegularInstanced?.Unload(); _probeCut?.Unload(); _probeCutInstanced?.Unload();
+        if (_probeTarget.Id != 0) Raylib.UnloadRenderTexture(_probeTarget);
         _res.Unload();
         _programs.Unload(); _depth.Unload(); _depthInstanced.Unload();
     }

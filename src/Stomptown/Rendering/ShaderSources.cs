@@ -10,8 +10,9 @@ internal static class ShaderSources
     public const int ModeUnlit = 4;
 
     /// <summary>Vertex stage of the lit programs; features are compiled in, not branched on (llvmpipe runs both sides of a branch).</summary>
-    public static string LitVertex(bool instanced, bool shadows, bool fog) => "#version 330\n"
-        + (instanced ? "#define INSTANCED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (fog ? "#define FOG\n" : "") + @"
+    public static string LitVertex(bool instanced, bool shadows, bool fog, bool seeThrough = false) => "#version 330\n"
+        + (instanced ? "#define INSTANCED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (fog ? "#define FOG\n" : "")
+        + (seeThrough ? "#define SEETHROUGH\n" : "") + @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -48,7 +49,7 @@ void main()
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
     fragNormal = n;
-#ifdef FOG
+#if defined(FOG) || defined(SEETHROUGH)
     fragWorldPos = world.xyz;
 #endif
 #ifdef SHADOWS
@@ -57,10 +58,38 @@ void main()
 }
 ";
 
+    /// <summary>
+    /// The see-through window around what must stay in view: a fragment nearer the camera than that object (by
+    /// more than a margin), above the ground and inside an ellipse around it as the camera sees it gets an
+    /// opacity below one — a faint glass in the middle, rising smoothly to solid at the rim. The opaque pass
+    /// drops every such fragment; a second pass draws them blended over what lies behind. Needs fragWorldPos.
+    /// </summary>
+    private const string SeeThroughCode = @"
+#ifdef SEETHROUGH
+uniform vec3 seeCentre;
+// From the camera towards the centre (unit), and the view's right and up divided by the ellipse's radii.
+uniform vec3 seeAxis;
+uniform vec3 seeRight;
+uniform vec3 seeUp;
+// x: how much nearer than the centre a fragment must be; y: the lowest world height cut (the ground stays);
+// z: the opacity in the window's middle; w: the share of the radius that keeps that opacity.
+uniform vec4 seeLimits;
+float SeeThroughAlpha()
+{
+    vec3 rel = fragWorldPos - seeCentre;
+    if (dot(rel, seeAxis) > -seeLimits.x || fragWorldPos.y < seeLimits.y) return 1.0;
+    float r = length(vec2(dot(rel, seeRight), dot(rel, seeUp)));
+    return r >= 1.0 ? 1.0 : mix(seeLimits.z, 1.0, smoothstep(seeLimits.w, 1.0, r));
+}
+#endif
+";
+
     /// <summary>Fragment stage of the lit programs for one shader mode and feature set.</summary>
-    public static string LitFragment(int mode, bool textured, bool shadows, bool fog, bool hardwareCompare) => "#version 330\n"
+    /// <param name="seeThrough">0 none; 1 the opaque pass, dropping what lies in the see-through window; 2 the window's glass alone, blended.</param>
+    public static string LitFragment(int mode, bool textured, bool shadows, bool fog, bool hardwareCompare, bool softShadows = false, int seeThrough = 0) => "#version 330\n"
         + $"#define MODE {mode}\n" + (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (fog ? "#define FOG\n" : "")
-        + (hardwareCompare ? "#define HWCOMPARE\n" : "") + @"
+        + (hardwareCompare ? "#define HWCOMPARE\n" : "") + (softShadows ? "#define SOFT\n" : "")
+        + (seeThrough > 0 ? "#define SEETHROUGH\n" : "") + (seeThrough == 2 ? "#define GLASS\n" : "") + @"
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
@@ -83,7 +112,7 @@ uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform vec3 cameraPos;
 out vec4 finalColor;
-
+" + SeeThroughCode + @"
 #ifdef SHADOWS
 float ShadowAt(float ndl)
 {
@@ -91,9 +120,22 @@ float ShadowAt(float ndl)
     vec3 p = fragShadowPos.xyz * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
     float bias = max(0.004 * (1.0 - ndl), 0.0008);
-    // One texel, one comparison: hard edges, and the least llvmpipe can do per pixel.
+    // In hardware one fetch compares: the map's filtering decides between one texel (hard edge) and the
+    // four around the point weighed by distance (smooth edge, the same fetch).
 #ifdef HWCOMPARE
     return texture(shadowMap, vec3(p.xy, p.z - bias));
+#elif defined(SOFT)
+    vec2 size = vec2(textureSize(shadowMap, 0));
+    vec2 t = p.xy * size - 0.5;
+    vec2 f = fract(t);
+    vec2 c = (floor(t) + 0.5) / size;
+    vec2 d = 1.0 / size;
+    float z = p.z - bias;
+    float a = z > texture(shadowMap, c).r ? 0.0 : 1.0;
+    float b = z > texture(shadowMap, c + vec2(d.x, 0.0)).r ? 0.0 : 1.0;
+    float e = z > texture(shadowMap, c + vec2(0.0, d.y)).r ? 0.0 : 1.0;
+    float g = z > texture(shadowMap, c + d).r ? 0.0 : 1.0;
+    return mix(mix(a, b, f.x), mix(e, g, f.x), f.y);
 #else
     return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
 #endif
@@ -102,6 +144,14 @@ float ShadowAt(float ndl)
 
 void main()
 {
+#ifdef SEETHROUGH
+    float see = SeeThroughAlpha();
+#ifdef GLASS
+    if (see >= 1.0) discard;
+#else
+    if (see < 1.0) discard;
+#endif
+#endif
 #ifdef TEXTURED
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
 #else
@@ -133,7 +183,11 @@ void main()
     float f = clamp((distance(fragWorldPos, cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     rgb = mix(rgb, fogColor, f);
 #endif
+#ifdef GLASS
+    finalColor = vec4(rgb, base.a * see);
+#else
     finalColor = vec4(rgb, base.a);
+#endif
 }
 ";
 
@@ -172,5 +226,90 @@ void main() { gl_FragDepth = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).r; 
     // Writes nothing: with no colour output and colour writes masked, llvmpipe takes its depth-only path.
     public const string DepthFragment = @"#version 330
 void main() { }
+";
+
+    /// <summary>
+    /// The visibility probe: positions only, world position passed on for the cut-away. Occluders draw 0 and
+    /// the watched object 1 into a small target, so counting bright pixels tells how much of it shows.
+    /// </summary>
+    public static string ProbeVertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + @"
+in vec3 vertexPosition;
+#ifdef INSTANCED
+layout(location = 8) in mat4 instanceTransform;
+uniform mat4 matView;
+uniform mat4 matProjection;
+#else
+uniform mat4 mvp;
+uniform mat4 matModel;
+#endif
+out vec3 fragWorldPos;
+void main()
+{
+#ifdef INSTANCED
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    gl_Position = matProjection * matView * world;
+#else
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+#endif
+    fragWorldPos = world.xyz;
+}
+";
+
+    public static string ProbeFragment(bool seeThrough) => "#version 330\n" + (seeThrough ? "#define SEETHROUGH\n" : "") + @"
+in vec3 fragWorldPos;
+uniform vec4 colDiffuse;
+out vec4 finalColor;
+" + SeeThroughCode + @"
+void main()
+{
+#ifdef SEETHROUGH
+    // Glass at less than half opacity lets what is behind show.
+    if (SeeThroughAlpha() < 0.5) discard;
+#endif
+    finalColor = vec4(colDiffuse.rgb, 1.0);
+}
+";
+
+    /// <summary>A full-screen pass: positions come in clip space, texture coordinates as given.</summary>
+    public const string ScreenVertex = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+out vec2 fragTexCoord;
+void main() { fragTexCoord = vertexTexCoord; gl_Position = vec4(vertexPosition.xy, 0.0, 1.0); }
+";
+
+    /// <summary>
+    /// Edge smoothing after the picture is drawn (fast approximate anti-aliasing): four bilinear taps
+    /// between the corner pixels find the edge's direction from luma; two or four taps along it blend the
+    /// stair away. Nine fetches a pixel; flat areas come out as they went in.
+    /// </summary>
+    public const string FxaaFragment = @"#version 330
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+uniform vec2 texelSize;
+out vec4 finalColor;
+const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+void main()
+{
+    vec2 uv = fragTexCoord;
+    vec3 rgbNW = texture(texture0, uv + vec2(-0.5, -0.5) * texelSize).rgb;
+    vec3 rgbNE = texture(texture0, uv + vec2(0.5, -0.5) * texelSize).rgb;
+    vec3 rgbSW = texture(texture0, uv + vec2(-0.5, 0.5) * texelSize).rgb;
+    vec3 rgbSE = texture(texture0, uv + vec2(0.5, 0.5) * texelSize).rgb;
+    vec3 rgbM = texture(texture0, uv).rgb;
+    float lumaNW = dot(rgbNW, toLuma), lumaNE = dot(rgbNE, toLuma), lumaSW = dot(rgbSW, toLuma), lumaSE = dot(rgbSE, toLuma);
+    float lumaM = dot(rgbM, toLuma);
+    float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
+    float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
+    vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
+    float reduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * (0.25 / 8.0), 1.0 / 128.0);
+    float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+    dir = clamp(dir * rcpMin, vec2(-8.0), vec2(8.0)) * texelSize;
+    vec3 rgbA = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+    vec3 rgbB = rgbA * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+    float lumaB = dot(rgbB, toLuma);
+    finalColor = vec4(lumaB < lumaMin || lumaB > lumaMax ? rgbA : rgbB, 1.0);
+}
 ";
 }
