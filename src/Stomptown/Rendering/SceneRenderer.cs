@@ -214,10 +214,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _pictureStarted = false;
         if (!probeOnly)
             for (int i = 0; i < _cameras.Count; i++) RenderCamera(reg, _cameras[i]);
-        if (_pictureStarted) PresentPicture();
         if (probe && main != null) RenderProbe(reg, main);
         if (drawn && !first) RenderShadows(reg, light!, main!);
         Part(0);
+        // Last: reading the picture makes the GL finish it first, and the work queued before goes on meanwhile.
+        if (_pictureStarted) PresentPicture();
         // The map drawn this frame is the one the next frame samples.
         _shadowReady = drawn;
         if (drawn) _shadow = _shadowMaps[_shadowIndex];

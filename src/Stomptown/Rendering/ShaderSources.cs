@@ -280,9 +280,11 @@ void main() { fragTexCoord = vertexTexCoord; gl_Position = vec4(vertexPosition.x
 ";
 
     /// <summary>
-    /// Edge smoothing after the picture is drawn (fast approximate anti-aliasing): four bilinear taps
-    /// between the corner pixels find the edge's direction from luma; two or four taps along it blend the
-    /// stair away. Nine fetches a pixel; flat areas come out as they went in.
+    /// Edge smoothing after the picture is drawn (fast approximate anti-aliasing, its cheapest form): four
+    /// bilinear taps between the corner pixels (each the average of four pixels) find the edge's direction
+    /// from luma, two taps along that direction blend the stair away; where the blend would leave the local
+    /// range of luma the corners' average stands in. Six fetches a pixel and no branch and no discard: a
+    /// software GL runs every pixel the same way, and a discard costs it more than the fetches.
     /// </summary>
     public const string FxaaFragment = @"#version 330
 in vec2 fragTexCoord;
@@ -297,19 +299,17 @@ void main()
     vec3 rgbNE = texture(texture0, uv + vec2(0.5, -0.5) * texelSize).rgb;
     vec3 rgbSW = texture(texture0, uv + vec2(-0.5, 0.5) * texelSize).rgb;
     vec3 rgbSE = texture(texture0, uv + vec2(0.5, 0.5) * texelSize).rgb;
-    vec3 rgbM = texture(texture0, uv).rgb;
     float lumaNW = dot(rgbNW, toLuma), lumaNE = dot(rgbNE, toLuma), lumaSW = dot(rgbSW, toLuma), lumaSE = dot(rgbSE, toLuma);
-    float lumaM = dot(rgbM, toLuma);
-    float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
-    float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
+    float lo = min(min(lumaNW, lumaNE), min(lumaSW, lumaSE));
+    float hi = max(max(lumaNW, lumaNE), max(lumaSW, lumaSE));
     vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
     float reduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * (0.25 / 8.0), 1.0 / 128.0);
     float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-    dir = clamp(dir * rcpMin, vec2(-8.0), vec2(8.0)) * texelSize;
-    vec3 rgbA = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-    vec3 rgbB = rgbA * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-    float lumaB = dot(rgbB, toLuma);
-    finalColor = vec4(lumaB < lumaMin || lumaB > lumaMax ? rgbA : rgbB, 1.0);
+    dir = clamp(dir * rcpMin, vec2(-4.0), vec2(4.0)) * texelSize;
+    vec3 rgbA = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+    float lumaA = dot(rgbA, toLuma);
+    vec3 corners = 0.25 * (rgbNW + rgbNE + rgbSW + rgbSE);
+    finalColor = vec4(lumaA < lo || lumaA > hi ? corners : rgbA, 1.0);
 }
 ";
 }
