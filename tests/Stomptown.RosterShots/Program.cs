@@ -44,6 +44,7 @@ internal static class Program
         switch (moment)
         {
             case "rampage": Rampage(run); run.Step(1.5f); break;
+            case "rampage3": Rampage(run); run.Step(3f); break;
             case "leave": Rampage(run); run.StepUntil(() => !GameData.inRampage, 20f); run.Step(0.3f); break;
             case "cow": run.StepUntil(() => GameData.cowScore > 0, 50f); run.Step(0.1f); break;
             case "death": run.Step(8f); run.Kill(); run.Step(0.25f); break;

@@ -7,8 +7,8 @@ namespace Stomptown.Game.Core;
 
 /// <summary>
 /// Applies the saved player settings to the engine: the sound setting to the global listener volume (music
-/// included), the music volume to the music bus, the
-/// quality setting to the main light's shadows and the frame rate. Also run once at start-up so that a muted
+/// included), the music volume to the music bus, the quality setting to the main light's shadows, their smooth
+/// edges, the edge-smoothing pass and the frame rate. Also run once at start-up so that a muted
 /// player is not greeted with sound.
 /// </summary>
 public static class GameSettings
@@ -29,7 +29,11 @@ public static class GameSettings
         bool high = SaveData.HighQuality;
         if (gameLight != null) gameLight.shadows = high ? LightShadows.Hard : LightShadows.None;
         if (scene == null) return;
-        RenderSettings.Of(scene).shadowsEnabled = high;
+        var render = RenderSettings.Of(scene);
+        render.shadowsEnabled = high;
+        // Low quality keeps the cheap path: no shadow filtering, no edge-smoothing pass.
+        render.softShadows = high;
+        render.antiAliasing = high;
         scene.Time.targetFrameRate = high ? HIGH_QUALITY_FPS : LOW_QUALITY_FPS;
     }
 

@@ -40,7 +40,7 @@ public static class DefaultMonster
         pc.attackDamage = 100f;
         pc.rampageLimit = 4000;
         pc.rampageDuration = 6f;
-        pc.rampageScale = new Vector3(1.35f, 1.35f, 1.35f);
+        pc.rampageScale = new Vector3(1.75f, 1.75f, 1.75f);
         pc.lightRotation = new Vector3(50f, 330f, 0f);
         pc.lightColor = Color.FromHex("#FFF1D6");
         pc.lightIntensity = 1f;

@@ -17,7 +17,9 @@ public static class MonsterStats
     private static readonly int[] Limit = { 3000, 2700, 2450, 2200, 1950 };
     private static readonly float[] RampageSpeed = { 1.5f, 1.55f, 1.6f, 1.65f, 1.7f };
     private static readonly float[] Turn = { 70f, 72f, 74f, 76f, 80f };
-    private static readonly float[] Growth = { 1.35f, 1.4f, 1.45f, 1.5f, 1.6f };
+    // Growth in a rampage: the body grows towards this by the frame time (two thirds of the way in a second), and at
+    // the play zoom, seen from above, less than about three quarters more does not read as a bigger monster.
+    private static readonly float[] Growth = { 1.75f, 1.8f, 1.85f, 1.9f, 2f };
 
     /// <summary>A definition with the given id, rarity and world, filled with that rarity's numbers.</summary>
     public static MonsterDefinition Base(string id, MonsterRarity rarity, MonsterEnvironment environment = MonsterEnvironment.CITY)
