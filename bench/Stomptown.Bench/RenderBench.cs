@@ -44,14 +44,15 @@ public static class RenderBench
         scene.Time.fixedStep = 1f / 60f;
         ParticleRegistry.Of(scene).seed = 1;
         CityBenchScene.Build(scene, new LaunchOptions());
-        var renderer = new SceneRenderer(shadowMap);
+        // The bench measures the edge-smoothing pass wherever it runs, software GL included.
+        var renderer = new SceneRenderer(shadowMap) { edgeSmoothingOnSoftware = true };
         renderer.particleFeeds.Add(new ParticleRegistryFeed(scene));
         active = renderer;
         scene.AddSystem(FramePhase.Render, () => active.Render(scene));
         Console.WriteLine($"scene: {CityBenchScene.StaticBoxes} static boxes in {CityBenchScene.Materials} materials, {CityBenchScene.MovingBoxes} moving boxes, {CityBenchScene.Particles} particles, shadows on ({shadowMap}² map), 1280x720, no vsync, no MSAA");
 
         int other = shadowMap == 2048 ? 1024 : 2048;
-        var second = new SceneRenderer(other);
+        var second = new SceneRenderer(other) { edgeSmoothingOnSoftware = true };
         second.particleFeeds.Add(new ParticleRegistryFeed(scene));
         var settings = RenderSettings.Of(scene);
         var watched = scene.FindObjectOfType<BenchTraffic>()!.cars[0];

@@ -15,7 +15,8 @@ namespace Stomptown.Bench;
 /// the frames of play (HUD up, monster alive), the share of frames in which less than half of the silhouette shows,
 /// both ways, the same for rampage frames, and the frames in which none of it shows. Needs a display: run under
 /// `xvfb-run -a -s "-screen 0 1920x1080x24"`. Args: [minutes, default 5] [seed, default 3] [monster id, default the
-/// first] [--draw: also draw the cameras, as the player sees them; slower] [--shots DIR: draw, and write DIR/hidden-N.png
+/// first] [--draw: also draw the cameras, as the player sees them, the see-through on in even frames and off in odd ones,
+/// and print the frame times of both (frames in which it cuts something)] [--shots DIR: draw, and write DIR/hidden-N.png
 /// of up to eight moments (a second apart at least) in which less than half of the monster would have shown].
 /// </summary>
 public static class SeeThroughBench
@@ -99,8 +100,12 @@ public static class SeeThroughBench
         var rampage = new Share();
         int frames = (int)Math.Round(minutes * 60 / GameBench.Step), offScreen = 0, written = 0, lastShot = -1000;
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var on = new List<double>(frames);
+        var off = new List<double>(frames);
         for (int frame = 0; frame < frames; frame++)
         {
+            renderer.seeThroughEnabled = !draw || frame % 2 == 0;
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             game.BotInput();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -117,16 +122,22 @@ public static class SeeThroughBench
                 Console.WriteLine($"  hidden-{written}.png: frame {frame}, {renderer.probeShownUncut * 100 / renderer.probeSilhouette} % would have shown, {renderer.probeShownCut * 100 / renderer.probeSilhouette} % shows");
             }
             Raylib.EndDrawing();
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             fonts.Refresh();
             if (menus.currentMenu != menus.hud || GameData.playerHealth <= 0f || menus.hud!.inTutorial) continue;
             if (renderer.probeSilhouette == 0) { offScreen++; continue; }
             all.Add(renderer.probeSilhouette, renderer.probeShownUncut, renderer.probeShownCut);
+            // Frames whose cut-away changes the picture: where it would cost, if anywhere.
+            if (draw && renderer.probeShownCut > renderer.probeShownUncut) (renderer.seeThroughEnabled ? on : off).Add(ms);
             if (GameData.inRampage) rampage.Add(renderer.probeSilhouette, renderer.probeShownUncut, renderer.probeShownCut);
         }
         Console.WriteLine($"see-through, {monster ?? "first monster"}, seed {seed}: {frames} frames ({minutes:0.#} min at 1/60 s) in {clock.Elapsed.TotalSeconds:F0} s, {game.runs} runs, probe {SceneRenderer.ProbeWidth} px wide");
         Console.WriteLine("  " + all.Text("play frames"));
         Console.WriteLine("  " + rampage.Text("rampage frames"));
         Console.WriteLine($"  play frames with no silhouette on screen (not counted): {offScreen}");
+        if (draw)
+            Console.WriteLine($"  frame time where the cut-away shows more of the monster: see-through on {GameBench.Percentile(on, 0.5):F2} ms median ({on.Count} frames), " +
+                              $"off {GameBench.Percentile(off, 0.5):F2} ms ({off.Count} frames, the neighbouring frames drawn the old way)");
         PlatformServices.Shutdown(scene);
     }
 

@@ -61,7 +61,7 @@ internal static class WindowRunner
             _o = o;
             _fonts = new FontManager();
             _painter = new Painter(_fonts);
-            _renderer = new SceneRenderer();
+            _renderer = new SceneRenderer { edgeSmoothingOnSoftware = o.edgeSmoothing };
             _ui = new UIDrawListRenderer(_painter, _renderer);
             _scene = new Scene("Main");
             Scene.Active = _scene;

@@ -47,6 +47,8 @@ public sealed class LaunchOptions
 
     /// <summary>True when the program walks the game's screens (for the gallery or the audit).</summary>
     public bool walksScreens => galleryDir != null || auditReport != null;
+    /// <summary>Smooth polygon edges (the edge-smoothing pass) even on a GL that draws on the processor, where it is off for its cost.</summary>
+    public bool edgeSmoothing { get; set; }
 
     /// <summary>The options of the running process (defaults until the program sets them).</summary>
     public static LaunchOptions Current { get; set; } = new();

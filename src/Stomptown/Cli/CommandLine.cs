@@ -35,12 +35,13 @@ internal static class CommandLine
         var bench = new Option<bool>("--bench") { Description = "Benchmark mode." };
         var gallery = new Option<string?>("--gallery") { Description = "Write a picture of every screen (both languages unless --lang says one) and a contact sheet into DIR, then exit." };
         var audit = new Option<string?>("--audit") { Description = "Check every screen's interface at the audited window sizes, write the findings to FILE and exit." };
+        var edgeSmoothing = new Option<bool>("--edge-smoothing") { Description = "Smooth polygon edges even on a software GL (llvmpipe), where they are off for their cost." };
         var scene = new Option<string>("--scene") { Description = "Scene to show: game, demo, handedness, city (the benchmark town), world or fantasy (the game's tiles without the game).", DefaultValueFactory = _ => "game" };
         scene.AcceptOnlyFromAmong(Scenes);
 
         var root = new RootCommand("Stomptown: a giant monster, a city, and an orthographic camera.")
         {
-            seed, lang, dataDir, headless, frames, seconds, screenshot, fixedStep, monster, bench, scene, gallery, audit,
+            seed, lang, dataDir, headless, frames, seconds, screenshot, fixedStep, monster, bench, scene, gallery, audit, edgeSmoothing,
         };
         root.SetAction(parse =>
         {
@@ -60,6 +61,7 @@ internal static class CommandLine
                 galleryDir = parse.GetValue(gallery),
                 auditReport = parse.GetValue(audit),
                 languageGiven = parse.GetResult(lang) is { Implicit: false },
+                edgeSmoothing = parse.GetValue(edgeSmoothing),
             };
             string? refusal = Refusal(o);
             if (refusal != null) return Refuse(error, refusal);

@@ -22,6 +22,8 @@ internal static unsafe class GlExtras
     private static delegate* unmanaged<void> s_finish;
     private static delegate* unmanaged<int, int, int, int, int, int, void*, void> s_readPixels;
     private static delegate* unmanaged<int, int, void> s_pixelStorei;
+    private static delegate* unmanaged<int, byte*> s_getString;
+    private const int RendererName = 0x1F01;
     private static bool s_resolved;
 
     /// <summary>Turns on hardware depth comparison with nearest filtering for a depth texture; false when unavailable.</summary>
@@ -59,6 +61,23 @@ internal static unsafe class GlExtras
         fixed (byte* p = into) s_readPixels(0, 0, w, h, Red, UnsignedByte, p);
     }
 
+    /// <summary>The GL's renderer name (for example "llvmpipe (LLVM 15.0.6, 256 bits)"), or empty when unknown.</summary>
+    public static string Renderer()
+    {
+        if (!Resolve() || s_getString == null) return string.Empty;
+        var p = s_getString(RendererName);
+        return p == null ? string.Empty : Marshal.PtrToStringUTF8((IntPtr)p) ?? string.Empty;
+    }
+
+    /// <summary>Whether the GL draws on the processor (Mesa's llvmpipe, softpipe or swrast, or another software rasteriser).</summary>
+    public static bool IsSoftware()
+    {
+        var r = Renderer();
+        return r.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || r.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || r.Contains("swrast", StringComparison.OrdinalIgnoreCase) || r.Contains("software", StringComparison.OrdinalIgnoreCase)
+            || r.Contains("swiftshader", StringComparison.OrdinalIgnoreCase);
+    }
+
     /// <summary>Whether <see cref="DepthFunc"/> works.</summary>
     public static bool CanSetDepthFunc => Resolve() && s_depthFunc != null;
 
@@ -88,6 +107,7 @@ internal static unsafe class GlExtras
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var fin)) s_finish = (delegate* unmanaged<void>)fin;
             if (NativeLibrary.TryGetExport(lib, "glReadPixels", out var rp)) s_readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)rp;
             if (NativeLibrary.TryGetExport(lib, "glPixelStorei", out var ps)) s_pixelStorei = (delegate* unmanaged<int, int, void>)ps;
+            if (NativeLibrary.TryGetExport(lib, "glGetString", out var gs)) s_getString = (delegate* unmanaged<int, byte*>)gs;
             return true;
         }
         return false;

@@ -83,7 +83,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private bool _aaOn, _pictureStarted;
 
     // The cut-away that keeps the watched object in view, for the camera being drawn.
-    private SeeThroughCut _cut, _mainCut;
+    private SeeThroughCut _cut, _mainCut, _drawnCut;
     private readonly List<MeshRenderer> _watched = new();
     private readonly HashSet<MeshRenderer> _watchedSet = new();
     private Transform? _watchedRoot;
@@ -129,6 +129,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// (nothing cut away) and what shows with the cut-away. Reads pixels back, so never on in the game.
     /// </summary>
     public bool probe { get; set; }
+
+    /// <summary>
+    /// Whether <see cref="RenderSettings.antiAliasing"/> is honoured on a GL that draws on the processor. Off by default:
+    /// there a full-screen pass costs about as much as the whole 3D picture (see the render bench). The command line's
+    /// --edge-smoothing and the render bench turn it on.
+    /// </summary>
+    public bool edgeSmoothingOnSoftware { get; set; }
+
+    /// <summary>True when the GL draws on the processor.</summary>
+    public readonly bool softwareGl = GlExtras.IsSoftware();
+
+    /// <summary>Bench switch: off draws the world as if nothing were watched (the probe still measures both ways).</summary>
+    public bool seeThroughEnabled { get; set; } = true;
 
     /// <summary>Bench switch: the probe alone, no camera drawn (a long walk measured in less time).</summary>
     public bool probeOnly { get; set; }
@@ -210,7 +223,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Part(0);
         SetFrameUniforms(settings, light);
         _mainCut = main != null && !naive ? WatchedCut(settings.seeThrough, main) : default;
-        _aaOn = settings.antiAliasing && !naive && PreparePicture();
+        _drawnCut = seeThroughEnabled ? _mainCut : default;
+        _aaOn = settings.antiAliasing && !naive && (!softwareGl || edgeSmoothingOnSoftware) && PreparePicture();
         _pictureStarted = false;
         if (!probeOnly)
             for (int i = 0; i < _cameras.Count; i++) RenderCamera(reg, _cameras[i]);
@@ -540,7 +554,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         Clear(cam);
-        _cut = cam == MainCamera() ? _mainCut : default;
+        _cut = cam == MainCamera() ? _drawnCut : default;
         float aspect = (float)w / Math.Max(1, h);
         var view = GlMath.View(cam.transform.position, cam.transform.rotation);
         var proj = GlMath.Projection(cam, cam.aspect > 0 && rt == null ? aspect : cam.aspect);
