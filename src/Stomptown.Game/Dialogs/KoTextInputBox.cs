@@ -1,4 +1,3 @@
-using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.UI;
 
@@ -9,22 +8,9 @@ namespace Stomptown.Game.Dialogs;
 /// requests queue, answers come through the callback with the field's text, and a box the scene cannot
 /// show answers at once with its default and an empty text.
 /// </summary>
-public sealed class KoTextInputBox : EngineBehaviour
+public sealed class KoTextInputBox : DialogBox<KoTextInputBoxMessage, KoTextInputBoxResponse>
 {
     private static KoTextInputBox? _Instance;
-
-    private readonly Queue<KoTextInputBoxMessage> m_MessageBoxQueue = new();
-    private KoTextInputBoxMessage? m_CurrentMessage;
-    private bool _buttonsConnected;
-
-    /// <summary>The dialog's root object, shown while a request is on screen.</summary>
-    public GameObject? PanelParent;
-
-    /// <summary>The object brought to full size when a request is shown.</summary>
-    public Transform? ScaleParent;
-
-    /// <summary>Shows the title.</summary>
-    public Text? MainTextLabel;
 
     /// <summary>The text widget that displays what was typed; its text is the answer.</summary>
     public Text? InputTextLabel;
@@ -37,12 +23,6 @@ public sealed class KoTextInputBox : EngineBehaviour
 
     /// <summary>Answers OK.</summary>
     public Button? ButtonOk;
-
-    /// <summary>Dialogs update after the screen manager.</summary>
-    public override int UpdateOrder => 100;
-
-    /// <summary>The request on screen, or none.</summary>
-    public KoTextInputBoxMessage? CurrentMessage => m_CurrentMessage;
 
     /// <summary>The registered instance, or none.</summary>
     public static KoTextInputBox? Instance => _Instance;
@@ -74,17 +54,10 @@ public sealed class KoTextInputBox : EngineBehaviour
     }
 
     /// <summary>True while a registered box has a request on screen.</summary>
-    public static bool IsShowingDialog() => _Instance != null && _Instance.m_CurrentMessage != null;
+    public static bool IsShowingDialog() => _Instance != null && _Instance.CurrentMessage != null;
 
-    /// <summary>Answers the request on screen as if its button were pressed.</summary>
-    public void Answer(KoTextInputBoxResponse response)
-    {
-        if (m_CurrentMessage == null) return;
-        Finish(response);
-    }
-
-    /// <summary>Checks the scene references in order and warns about the first one missing.</summary>
-    public bool CanMsgBoxShow()
+    /// <inheritdoc />
+    public override bool CanMsgBoxShow()
     {
         if (PanelParent == null) return Missing("KoTextInputBox: PanelParent is null");
         if (ScaleParent == null) return Missing("KoTextInputBox: ScaleParent is null");
@@ -95,17 +68,13 @@ public sealed class KoTextInputBox : EngineBehaviour
     }
 
     /// <inheritdoc />
+    protected override bool HasEveryPart =>
+        PanelParent != null && ScaleParent != null && MainTextLabel != null && ButtonClose != null && ButtonOk != null;
+
+    /// <inheritdoc />
     protected override void Awake()
     {
         _Instance = this;
-    }
-
-    /// <inheritdoc />
-    protected override void Start()
-    {
-        if (PanelParent == null || ScaleParent == null || MainTextLabel == null || ButtonClose == null || ButtonOk == null)
-            return;
-        ConnectButtons();
     }
 
     /// <inheritdoc />
@@ -115,75 +84,35 @@ public sealed class KoTextInputBox : EngineBehaviour
     }
 
     /// <inheritdoc />
-    protected override void Update()
+    protected override void ConnectButtonListeners()
     {
-        if (m_CurrentMessage == null)
-        {
-            if (m_MessageBoxQueue.Count > 0) ShowMessage(m_MessageBoxQueue.Dequeue());
-            else if (PanelParent != null && PanelParent.activeSelf) PanelParent.SetActive(false);
-            return;
-        }
-        if (BackKeyDown())
-            Finish(m_CurrentMessage.MsgType == KoTextInputBoxType.OK ? KoTextInputBoxResponse.OK : KoTextInputBoxResponse.CANCEL);
-    }
-
-    private void ConnectButtons()
-    {
-        if (_buttonsConnected) return;
-        _buttonsConnected = true;
         ButtonClose!.onClick.AddListener(() => Answer(KoTextInputBoxResponse.CANCEL));
         ButtonOk!.onClick.AddListener(() => Answer(KoTextInputBoxResponse.OK));
     }
 
-    private void ShowMessage(KoTextInputBoxMessage message)
+    /// <inheritdoc />
+    protected override Button? Present(KoTextInputBoxMessage message)
     {
-        if (!CanMsgBoxShow())
-        {
-            m_CurrentMessage = null;
-            if (PanelParent != null && PanelParent.activeSelf) PanelParent.SetActive(false);
-            return;
-        }
-        ConnectButtons();
-        m_CurrentMessage = message;
-        PanelParent!.SetActive(true);
         MainTextLabel!.text = message.Title;
         if (InputTextField != null) InputTextField.text = message.DefaultText;
         else if (InputTextLabel != null) InputTextLabel.text = message.DefaultText;
         bool yesNo = message.MsgType == KoTextInputBoxType.YES_NO;
         ButtonClose!.gameObject.SetActive(yesNo);
         ButtonOk!.gameObject.SetActive(!yesNo);
-        ScaleParent!.localScale = System.Numerics.Vector3.One;
-        DialogKeys.Select(scene, yesNo ? ButtonClose : ButtonOk);
+        return yesNo ? ButtonClose : ButtonOk;
     }
 
-    private void Finish(KoTextInputBoxResponse response)
+    /// <inheritdoc />
+    protected override void Deliver(KoTextInputBoxMessage message, KoTextInputBoxResponse response)
     {
-        var message = m_CurrentMessage;
         string typed = InputTextLabel?.text ?? InputTextField?.text ?? "";
-        try
-        {
-            message?.CallBack?.Invoke(response, typed);
-        }
-        finally
-        {
-            if (m_MessageBoxQueue.Count > 0)
-            {
-                ShowMessage(m_MessageBoxQueue.Dequeue());
-            }
-            else
-            {
-                m_CurrentMessage = null;
-                InputTextField?.DeactivateInputField();
-                if (PanelParent != null && PanelParent.activeSelf) PanelParent.SetActive(false);
-            }
-        }
+        message.CallBack?.Invoke(response, typed);
     }
 
-    private bool BackKeyDown() => DialogKeys.BackDown(scene);
+    /// <inheritdoc />
+    protected override KoTextInputBoxResponse BackAnswer(KoTextInputBoxMessage message) =>
+        message.MsgType == KoTextInputBoxType.OK ? KoTextInputBoxResponse.OK : KoTextInputBoxResponse.CANCEL;
 
-    private static bool Missing(string warning)
-    {
-        Log.Warning(warning);
-        return false;
-    }
+    /// <inheritdoc />
+    protected override void OnEmptied() => InputTextField?.DeactivateInputField();
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.Rendering;
+using EngineCamera = Stomptown.Engine.Rendering.Camera;
+using EngineMaterial = Stomptown.Engine.Rendering.Material;
+using EngineMesh = Stomptown.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+using Transform = Stomptown.Engine.Core.Transform;
+
+namespace Stomptown.Rendering;
+
+// The picture: the cameras draw into a window-sized target, and the edge-smoothing pass presents it; read-back writes a render texture as a PNG.
+partial class SceneRenderer
+{
+    // The picture the screen's cameras draw into, at the window's pixel size; false when it cannot be made.
+    private bool PreparePicture()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0) return false;
+        if (_picture.Id != 0 && _picture.Texture.Width == w && _picture.Texture.Height == h) return true;
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        _picture = Raylib.LoadRenderTexture(w, h);
+        if (_picture.Id == 0) return false;
+        // The pass reads between pixels: bilinear taps average four at once.
+        Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_picture.Texture, TextureWrap.Clamp);
+        return true;
+    }
+
+    // The edge-smoothing pass: the picture drawn over the whole screen through the smoothing program.
+    private void PresentPicture()
+    {
+        var t = _picture.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_fxaa.shader);
+        _fxaa.SetVec2(_fxaa.locTexelSize, new Vector2(1f / t.Width, 1f / t.Height));
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        drawCalls++;
+    }
+
+    private void Readback(RenderTexture rt)
+    {
+        var path = rt.readbackRequested!;
+        rt.readbackRequested = null;
+        bool ok = WriteTexturePng(_res.Target(rt), path);
+        rt.onReadback?.Invoke(ok);
+    }
+
+    /// <summary>Writes a render target to a PNG file (raylib reads targets bottom-up, so it is flipped).</summary>
+    internal static bool WriteTexturePng(RenderTexture2D target, string path)
+    {
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        bool ok = PngFile.TryWrite(img, path, out string problem);
+        Raylib.UnloadImage(img);
+        if (!ok) Log.Warning($"Could not write the picture \"{path}\": {problem}");
+        return ok;
+    }
+}
