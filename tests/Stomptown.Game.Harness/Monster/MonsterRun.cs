@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stomptown.Engine.Core;
-using Stomptown.Engine.Rendering;
 using Stomptown.Game.Content.Effects;
 using Stomptown.Game.Content.Monsters;
 using Stomptown.Game.Content.World;

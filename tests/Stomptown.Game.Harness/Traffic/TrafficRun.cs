@@ -1,13 +1,11 @@
 using System.Numerics;
 using Stomptown.Engine.Audio;
 using Stomptown.Engine.Core;
-using Stomptown.Engine.Rendering;
 using Stomptown.Game.Content.Effects;
 using Stomptown.Game.Content.Monsters;
 using Stomptown.Game.Content.Vehicles;
 using Stomptown.Game.Content.World;
 using Stomptown.Game.Core;
-using Stomptown.Game.Destructibles;
 using Stomptown.Game.Effects;
 using Stomptown.Game.Monster;
 using Stomptown.Game.World;

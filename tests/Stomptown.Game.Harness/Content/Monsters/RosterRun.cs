@@ -5,7 +5,6 @@ using Stomptown.Engine.Rendering;
 using Stomptown.Game.Content.Effects;
 using Stomptown.Game.Content.World;
 using Stomptown.Game.Core;
-using Stomptown.Game.Destructibles;
 using Stomptown.Game.Effects;
 using Stomptown.Game.Effects.Attacks;
 using Stomptown.Game.Effects.Trails;
