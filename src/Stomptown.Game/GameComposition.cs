@@ -32,6 +32,7 @@ public sealed class GameComposition : IGameComposition
             seed = options.seed,
             language = options.language,
             dataDir = options.dataDir,
+            store = options.store,
             monsterId = options.monster,
             headless = options.headless,
             screenTour = string.IsNullOrWhiteSpace(tour) ? null : tour.Trim(),

@@ -9,15 +9,27 @@ internal static class HeadlessRunner
 
     public static int Run(LaunchOptions o)
     {
-        var scene = new Scene("Main");
-        Scene.Active = scene;
-        scene.Time.fixedStep = Step;
-        Platform.PlatformServices.RegisterHeadless(scene, o);
-        SceneComposer.Compose(scene, o);
-        long limit = o.frames ?? (o.seconds is { } s ? (long)MathF.Ceiling(s / Step) : long.MaxValue);
-        for (long f = 0; f < limit && !scene.QuitRequested; f++) scene.Step(Step);
-        Engine.Core.ApplicationEvents.RaiseQuitting();
-        Platform.PlatformServices.Shutdown(scene);
-        return 0;
+        int code = ReplaySession.Start(o, keepRun: false, out var replay);
+        if (code != 0) return code;
+        using (replay)
+        {
+            var scene = new Scene("Main");
+            Scene.Active = scene;
+            scene.Time.fixedStep = Step;
+            Platform.PlatformServices.RegisterHeadless(scene, o);
+            SceneComposer.Compose(scene, o);
+            replay?.Attach(scene);
+            long limit = o.frames ?? (o.seconds is { } s ? (long)MathF.Ceiling(s / Step) : long.MaxValue);
+            for (long f = 0; f < limit && !scene.QuitRequested; f++)
+            {
+                float delta = Step;
+                if (replay != null && !replay.BeforeStep(scene, Step, null, out delta, out code)) break;
+                scene.Step(delta);
+                if (replay != null && (code = replay.AfterStep(scene)) != 0) break;
+            }
+            Engine.Core.ApplicationEvents.RaiseQuitting();
+            Platform.PlatformServices.Shutdown(scene);
+            return replay?.Finish(code) ?? code;
+        }
     }
 }

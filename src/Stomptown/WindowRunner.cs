@@ -26,8 +26,13 @@ internal static class WindowRunner
             Console.Error.WriteLine("The English walk of the gallery failed.");
             return 3;
         }
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         bool capture = o.screenshotPath != null;
+        // Every window run of the game is kept among the last ten replays, unless it is a picture, a walk or a bench.
+        bool keepRun = !capture && !o.bench && !o.walksScreens && o.scene == "game" && SceneComposer.ComposeScene == null;
+        int started = ReplaySession.Start(o, keepRun, out var replay);
+        if (started != 0) return started;
+        using var replaySession = replay;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!capture && !o.bench && !o.walksScreens) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -40,7 +45,7 @@ internal static class WindowRunner
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        using var session = new WindowSession(o);
+        using var session = new WindowSession(o, replay);
         return session.Loop();
     }
 
@@ -54,11 +59,13 @@ internal static class WindowRunner
         private readonly List<IOverlay> _overlays = new();
         private readonly UIDrawListRenderer _ui;
         private readonly ScreenWalkHost? _walk;
+        private readonly ReplaySession? _replay;
         private int _fps = -1;
 
-        public WindowSession(LaunchOptions o)
+        public WindowSession(LaunchOptions o, ReplaySession? replay)
         {
             _o = o;
+            _replay = replay;
             _fonts = new FontManager();
             _painter = new Painter(_fonts);
             _renderer = new SceneRenderer { edgeSmoothingOnSoftware = o.edgeSmoothing };
@@ -69,6 +76,7 @@ internal static class WindowRunner
             Engine.Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             PlatformServices.RegisterWindow(_scene, o, _fonts);
             SceneComposer.Compose(_scene, o);
+            replay?.Attach(_scene);
             // The game registered its texts while composing: build the atlases before anything is measured.
             _fonts.Refresh();
             _scene.FindObjectsOfType(_overlays);
@@ -87,10 +95,14 @@ internal static class WindowRunner
             long frame = 0;
             long limit = _o.screenshotPath != null ? (_o.frames ?? ScreenshotFrames) : (_o.frames ?? long.MaxValue);
             double seconds = _o.seconds ?? double.MaxValue;
+            int code = 0;
             while (!Raylib.WindowShouldClose() && !_scene.QuitRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                ApplicationEvents.RaiseFocusChanged(Raylib.IsWindowFocused());
+                bool focused = Raylib.IsWindowFocused();
+                // A replay plays the focus it recorded; Escape leaves it.
+                if (_replay is not { playing: true }) ApplicationEvents.RaiseFocusChanged(focused);
+                else if (Raylib.IsKeyPressed(KeyboardKey.Escape)) break;
                 int target = _scene.Time.targetFrameRate;
                 if (target != _fps) { _fps = target; Raylib.SetTargetFPS(_o.screenshotPath != null || _o.bench || _walk != null ? 0 : target); }
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -100,7 +112,18 @@ internal static class WindowRunner
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                _scene.Step(Raylib.GetFrameTime());
+                float delta = Raylib.GetFrameTime();
+                if (_replay != null && !_replay.BeforeStep(_scene, delta, _replay.playing ? null : focused, out delta, out code))
+                {
+                    Raylib.EndDrawing();
+                    break;
+                }
+                _scene.Step(delta);
+                if (_replay != null && (code = _replay.AfterStep(_scene)) != 0)
+                {
+                    Raylib.EndDrawing();
+                    break;
+                }
                 _ui.Draw(UISystem.Of(_scene).DrawList);
                 for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(_painter, w, h);
                 frame++;
@@ -119,6 +142,7 @@ internal static class WindowRunner
                 if (last) break;
             }
             ApplicationEvents.RaiseQuitting();
+            if (_replay != null) return _replay.Finish(code);
             return _walk?.Finish() ?? 0;
         }
 

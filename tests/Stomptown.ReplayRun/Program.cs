@@ -11,6 +11,7 @@ namespace Stomptown.ReplayRun;
 /// `Stomptown.ReplayRun SEED FRAMES EVERY`: the game scene headless at 1/60 s, a returning player's save in memory,
 /// and a fixed input script (a turn to start the run from the title, then turns left and right on a steady beat);
 /// prints "frame N HASH score S health H" after every EVERY frames.
+/// `Stomptown.ReplayRun record FILE SEED FRAMES DATADIR`: see <see cref="BotRecording"/>.
 /// </summary>
 internal static class Program
 {
@@ -18,6 +19,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "record") return BotRecording.Run(args);
         if (args.Length < 3
             || !ulong.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong seed)
             || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames)

@@ -42,6 +42,15 @@ public sealed class LaunchOptions
     /// <summary>Walk every screen, check its interface at each audited window size and write the findings here, then exit; or null.</summary>
     public string? auditReport { get; set; }
 
+    /// <summary>Write a replay of this run to this file, or null.</summary>
+    public string? recordPath { get; set; }
+
+    /// <summary>Play this replay back and check its checkpoints, or null.</summary>
+    public string? replayPath { get; set; }
+
+    /// <summary>The saves to play on instead of the data folder's (a replay plays on a copy of the saves it recorded), or null.</summary>
+    public Stomptown.Engine.Storage.IKeyValueStore? store { get; set; }
+
     /// <summary>True when the language was asked for on the command line (not the system's).</summary>
     public bool languageGiven { get; set; }
 

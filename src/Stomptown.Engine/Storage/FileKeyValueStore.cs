@@ -52,6 +52,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// is a few kilobytes.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
+    /// <summary>Every entry as it stands now, sorted by key.</summary>
+    public StoreItem[] Items() => StoreItem.Of(_table);
+
     /// <summary>How many saves reached the disk.</summary>
     public int SaveCount { get; private set; }
 

@@ -5,6 +5,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly EntryTable _table = new();
 
+    /// <summary>Every entry as it stands now, sorted by key.</summary>
+    public StoreItem[] Items() => StoreItem.Of(_table);
+
     /// <summary>How many times <see cref="Save"/> was called.</summary>
     public int SaveCount { get; private set; }
 

@@ -36,12 +36,14 @@ internal static class CommandLine
         var gallery = new Option<string?>("--gallery") { Description = "Write a picture of every screen (both languages unless --lang says one) and a contact sheet into DIR, then exit." };
         var audit = new Option<string?>("--audit") { Description = "Check every screen's interface at the audited window sizes, write the findings to FILE and exit." };
         var edgeSmoothing = new Option<bool>("--edge-smoothing") { Description = "Smooth polygon edges even on a software GL (llvmpipe), where they are off for their cost." };
+        var record = new Option<string?>("--record") { Description = "Write a replay of the run to FILE (seed, saves and every frame's input, with state checks)." };
+        var replay = new Option<string?>("--replay") { Description = "Play the replay FILE back (in the window, or with --headless) and check it; exit 5 naming the first frame that differs." };
         var scene = new Option<string>("--scene") { Description = "Scene to show: game, demo, handedness, city (the benchmark town), world or fantasy (the game's tiles without the game).", DefaultValueFactory = _ => "game" };
         scene.AcceptOnlyFromAmong(Scenes);
 
         var root = new RootCommand("Stomptown: a giant monster, a city, and an orthographic camera.")
         {
-            seed, lang, dataDir, headless, frames, seconds, screenshot, fixedStep, monster, bench, scene, gallery, audit, edgeSmoothing,
+            seed, lang, dataDir, headless, frames, seconds, screenshot, fixedStep, monster, bench, scene, gallery, audit, edgeSmoothing, record, replay,
         };
         root.SetAction(parse =>
         {
@@ -60,6 +62,8 @@ internal static class CommandLine
                 scene = parse.GetValue(scene) ?? "game",
                 galleryDir = parse.GetValue(gallery),
                 auditReport = parse.GetValue(audit),
+                recordPath = parse.GetValue(record),
+                replayPath = parse.GetValue(replay),
                 languageGiven = parse.GetResult(lang) is { Implicit: false },
                 edgeSmoothing = parse.GetValue(edgeSmoothing),
             };
@@ -92,6 +96,12 @@ internal static class CommandLine
             return "--screenshot needs a file name.";
         if (o.dataDir != null && string.IsNullOrWhiteSpace(o.dataDir))
             return "--data-dir needs a folder name.";
+        if (o.recordPath != null && o.replayPath != null)
+            return "--record and --replay cannot be used together.";
+        if ((o.recordPath != null && string.IsNullOrWhiteSpace(o.recordPath)) || (o.replayPath != null && string.IsNullOrWhiteSpace(o.replayPath)))
+            return "--record and --replay need a file name.";
+        if ((o.recordPath != null || o.replayPath != null) && (o.walksScreens || o.screenshotPath != null || o.scene != "game"))
+            return "--record and --replay play the game: not with --gallery, --audit, --screenshot or another --scene.";
         return null;
     }
 
