@@ -21,13 +21,13 @@ namespace Stomptown;
 internal sealed class ReplaySession : IDisposable
 {
     /// <summary>A checkpoint of the replay differs: the run played differently from that frame on.</summary>
-    public const int ExitDiffers = 5;
+    public const int ExitDiffers = 10;
 
     /// <summary>The replay file cannot be read (missing, damaged, cut short) or the recording cannot be written.</summary>
-    public const int ExitUnreadable = 6;
+    public const int ExitUnreadable = 11;
 
     /// <summary>The replay was recorded by another version of the game.</summary>
-    public const int ExitOtherVersion = 7;
+    public const int ExitOtherVersion = 12;
 
     private readonly ManualClock _clock;
     private readonly ReplayHeader? _header;

@@ -24,10 +24,12 @@ public sealed class ReplayReader : IDisposable
     private readonly BinaryReader _in;
     private long _frames;
     private bool _ended;
+    private readonly long _trailerFrames;
 
-    private ReplayReader(Stream file, ReplayHeader header, BinaryReader frames)
+    private ReplayReader(Stream file, ReplayHeader header, BinaryReader frames, long trailerFrames)
     {
         _file = file;
+        _trailerFrames = trailerFrames;
         this.header = header;
         _in = frames;
     }
@@ -73,6 +75,7 @@ public sealed class ReplayReader : IDisposable
             ushort format = head.ReadUInt16();
             if (format != ReplayWriter.FormatVersion)
                 throw new ReplayFormatException($"replay format {format} is not the one this build reads ({ReplayWriter.FormatVersion})");
+            long trailerFrames = ReadTrailer(file);
             var h = new ReplayHeader
             {
                 gameVersion = Text(head),
@@ -99,7 +102,7 @@ public sealed class ReplayReader : IDisposable
                 };
             }
             var frames = new BinaryReader(new DeflateStream(file, CompressionMode.Decompress, leaveOpen: true), Encoding.UTF8, leaveOpen: false);
-            return new ReplayReader(file, h, frames);
+            return new ReplayReader(file, h, frames, trailerFrames);
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or InvalidDataException or FormatException or DecoderFallbackException)
         {
@@ -117,7 +120,7 @@ public sealed class ReplayReader : IDisposable
             if (tag == ReplayWriter.EndTag)
             {
                 long count = _in.ReadInt64();
-                if (count != _frames) throw new ReplayFormatException($"the replay ends after {_frames} frames but says {count}");
+                if (count != _frames || count != _trailerFrames) throw new ReplayFormatException($"the replay ends after {_frames} frames but says {count}");
                 _ended = true;
                 return false;
             }
@@ -163,6 +166,21 @@ public sealed class ReplayReader : IDisposable
         {
             throw new ReplayFormatException($"the replay is damaged or cut short after frame {_frames}");
         }
+    }
+
+    // The trailer is read first so a cut-short file is refused before anything plays.
+    private static long ReadTrailer(Stream file)
+    {
+        long at = file.Position;
+        if (!file.CanSeek || file.Length < at + ReplayWriter.TrailerLength) throw new ReplayFormatException("the replay is cut short (no end)");
+        file.Position = file.Length - ReplayWriter.TrailerLength;
+        Span<byte> trailer = stackalloc byte[ReplayWriter.TrailerLength];
+        file.ReadExactly(trailer);
+        file.Position = at;
+        if (!trailer[..4].SequenceEqual(ReplayWriter.TrailerMagic)) throw new ReplayFormatException("the replay is cut short (no end)");
+        long frames = System.Buffers.Binary.BinaryPrimitives.ReadInt64LittleEndian(trailer[4..]);
+        if (frames < 0 || frames > MaxFrames) throw new ReplayFormatException($"the replay says it holds {frames} frames (at most {MaxFrames})");
+        return frames;
     }
 
     private ReplayFormatException Damaged() => new($"the replay is damaged at frame {_frames + 1}");

@@ -51,6 +51,8 @@ public sealed class ReplayRecorder : IInputBackend, IDisposable
     /// <summary>After the step: writes the frame, with the scene's state hash when it is a checkpoint.</summary>
     public void EndFrame(Scene scene)
     {
+        // A session longer than a replay may hold keeps its first hours.
+        if (_frameCount >= ReplayReader.MaxFrames) return;
         _frameCount++;
         _frame.hasCheckpoint = _frameCount % CheckpointEvery == 0;
         _frame.hash = _frame.hasCheckpoint ? GameStateHash.Of(scene) : 0;

@@ -6,7 +6,7 @@ namespace Stomptown.Game.Replays;
 
 /// <summary>
 /// Writes a replay: "STOMPREP", the format version and the header in the clear, then the frames through deflate,
-/// then an end record with the frame count (a file without it was cut short). Little-endian throughout.
+/// then an end record with the frame count, then in the clear "ENDS" and the frame count again (a file without it was cut short). Little-endian throughout.
 /// Writing a frame allocates nothing.
 /// </summary>
 public sealed class ReplayWriter : IDisposable
@@ -16,6 +16,11 @@ public sealed class ReplayWriter : IDisposable
 
     /// <summary>The layout this build writes and reads.</summary>
     public const ushort FormatVersion = 1;
+
+    /// <summary>The trailer's first four bytes; the frame count follows.</summary>
+    internal static ReadOnlySpan<byte> TrailerMagic => "ENDS"u8;
+
+    internal const int TrailerLength = 12;
 
     internal const byte FrameTag = 1, EndTag = 2;
     internal const byte FocusReported = 1, Focused = 2, PadConnected = 4, TouchesCanceled = 8, Checkpoint = 16, ScreenChanged = 32;
@@ -112,6 +117,11 @@ public sealed class ReplayWriter : IDisposable
         _out.Flush();
         _deflate.Flush();
         _deflate.Dispose();
+        // In the clear after the frames: a file cut anywhere loses it, whatever the deflate stream still yields.
+        _file.Write(TrailerMagic);
+        Span<byte> count = stackalloc byte[8];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(count, _frames);
+        _file.Write(count);
         _file.Flush();
     }
 

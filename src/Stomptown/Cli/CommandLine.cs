@@ -37,7 +37,7 @@ internal static class CommandLine
         var audit = new Option<string?>("--audit") { Description = "Check every screen's interface at the audited window sizes, write the findings to FILE and exit." };
         var edgeSmoothing = new Option<bool>("--edge-smoothing") { Description = "Smooth polygon edges even on a software GL (llvmpipe), where they are off for their cost." };
         var record = new Option<string?>("--record") { Description = "Write a replay of the run to FILE (seed, saves and every frame's input, with state checks)." };
-        var replay = new Option<string?>("--replay") { Description = "Play the replay FILE back (in the window, or with --headless) and check it; exit 5 naming the first frame that differs." };
+        var replay = new Option<string?>("--replay") { Description = "Play the replay FILE back (in the window, or with --headless) and check it; exit 10 naming the first frame that differs." };
         var scene = new Option<string>("--scene") { Description = "Scene to show: game, demo, handedness, city (the benchmark town), world or fantasy (the game's tiles without the game).", DefaultValueFactory = _ => "game" };
         scene.AcceptOnlyFromAmong(Scenes);
 
