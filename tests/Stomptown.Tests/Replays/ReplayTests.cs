@@ -103,6 +103,17 @@ public sealed class ReplayTests : IClassFixture<ReplayTests.BotRun>
         Assert.Contains("recorded by Stomptown 0.0.1-other", r.stderr);
     }
 
+    [Theory]
+    [InlineData("--record", "a.stomprep", "--replay", "b.stomprep", "cannot be used together")]
+    [InlineData("--replay", "b.stomprep", "--scene", "city", "play the game")]
+    [InlineData("--record", " ", "--seed", "3", "need a file name")]
+    public void Replay_options_that_cannot_work_are_refused_in_one_line(string a, string b, string c, string d, string said)
+    {
+        var r = GameProcess.Run([a, b, c, d, "--headless", "--data-dir", GameProcess.TempFolder()], withoutDisplay: true);
+        Assert.Equal(1, r.exitCode);
+        Assert.Contains(said, r.stderr);
+    }
+
     [DisplayFact]
     public void A_window_run_is_kept_among_the_last_ten_and_replays_headless()
     {
