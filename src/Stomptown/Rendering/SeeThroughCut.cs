@@ -14,8 +14,11 @@ internal struct SeeThroughCut
     /// <summary>How much nearer than the centre a surface must be to be cut: surfaces cutting through the object's middle go too.</summary>
     public const float Margin = 0.5f;
 
-    /// <summary>Ground, roads and pavements stay: only what stands above this height is cut.</summary>
-    public const float MinHeight = 0.6f;
+    /// <summary>
+    /// Ground, roads, kerbs and low hedges stay: only what stands above this height is cut. Nothing lower can hide a
+    /// monster ten or more tall, and the tiles' wide ground pieces then never need the cutting (and redrawing) program.
+    /// </summary>
+    public const float MinHeight = 1.5f;
 
     /// <summary>Share of the ellipse's radius that keeps the glass's faint opacity; beyond it the glass turns solid towards the rim.</summary>
     public const float OpenShare = 0.7f;

@@ -80,7 +80,7 @@ public sealed class ScreenWalk : EngineBehaviour
         {
             "title", "settings", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "pause",
             "gameover-offers", "gameover-rate", "gameover-countdown", "sponsor", "sponsor-coins", "try-panel", "new-monster",
-            "gift", "gift-open", "sponsor-double", "egg",
+            "gift", "gift-open", "sponsor-double", "egg", "egg-cracking",
         };
         for (int r = 0; r < HatchedRarities; r++) n.Add("egg-" + s_Rarities[r]);
         n.Add("egg-again");
@@ -315,7 +315,14 @@ public sealed class ScreenWalk : EngineBehaviour
             egg.nextHatch = pick.unlockReferenceName;
             owned = pick.unlockReferenceName;
             egg.OpenEgg();
-            yield return Wait(OpenedEggFrames);
+            if (r == 0)
+            {
+                // Mid-hatch: the shell in the drawn monster's pattern, cracked twice, not yet apart.
+                yield return Wait(16);
+                yield return Snap("egg-cracking", true);
+                yield return Wait(OpenedEggFrames - 16);
+            }
+            else yield return Wait(OpenedEggFrames);
             yield return Snap("egg-" + s_Rarities[r], true);
             egg.BackBtn_OnClick();
             gameOver.CharacterBtn_OnClick();

@@ -19,23 +19,29 @@ public static class GiftPanelBuilder
     public static GiftPanel Build(Transform parent, GameObject? mainGameOver)
     {
         var root = Cover(parent, "GiftPanel");
-        Shade(root.transform, "Shade", Dim);
+        // The world (and the run's dead monster in the road) dimmed away; the present stands on a card of its own.
+        Shade(root.transform, "Shade", Unlock.EggStage.Backdrop);
         var panel = root.gameObject.AddComponent<GiftPanel>();
         panel.mainGameOver = mainGameOver;
-        Label(root.transform, "Title", Top, new Vector2(0f, -90f), new Vector2(1200f, 120f), LanguageManager.AdFanYi("免费礼物!", "Free Gift!"), 90f, CoinGold).outlineWidth = 5f;
+        // The present stands on a card (canvas units of the 1920 × 1080 reference; the card also fits the flattest
+        // audited window, 2560 × 1080, about 935 high, between the title and the amount).
+        var cardAt = new Vector2(0f, 70f);
+        Unlock.EggStage.Frame(root.transform, "GiftCard", cardAt, new Vector2(900f, 460f));
         // The coins burst far above and beside the box: the view reaches past the panel's edges at every window
         // shape, so none is cut off mid-flight by the edge of its picture. Same scale as a 900 x 620 view at 40°.
         var cam = View(root.transform, "GiftView", Centre, new Vector2(0f, 40f), new Vector2(GiftViewWidth, GiftViewHeight), 1500, 1050,
             2f * MathF.Atan(MathF.Tan(20f * MathF.PI / 180f) * GiftViewHeight / 620f) * 180f / MathF.PI);
         panel.giftBox = BuildBox(cam.transform);
-        var touch = Btn(root.transform, "TouchArea", Centre, new Vector2(0f, 40f), new Vector2(620f, 560f), new Color(1f, 1f, 1f, 0f), string.Empty, panel.TouchArea_OnClick);
+        // After the view: a coin flying high passes behind the title, not over it.
+        Label(root.transform, "Title", Top, new Vector2(0f, -80f), new Vector2(1200f, 110f), LanguageManager.AdFanYi("免费礼物!", "Free Gift!"), 84f, CoinGold).outlineWidth = 5f;
+        var touch = Btn(root.transform, "TouchArea", Centre, cardAt, new Vector2(620f, 440f), new Color(1f, 1f, 1f, 0f), string.Empty, panel.TouchArea_OnClick);
         touch.GetComponent<Image>()!.SetPanel(new Color(1f, 1f, 1f, 0f), 40f, 0f, 0f);
         var hint = Label(touch.transform, "Hint", Bottom, new Vector2(0f, 40f), new Vector2(600f, 70f), LanguageManager.AdFanYi("点击打开", "Tap to open"), 44f, Color.white);
         hint.outlineWidth = 4f;
         // The caption of the tap area reads like the tutorials' "TAP TO CONTINUE" and the buttons' labels.
         hint.upperCase = true;
         panel.tapHint = hint.gameObject;
-        panel.text = Label(root.transform, "Amount", Bottom, new Vector2(0f, 250f), new Vector2(1200f, 100f), string.Empty, 70f, CoinGold);
+        panel.text = Label(root.transform, "Amount", Bottom, new Vector2(0f, 228f), new Vector2(1200f, 90f), string.Empty, 66f, CoinGold);
         panel.text.outlineWidth = 5f;
         panel.resumeBtn = Btn(root.transform, "ResumeBtn", Bottom, new Vector2(-230f, 110f), new Vector2(400f, 120f), Good, LanguageManager.AdFanYi("继续", "Continue"), panel.ResumeBtn_OnClick, IconKind.Check).gameObject;
         panel.doubleBtn = Btn(root.transform, "DoubleBtn", Bottom, new Vector2(230f, 110f), new Vector2(400f, 120f), CoinGold, LanguageManager.AdFanYi("双倍领取", "Double ×2"), panel.RequestDouble, IconKind.Play).gameObject;
@@ -46,7 +52,9 @@ public static class GiftPanelBuilder
     private static GiftBox BuildBox(Transform camera)
     {
         var go = new GameObject("GiftBox", camera);
-        go.transform.localPosition = new Vector3(0f, -1.6f, 9f);
+        // Back from the camera, so the burst's arcs peak about the card's top edge instead of leaving the screen, and
+        // in the card's middle (the card stands a little above the view's centre), clear of the tap caption.
+        go.transform.localPosition = new Vector3(0f, -0.9f, 13f);
         go.transform.localEulerAngles = new Vector3(-15f, 20f, 0f);
         var box = go.AddComponent<GiftBox>();
         var closed = Part(go.transform, "Box", new MeshBuilder()
@@ -95,8 +103,8 @@ public static class GiftPanelBuilder
         go.AddComponent<MeshFilter>().mesh = mesh.ToMesh("GiftCoin");
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material("GiftCoin", Shader.DiffuseTint);
         var body = go.AddComponent<Rigidbody>();
-        // Heavy enough that the burst stays in the view for a moment before the coins fall away.
-        body.mass = 1.5f;
+        // Heavy enough that the burst's arcs stay in the card, peaking in its upper half, before the coins fall away.
+        body.mass = 2.2f;
         go.SetActive(false);
         s_coin = go;
         return go;

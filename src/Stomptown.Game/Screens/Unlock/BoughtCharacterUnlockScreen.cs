@@ -48,6 +48,9 @@ public sealed class BoughtCharacterUnlockScreen : Menu
         AudioManager.Instance.MuteAllGameSounds();
         m_MutedSounds = true;
         stage?.Restart();
+        // The monster is known: its egg wears its rarity's pattern from the start.
+        var inside = gameRoot?.GetCharacterPrefabForId(currentCharacter);
+        stage?.SetPattern(inside != null ? EggModel.PatternOf(inside.rarity) : EggModel.Pattern.Mystery);
         if (eggHolder != null) eggHolder.enabled = true;
         PreviewModel.Destroy(previousMonster);
         PreviewModel.Destroy(previousMonster2);

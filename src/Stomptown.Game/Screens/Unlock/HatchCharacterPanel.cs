@@ -39,6 +39,9 @@ public sealed class HatchCharacterPanel : EngineBehaviour
     public float soundTime;
     public EggStage? stage;
 
+    /// <summary>The monster card's invitation while the egg is closed ("Who is inside?").</summary>
+    public GameObject? infoHint;
+
     /// <summary>When set, the next egg yields this monster instead of a draw (the screen walk shows each outcome).</summary>
     public string? nextHatch;
 
@@ -58,8 +61,11 @@ public sealed class HatchCharacterPanel : EngineBehaviour
         AudioManager.Instance.MuteAllGameSounds();
         m_MutedSounds = true;
         stage?.Restart();
+        // Nobody knows yet what is inside: spots of every rarity's colour.
+        stage?.SetPattern(EggModel.Pattern.Mystery);
         if (eggHolder != null) eggHolder.enabled = true;
         rarityText?.gameObject.SetActive(false);
+        infoHint?.SetActive(true);
         hatchBtn?.SetActive(true);
         openedEgg = false;
         PreviewModel.Destroy(previousMonster);
@@ -81,6 +87,7 @@ public sealed class HatchCharacterPanel : EngineBehaviour
         if (eggAnimator != null) eggAnimator.enabled = true;
         if (eggHolder != null) eggHolder.enabled = false;
         hatchBtn?.SetActive(false);
+        infoHint?.SetActive(false);
         openedEgg = true;
         SaveData.Coins -= PRICE;
         spentTotal += PRICE;
@@ -89,6 +96,8 @@ public sealed class HatchCharacterPanel : EngineBehaviour
         characterPos = nextHatch ?? EggDraw.Draw(templates, GameRandomSource.Random);
         nextHatch = null;
         var pc = gameRoot?.GetCharacterPrefabForId(characterPos);
+        // The shell shows its true colours as it cracks: the drawn monster's rarity.
+        if (pc != null) stage?.SetPattern(EggModel.PatternOf(pc.rarity));
         var model = stage?.Hatch(pc);
         if (pc != null && SaveData.CharacterUnlocked(pc.unlockReferenceName))
         {

@@ -116,4 +116,44 @@ public sealed class HatchSceneTests : IDisposable
         _s.Steps(1);
         Assert.Equal("jawz", _s.gc.playerController!.unlockReferenceName);
     }
+
+    [Fact]
+    public void The_egg_shows_its_monsters_rarity_as_it_cracks_and_comes_apart()
+    {
+        _ = SaveData.Coins;
+        SaveData.Coins = 100;
+        _s.PlayRun(10);
+        _s.gameOver.CharacterBtn_OnClick();
+        var panel = _s.gameOver.characterPanel!;
+        var stage = panel.stage!;
+        var shell = stage.egg.transform.Find("Shell")!;
+        _s.Steps(5);
+        // Closed: nobody knows what is inside, and no crack shows.
+        Assert.Equal(EggModel.Pattern.Mystery, stage.pattern);
+        Assert.Equal(0f, shell.Find("Cracks1")!.localScale.X);
+        Assert.True(ProgressScene.Shown(panel.infoHint));
+        _s.Tap(panel.transform.Find("TouchArea")!.gameObject);
+        // The starters are rare here: the shell wears the rare pattern from the tap on.
+        Assert.Equal(EggModel.Pattern.Rare, stage.pattern);
+        Assert.False(ProgressScene.Shown(panel.infoHint));
+        var cap = shell.Find("Cap")!;
+        var rest = cap.localPosition;
+        _s.Steps(6);
+        Assert.Equal(1f, shell.Find("Cracks1")!.localScale.X);
+        Assert.Equal(0f, shell.Find("Cracks2")!.localScale.X);
+        _s.Steps(8);
+        Assert.Equal(1f, shell.Find("Cracks2")!.localScale.X);
+        Assert.Equal(rest, cap.localPosition);
+        _s.Steps(20);
+        // Apart: the cracks went with the pieces and the cap is flying off upwards.
+        Assert.Equal(0f, shell.Find("Cracks1")!.localScale.X);
+        Assert.True(cap.localPosition.Y > rest.Y + 0.5f);
+        // Opening it again the next time starts from a closed mystery egg.
+        panel.BackBtn_OnClick();
+        SaveData.Coins = 100;
+        _s.gameOver.CharacterBtn_OnClick();
+        _s.Steps(2);
+        Assert.Equal(EggModel.Pattern.Mystery, stage.pattern);
+        Assert.Equal(rest, cap.localPosition);
+    }
 }
