@@ -38,7 +38,9 @@ public sealed class Text : Graphic
     private int _numberLength;
     private bool _stringStale;
     private bool _upperCase;
-    // The characters as shown when they are set in capitals; made at layout, kept and reused.
+    // PERF: the characters as shown when they are set in capitals. The buffer is sized when the text is given
+    // (or capitals are turned on), not at layout: a label first laid out in play, such as a button that only
+    // appears then, allocates nothing. It is filled at layout, kept and reused.
     private char[] _shown = Array.Empty<char>();
     private int _shownLength;
 
@@ -72,6 +74,7 @@ public sealed class Text : Graphic
             if (ReferenceEquals(value, _text) || value == _text) return;
             _text = value;
             _dirty = true;
+            RoomForShown();
             // The window builds its font atlases from the registered characters: a text set now is in them
             // before it is first drawn, not a frame later.
             GlyphRegistry.Add(value);
@@ -121,7 +124,13 @@ public sealed class Text : Graphic
     public bool upperCase
     {
         get => _upperCase;
-        set { if (_upperCase != value) { _upperCase = value; _dirty = true; } }
+        set
+        {
+            if (_upperCase == value) return;
+            _upperCase = value;
+            _dirty = true;
+            RoomForShown();
+        }
     }
 
     /// <summary>Weight.</summary>
@@ -167,11 +176,17 @@ public sealed class Text : Graphic
     /// <summary>The characters laid out and drawn: <see cref="Chars"/>, or their capitals (as of the last layout).</summary>
     private ReadOnlySpan<char> Shown => _upperCase ? _shown.AsSpan(0, _shownLength) : Chars;
 
+    private void RoomForShown()
+    {
+        if (!_upperCase) return;
+        int length = Chars.Length;
+        if (length > _shown.Length) _shown = new char[Math.Max(length, _shown.Length * 2)];
+    }
+
     private void CapitaliseShown()
     {
-        var chars = Chars;
-        if (chars.Length > _shown.Length) _shown = new char[Math.Max(chars.Length, _shown.Length * 2)];
-        _shownLength = chars.ToUpperInvariant(_shown);
+        RoomForShown();
+        _shownLength = Chars.ToUpperInvariant(_shown);
     }
 
     /// <summary>Shows a number with thousands grouped ("N0"), building the string only when the value changes.</summary>
@@ -197,6 +212,7 @@ public sealed class Text : Graphic
             _numberLength = start + digits;
             _stringStale = true;
             _dirty = true;
+            RoomForShown();
         }
         _number = value;
         _numberPrefix = prefix;
@@ -217,6 +233,7 @@ public sealed class Text : Graphic
         _hasNumber = false;
         _stringStale = true;
         _dirty = true;
+        RoomForShown();
     }
 
     /// <summary>Lays the text out now for a rectangle size in canvas units (the interface calls this while drawing).</summary>

@@ -52,6 +52,32 @@ public class DrawListTests
     }
 
     [Fact]
+    public void ACapitalisedLabelFirstShownDuringPlayAllocatesNothing()
+    {
+        // A button that appears only in play (the rampage button) is laid out for the first time then: its
+        // capitals must already have their room, made when the label was given its text.
+        var t = new UITestScene(1280, 720);
+        var canvas = t.Canvas();
+        var hidden = new List<GameObject>();
+        for (int i = 0; i < 4; i++)
+        {
+            var b = UIBuilder.CreateButton(canvas.transform, "B" + i, new(0.5f, 0.5f), new(0, i * 60), new(300, 50), Color.white, i % 2 == 0 ? "Rampage!" : "Play again");
+            b.gameObject.SetActive(false);
+            hidden.Add(b.gameObject);
+        }
+        UIBuilder.CreateButton(canvas.transform, "Shown", new(0.5f, 0.5f), new(0, -100), new(300, 50), Color.white, "Retry");
+        t.Step(3);
+        int next = 0;
+        var frames = AllocationWindows.Measure(3, () =>
+        {
+            hidden[next++].SetActive(true);
+            t.Step(2);
+        }, t.scene);
+        Assert.True(frames.Steady == 0, frames.Describe());
+        Assert.Equal("RAMPAGE!", hidden[0].GetComponentInChildren<Text>()!.GetLineChars(0).ToString());
+    }
+
+    [Fact]
     public void GroupAlphaMultipliesColoursBelow()
     {
         var t = new UITestScene(1920, 1080);
