@@ -279,12 +279,18 @@ public sealed class GameOver : Menu
             m_ToGoShown = int.MinValue;
         }
         var bar = slideInBars.Length > 2 ? slideInBars[2] : null;
-        if (coins >= GameOverRules.EGG_PRICE && bar != null && !bar.gameObject.activeSelf)
+        // The screen makes one offer at a time: a presented monster or a trial keeps the egg bar off its face
+        // (a trial run can end with the egg's price in the pocket).
+        if (coins >= GameOverRules.EGG_PRICE && bar != null && !bar.gameObject.activeSelf && !PanelOffered())
         {
             bar.gameObject.SetActive(true);
             Slide(FreeSlide().Bar(0f, bar));
         }
     }
+
+    private bool PanelOffered() =>
+        buyCharacterPanel != null && buyCharacterPanel.gameObject.activeSelf
+        || tryCharacterPanel != null && tryCharacterPanel.gameObject.activeSelf;
 
     private void UpdateGiftText()
     {

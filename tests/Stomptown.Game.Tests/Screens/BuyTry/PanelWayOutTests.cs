@@ -157,4 +157,27 @@ public sealed class PanelWayOutTests : IDisposable
         Assert.True(ProgressScene.Shown(button));
         Assert.Single(s.state.publisher.alerts);
     }
+    [Fact]
+    public void A_trial_run_that_brings_an_egg_price_keeps_the_egg_bar_off_the_presented_monster()
+    {
+        var s = _s = new ProgressScene(ProgressState.Roster(4));
+        // The very first game over shows only the gift bar: the egg bar is hidden when the trial starts.
+        s.PlayRun(10);
+        Assert.False(ProgressScene.Shown(s.gameOver.slideInBars[2].gameObject));
+        s.gameOver.RetryBtn_OnClick();
+        GameData.InTrial = true;
+        GameData.TrialCount = 3;
+        GameData.TrialCharacter = "m2";
+        s.PlayRun(10, coinsPicked: 150);
+        Assert.Equal(GameOverBranch.Trial, s.gameOver.lastBranch);
+        s.Steps(60);
+        var panel = ScreenRect(s.gameOver.buyCharacterPanel!.gameObject);
+        var screen = new Rect(0, 0, 1280, 720);
+        foreach (var bar in s.gameOver.slideInBars)
+        {
+            if (!ProgressScene.Shown(bar.gameObject)) continue;
+            var r = Rect.Intersect(ScreenRect(bar.gameObject), screen);
+            Assert.False(r.width > 0 && r.height > 0 && r.Overlaps(panel), $"{bar.gameObject.name} {r} lies over the presented monster {panel}");
+        }
+    }
 }
