@@ -7,6 +7,8 @@ using Stomptown.Game.Core;
 using Stomptown.Game.Dialogs;
 using Stomptown.Game.Monster;
 using Stomptown.Game.Persistence;
+using GameOverBranch = Stomptown.Game.Screens.GameOver.GameOverBranch;
+using GameOverScreen = Stomptown.Game.Screens.GameOver.GameOver;
 using Stomptown.Game.Services;
 
 namespace Stomptown.Game.Content.Scenes;
@@ -272,19 +274,26 @@ public sealed class ScreenWalk : EngineBehaviour
         yield return Wait(10);
         yield return Snap("sponsor-coins", true);
 
-        if (gameOver.ShowTryPanel())
+        // The try offer as a player meets it: a run ends while its conditions hold (three monsters owned, coins
+        // short of an egg, the gift away, six plays and five minutes since the last panel).
+        SaveData.Coins = 50;
+        if (SaveData.CharactersUnlocked < 3) SaveData.CharactersUnlocked = 3;
+        foreach (var s in EndRunAgain(gameOver, menus, hud)) yield return s;
+        if (gameOver.lastBranch == GameOverBranch.Try) yield return Snap("try-panel", true);
+        else Log.Warning("ScreenWalk: the game over offered " + gameOver.lastBranch + ", not the try panel");
+
+        // A trial from that panel, played to its last run: its game over presents the monster tried.
+        if (gameOver.lastBranch == GameOverBranch.Try) gameOver.tryCharacterPanel?.Try1_OnClick();
+        else
         {
-            yield return Wait(20);
-            yield return Snap("try-panel", true);
-            gameOver.tryCharacterPanel?.Close();
-            yield return Wait(3);
+            GameData.InTrial = true;
+            GameData.TrialCharacter = Locked(templates, PlayerController.Rarity.RARE, 0)?.unlockReferenceName ?? string.Empty;
+            gameOver.RetryBtn_OnClick();
         }
-        else Log.Warning("ScreenWalk: the try panel found nothing to offer");
-        gameOver.ShowBuyCharacterPanel();
-        yield return Wait(20);
-        yield return Snap("new-monster", true);
-        gameOver.buyCharacterPanel?.gameObject.SetActive(false);
-        yield return Wait(3);
+        GameData.TrialCount = 1;
+        foreach (var s in EndRunAgain(gameOver, menus, hud, retry: false)) yield return s;
+        if (gameOver.lastBranch == GameOverBranch.Trial) yield return Snap("new-monster", true);
+        else Log.Warning("ScreenWalk: the trial's game over showed " + gameOver.lastBranch + ", not the new monster");
 
         var gift = gameOver.giftPanel;
         gameOver.GiftBtn_OnClick();
@@ -388,6 +397,28 @@ public sealed class ScreenWalk : EngineBehaviour
         }
         menus.ReturnToTitle();
         yield return Wait(10);
+    }
+
+    /// <summary>
+    /// Retry (unless a panel's button has already restarted), a run from the title, and its end: the game over
+    /// shows what the saved state earns. The throttles of the try and buy panels are set to let them through.
+    /// </summary>
+    private static IEnumerable<Step> EndRunAgain(GameOverScreen gameOver, MenuManager menus, HUD hud, bool retry = true)
+    {
+        if (retry) gameOver.RetryBtn_OnClick();
+        // The curtain falls and lifts again on the title.
+        yield return Wait(50);
+        menus.startScreen?.StartGame();
+        yield return Wait(30);
+        SaveData.LastTryPanelPlays = SaveData.TotalPlays - 10;
+        SaveData.LastBuyPanelPlays = SaveData.TotalPlays - 10;
+        SaveData.LastTryTime = SaveData.GameTime - 1000;
+        GameData.inRampage = false;
+        GameData.playerHealth = 0f;
+        yield return Wait(2);
+        hud.deathTime = 2f;
+        // The newspaper lands and the panel's view fills in game time, at half speed after a death.
+        yield return Wait(120);
     }
 
     private static IEnumerable<Step> Tutorial(HUD hud, string name)

@@ -130,6 +130,9 @@ public sealed class GameOver : Menu
 
     private bool Branch(GameOverBranch branch)
     {
+        // A panel is the one offer of this showing: the bars of an earlier one go, not only off to the right
+        // (where a wider window would still show their edge).
+        if (branch != GameOverBranch.Bars) HideBars();
         switch (branch)
         {
             case GameOverBranch.Trial:
@@ -348,6 +351,11 @@ public sealed class GameOver : Menu
                 bar.gameObject.SetActive(false);
             }
         }
+    }
+
+    private void HideBars()
+    {
+        for (int i = 0; i < slideInBars.Length; i++) slideInBars[i]?.gameObject.SetActive(false);
     }
 
     private static void OffRight(RectTransform? bar)

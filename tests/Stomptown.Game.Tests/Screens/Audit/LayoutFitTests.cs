@@ -45,4 +45,13 @@ public sealed class LayoutFitTests
         var found = HeadlessScreenAudit.Findings(lang, "select-common-locked", "select-legendary-unlocked");
         Assert.True(found.Count == 0, string.Join("\n", found));
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void The_try_and_new_monster_panels_are_reached_through_a_game_over_and_nothing_lies_over_them(string lang)
+    {
+        var found = HeadlessScreenAudit.Findings(lang, "try-panel", "new-monster");
+        Assert.True(found.Count == 0, string.Join("\n", found));
+    }
 }
