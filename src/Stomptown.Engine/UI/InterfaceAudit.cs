@@ -23,7 +23,8 @@ public readonly record struct AuditFinding(string screen, string language, int w
 /// no text wider or taller than its rectangle when measured as drawn, none cut by a mask or losing lines;
 /// no word or number broken across lines; no two visible buttons the pointer can reach overlapping;
 /// centred texts centred; in Chinese no English words but the allowed ones; the focus ring only where the
-/// keyboard is taken. Works on <see cref="UISystem.DrawList"/>, so build it (a frame, or
+/// keyboard is taken; no text or button hidden under another panel or button that is seen and catches the
+/// pointer (a full-window dim or backdrop aside: covering the screen below is what it is for). Works on <see cref="UISystem.DrawList"/>, so build it (a frame, or
 /// <see cref="UISystem.BuildDrawList"/>) for the screen size to check first.
 /// </summary>
 public sealed class InterfaceAudit
@@ -31,7 +32,8 @@ public sealed class InterfaceAudit
     /// <summary>Rule names, as findings print them.</summary>
     public const string OutsideWindow = "outside the window", Wider = "wider than its rect", Taller = "taller than its rect",
         LinesCut = "lines cut", Masked = "cut by a mask", BrokenWord = "word broken across lines", Overlap = "buttons overlap",
-        OffCentre = "not centred", English = "English in Chinese", FocusRing = "focus ring without a menu";
+        OffCentre = "not centred", English = "English in Chinese", FocusRing = "focus ring without a menu",
+        Covered = "covered by a panel drawn over it";
 
     /// <summary>Pixels a text or button may pass an edge by (rounding of the layout and of glyph positions).</summary>
     public float edgeTolerance = 1f;
@@ -125,6 +127,9 @@ public sealed class InterfaceAudit
             Add(into, screen, language, w, h, Path(), OutsideWindow, F($"text {Show(inked)}"));
         else if (MathF.Abs(c.rotation) >= 0.01f && !Within(Rotated(inked, c.rotation, c.pivot), window, tol))
             Add(into, screen, language, w, h, Path(), OutsideWindow, F($"text {Show(Rotated(inked, c.rotation, c.pivot))}"));
+        var seen = Rect.Intersect(c.hasClip ? Rect.Intersect(block, c.clip) : block, window);
+        if (seen.width > 0f && seen.height > 0f && CoverOf(ui, text, seen, window) is { } cover)
+            Add(into, screen, language, w, h, Path() + " under " + PathOf(cover.g), Covered, F($"at {cover.at.X:0},{cover.at.Y:0}"));
         for (int i = 0; i + 1 < text.lineCount; i++)
         {
             var a = text.GetLine(i);
@@ -205,7 +210,13 @@ public sealed class InterfaceAudit
             }
             if (!Within(r, window, edgeTolerance)) Add(into, screen, language, w, h, PathOf(b), OutsideWindow, F($"button {Show(r)}"));
             // A tap-anywhere backdrop (a tutorial's or a panel's) lies under everything by design; it is no button one aims at.
-            bool backdrop = r.width * r.height >= 0.9f * window.width * window.height;
+            bool backdrop = IsBackdrop(r, window);
+            if (!backdrop && Visible(b, rt))
+            {
+                var seen = Rect.Intersect(rt.clipped ? Rect.Intersect(r, rt.clipRect) : r, window);
+                if (seen.width > 0f && seen.height > 0f && CoverOf(ui, b.targetGraphic!, seen, window) is { } cover)
+                    Add(into, screen, language, w, h, PathOf(b) + " under " + PathOf(cover.g), Covered, F($"at {cover.at.X:0},{cover.at.Y:0}"));
+            }
             if (!backdrop && Visible(b, rt) && ui.IsUncovered(b))
             {
                 if (rt.clipped) r = Rect.Intersect(r, rt.clipRect);
@@ -220,6 +231,38 @@ public sealed class InterfaceAudit
                     Add(into, screen, language, w, h, _live[i].path + " and " + _live[j].path, Overlap, F($"{o.width:0} x {o.height:0} px in common"));
             }
     }
+
+    private static bool IsBackdrop(Rect r, Rect window) => r.width * r.height >= 0.9f * window.width * window.height;
+
+    /// <summary>
+    /// What hides <paramref name="g"/> at its centre or one of four points around it: a graphic drawn over it that is
+    /// seen and catches the pointer, not part of the same button and no full-window backdrop; null when nothing
+    /// does. Under a full-window dim the screen below a dialog is muted on purpose: nothing covers it there.
+    /// </summary>
+    private (Graphic g, System.Numerics.Vector2 at)? CoverOf(UISystem ui, Graphic g, Rect r, Rect window)
+    {
+        Core.Transform? own = null;
+        for (var t = g.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Button>() != null) { own = t; break; }
+        for (int k = 0; k < 5; k++)
+        {
+            var p = k == 0 ? r.center : new System.Numerics.Vector2(r.x + r.width * ((k & 1) == 0 ? 0.25f : 0.75f), r.y + r.height * (k < 3 ? 0.25f : 0.75f));
+            ui.CoversAt(p, g, _covers);
+            Graphic? cover = null;
+            bool dimmed = false;
+            foreach (var c in _covers)
+            {
+                if (c.rectTransform is not { } crt) continue;
+                if (IsBackdrop(crt.screenRect, window)) { dimmed = true; break; }
+                if (own != null && c.transform.IsChildOf(own)) continue;
+                cover ??= c;
+            }
+            if (cover != null && !dimmed) return (cover, p);
+        }
+        return null;
+    }
+
+    private readonly List<Graphic> _covers = new();
 
     /// <summary>A button a player can see: its target graphic is drawn with some opacity.</summary>
     private static bool Visible(Button b, RectTransform rt)

@@ -43,6 +43,27 @@ partial class UISystem
         return null;
     }
 
+    /// <summary>
+    /// Every element drawn after <paramref name="below"/> that can be seen and catches the pointer at a screen
+    /// position, topmost first: what covers <paramref name="below"/> there (the screen audit asks).
+    /// </summary>
+    public void CoversAt(Vector2 screenPosition, Graphic below, List<Graphic> into)
+    {
+        into.Clear();
+        for (int i = _graphics.Count - 1; i >= 0; i--)
+        {
+            var g = _graphics[i];
+            if (g == below) return;
+            if (!g.raycastTarget) continue;
+            var node = g.rectTransform;
+            if (node == null || node.layoutStamp != _stamp) continue;
+            if (!node.groupBlocksRaycasts || node.groupAlpha <= 0f || g.color.a * node.groupAlpha <= 0.05f) continue;
+            if (!node.screenRect.Contains(screenPosition)) continue;
+            if (node.clipped && !node.clipRect.Contains(screenPosition)) continue;
+            into.Add(g);
+        }
+    }
+
     private void RoutePointer(IPointerSource p)
     {
         var pos = p.position;

@@ -89,6 +89,8 @@ public class InterfaceAuditTests
         { "english", InterfaceAudit.English },
         { "ring", InterfaceAudit.FocusRing },
         { "tall", InterfaceAudit.Taller },
+        { "covered text", InterfaceAudit.Covered },
+        { "covered button", InterfaceAudit.Covered },
     };
 
     [Theory]
@@ -130,6 +132,15 @@ public class InterfaceAuditTests
                 var b = UIBuilder.CreateButton(canvas.transform, widget, new(0.5f, 0.5f), Vector2.Zero, new(300, 100), Color.white);
                 t.ui.selected = b;
                 break;
+            case "covered text":
+                // A panel opened over another one: its card hides the label below it.
+                Label(canvas.transform, widget, new(400, 60), "Name");
+                Card(canvas.transform, new(0, 20), new(600, 200));
+                break;
+            case "covered button":
+                UIBuilder.CreateButton(canvas.transform, widget, new(0.5f, 0.5f), Vector2.Zero, new(300, 100), Color.white);
+                Card(canvas.transform, new(100, 0), new(300, 300));
+                break;
             case "tall":
             {
                 var label = Label(canvas.transform, widget, new(600, 20), "Short");
@@ -139,6 +150,46 @@ public class InterfaceAuditTests
         }
         var found = Audit(t, lang, keyboard);
         AssertNamed(found, widget, rule);
+    }
+
+    private static Image Card(Transform parent, Vector2 at, Vector2 size)
+    {
+        var card = UIBuilder.CreateRect(parent, "Card", new(0.5f, 0.5f), at, size).gameObject.AddComponent<Image>();
+        card.color = Color.white;
+        return card;
+    }
+
+    [Fact]
+    public void A_covered_label_is_named_with_what_covers_it()
+    {
+        var t = new UITestScene(1920, 1080);
+        var canvas = t.Canvas();
+        Label(canvas.transform, "Name", new(400, 60), "Name");
+        var other = t.Canvas(order: 5);
+        Card(other.transform, Vector2.Zero, new(600, 200));
+        var f = Audit(t).Find(x => x.rule == InterfaceAudit.Covered);
+        Assert.True(f.ToString().StartsWith("planted en 1920x1080: Canvas0/Name \"Name\" under Canvas5/Card: covered by a panel drawn over it (at ", StringComparison.Ordinal), f.ToString());
+    }
+
+    [Fact]
+    public void A_dim_an_unseen_tap_area_a_panel_below_and_a_buttons_own_parts_cover_nothing()
+    {
+        var t = new UITestScene(1920, 1080);
+        var screen = t.Canvas();
+        // The panel a label sits on is drawn under it; a button's icon over its own label is the button.
+        Card(screen.transform, Vector2.Zero, new(800, 400));
+        Label(screen.transform, "OnCard", new(400, 60), "On the card", 30f);
+        var b = UIBuilder.CreateButton(screen.transform, "Btn", new(0.5f, 0.5f), new(0, -150), new(300, 100), Color.white);
+        Label(b.transform, "Label", new(280, 80), "Go", 28f);
+        Card(b.transform, Vector2.Zero, new(60, 60));
+        // An unseen tap area over everything but the dim.
+        var tap = Card(screen.transform, Vector2.Zero, new(1000, 600));
+        tap.color = new Color(1f, 1f, 1f, 0f);
+        var dialog = t.Canvas(order: 10);
+        var dim = UIBuilder.CreateStretched(dialog.transform, "Dim").gameObject.AddComponent<Image>();
+        dim.color = new Color(0f, 0f, 0f, 0.5f);
+        var found = Audit(t);
+        Assert.True(!found.Exists(x => x.rule == InterfaceAudit.Covered), string.Join("; ", found));
     }
 
     [Fact]

@@ -87,10 +87,19 @@ public sealed class GameOver : Menu
     public override void MyStart()
     {
         // A try offer the player closes leaves the game over behind it: the newspaper comes back.
-        if (tryCharacterPanel != null) tryCharacterPanel.closed = () => newspaper?.SetActive(true);
+        if (tryCharacterPanel != null) tryCharacterPanel.closed = ShowNewspaperAgain;
         PrepareHeadlines();
         giftPanel?.gameObject.SetActive(false);
         characterPanel?.gameObject.SetActive(false);
+    }
+
+    // The scores belong to the newspaper: they come back with it, if it has landed already.
+    private void ShowNewspaperAgain()
+    {
+        newspaper?.SetActive(true);
+        if (retryBtn == null || !retryBtn.activeSelf) return;
+        bestScore?.gameObject.SetActive(true);
+        currentScore?.gameObject.SetActive(true);
     }
 
     public override void MyEnable()
@@ -369,8 +378,10 @@ public sealed class GameOver : Menu
     {
         AudioManager.Instance.PlaySound(GameSounds.NewspaperLand, true, 1f);
         if (newspaper != null) newspaper.transform.localEulerAngles = new Vector3(0f, 0f, 5f);
-        bestScore?.gameObject.SetActive(true);
-        currentScore?.gameObject.SetActive(true);
+        // Above the newspaper, they stay away with it while a trial is offered: a wide window's try card reaches them.
+        bool paper = newspaper == null || newspaper.activeSelf;
+        bestScore?.gameObject.SetActive(paper);
+        currentScore?.gameObject.SetActive(paper);
         retryBtn?.SetActive(true);
         settingsBtn?.SetActive(true);
         MoveInBase();
