@@ -172,7 +172,7 @@ public class InterfaceAuditTests
     }
 
     [Fact]
-    public void A_dim_an_unseen_tap_area_a_panel_below_and_a_buttons_own_parts_cover_nothing()
+    public void A_dialog_over_its_dim_an_unseen_tap_area_a_panel_below_and_a_buttons_own_parts_cover_nothing()
     {
         var t = new UITestScene(1920, 1080);
         var screen = t.Canvas();
@@ -188,6 +188,8 @@ public class InterfaceAuditTests
         var dialog = t.Canvas(order: 10);
         var dim = UIBuilder.CreateStretched(dialog.transform, "Dim").gameObject.AddComponent<Image>();
         dim.color = new Color(0f, 0f, 0f, 0.5f);
+        // The dialog's own panel over the dimmed screen: what lies below the dim is muted on purpose.
+        Card(dialog.transform, Vector2.Zero, new(500, 300));
         var found = Audit(t);
         Assert.True(!found.Exists(x => x.rule == InterfaceAudit.Covered), string.Join("; ", found));
     }

@@ -117,6 +117,7 @@ public sealed partial class ScreenAuditTests
         {
             Assert.Contains($"planted en {size}: Planted/PlantedLabel \"A label much too long for its little box\": wider than its rect (", text, StringComparison.Ordinal);
             Assert.Contains($"planted en {size}: Planted/PlantedButton: outside the window (", text, StringComparison.Ordinal);
+            Assert.Contains($"planted en {size}: Planted/PlantedName \"Name\" under Planted/PlantedCard: covered by a panel drawn over it (", text, StringComparison.Ordinal);
         }
     }
 }

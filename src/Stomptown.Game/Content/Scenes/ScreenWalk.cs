@@ -41,7 +41,7 @@ public sealed class ScreenWalk : EngineBehaviour
         }
     }
 
-    /// <summary>Name of the planted screen: a label too long for its box and a button off the screen, to prove the audit sees them.</summary>
+    /// <summary>Name of the planted screen: a label too long for its box, a button off the screen and a label under a card, to prove the audit sees them.</summary>
     public const string PlantedShot = "planted";
 
     /// <summary>Log line written when the walk has passed its last screen.</summary>
@@ -476,7 +476,7 @@ public sealed class ScreenWalk : EngineBehaviour
         return false;
     }
 
-    /// <summary>A label far too long for its box and a button beyond the right edge, on a canvas of their own.</summary>
+    /// <summary>A label far too long for its box, a button beyond the right edge and a label under a card, on a canvas of their own.</summary>
     private GameObject Plant()
     {
         var canvas = UIBuilder.CreateCanvas(scene!, "Planted", DialogStyle.DialogSortingOrder + 10);
@@ -484,6 +484,11 @@ public sealed class ScreenWalk : EngineBehaviour
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
         label.text = LocalText.Pick("A label much too long for its little box", "一个对这个小框来说太长太长的标签文字");
         UIBuilder.CreateButton(canvas.transform, "PlantedButton", new Vector2(1f, 0.5f), new Vector2(200f, 0f), new Vector2(160f, 100f), DialogStyle.Accent);
+        // A panel opened over another: its card hides the other's name.
+        var name = DialogStyle.Label(canvas.transform, "PlantedName", new Vector2(0f, 200f), new Vector2(400f, 60f), 40f, bold: true);
+        name.text = LocalText.Pick("Name", "名字");
+        var card = UIBuilder.CreateRect(canvas.transform, "PlantedCard", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(600f, 200f)).gameObject.AddComponent<Image>();
+        card.color = DialogStyle.Accent;
         return canvas.gameObject;
     }
 }

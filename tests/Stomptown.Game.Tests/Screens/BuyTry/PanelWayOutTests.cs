@@ -70,6 +70,20 @@ public sealed class PanelWayOutTests : IDisposable
     }
 
     [Fact]
+    public void The_scores_stay_away_with_the_newspaper_while_a_trial_is_offered_and_come_back_with_it()
+    {
+        // At 21:9 the try card reaches the score row above the newspaper.
+        var s = TryOffered(2560, 1080);
+        var g = s.gameOver;
+        Assert.False(ProgressScene.Shown(g.currentScore!.gameObject));
+        Assert.False(ProgressScene.Shown(g.bestScore!.gameObject));
+        s.Tap(g.tryCharacterPanel!.closeBtn!);
+        Assert.True(ProgressScene.Shown(g.newspaper));
+        Assert.True(ProgressScene.Shown(g.currentScore.gameObject));
+        Assert.True(ProgressScene.Shown(g.bestScore.gameObject));
+    }
+
+    [Fact]
     public void Escape_closes_the_try_panel_of_the_game_over()
     {
         var s = TryOffered(1280, 720);
