@@ -58,7 +58,11 @@ public static class GameWindowBench
 
         /// <summary>Processor time of the whole process per frame: the work, without the waits of a shared machine.</summary>
         public readonly List<double> walkWork = new(8192), appearingWork = new(8192), placingWork = new(256);
-        public readonly List<double> simulate = new(8192), render = new(8192), present = new(8192);
+        public readonly List<double> simulate = new(8192), render = new(8192), present = new(8192), uiOnly = new(8192);
+
+        /// <summary>Per frame, the GL time of each part of the 3D drawing (only with STOMPTOWN_BENCH_PARTS=1).</summary>
+        public readonly List<double>[] glParts = { new(8192), new(8192), new(8192), new(8192), new(8192) };
+        public bool timedParts;
         public readonly List<(double ms, string what)> slowest = new();
         public int frames, errors;
     }
@@ -96,6 +100,9 @@ public static class GameWindowBench
             scene.Step(Step);
             long stepped = Stopwatch.GetTimestamp();
             ui.Draw(UISystem.Of(scene).DrawList);
+            // Hunting: the interface's own GL time apart from the present.
+            if (renderer.timeParts) GlExtras.Finish();
+            long drawnUi = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             fonts.Refresh();
             long t1 = Stopwatch.GetTimestamp();
@@ -111,6 +118,12 @@ public static class GameWindowBench
             f.render.Add(renderMs);
             f.simulate.Add((stepped - t0) * 1000.0 / Stopwatch.Frequency - renderMs);
             f.present.Add((t1 - stepped) * 1000.0 / Stopwatch.Frequency);
+            if (renderer.timeParts)
+            {
+                f.timedParts = true;
+                for (int i = 0; i < f.glParts.Length; i++) f.glParts[i].Add(renderer.partMs[i]);
+                f.uiOnly.Add((drawnUi - stepped) * 1000.0 / Stopwatch.Frequency);
+            }
             bool appearing = after.Placed(before) || before.Busy || after.Busy || after.spent != before.spent;
             (appearing ? f.appearing : f.other).Add(ms);
             f.walkWork.Add(work);
@@ -149,6 +162,8 @@ public static class GameWindowBench
         Console.WriteLine($"  every frame: median {median:F2} ms ({1000 / median:F0} fps), p99 {GameBench.Percentile(f.walk, 0.99):F2} ms, worst {GameBench.Percentile(f.walk, 1):F2} ms");
         Console.WriteLine($"  tiles appearing ({f.appearing.Count} frames): median {GameBench.Percentile(f.appearing, 0.5):F2} ms, p99 {GameBench.Percentile(f.appearing, 0.99):F2} ms, worst {worstAppearing:F2} ms = {worstAppearing / median:F2} x the median frame");
         Console.WriteLine($"  median of the parts: game step {GameBench.Percentile(f.simulate, 0.5):F2} ms, 3D drawing {GameBench.Percentile(f.render, 0.5):F2} ms, interface and present {GameBench.Percentile(f.present, 0.5):F2} ms; worst {GameBench.Percentile(f.simulate, 1):F2} / {GameBench.Percentile(f.render, 1):F2} / {GameBench.Percentile(f.present, 1):F2} ms");
+        if (f.timedParts)
+            Console.WriteLine($"  median GL ms of the 3D parts: shadows {GameBench.Percentile(f.glParts[0], 0.5):F2}, opaque {GameBench.Percentile(f.glParts[1], 0.5):F2}, debris {GameBench.Percentile(f.glParts[2], 0.5):F2}, particles {GameBench.Percentile(f.glParts[3], 0.5):F2}, transparent {GameBench.Percentile(f.glParts[4], 0.5):F2}; interface alone (GL finished) {GameBench.Percentile(f.uiOnly, 0.5):F2}, so the present {GameBench.Percentile(f.present, 0.5) - GameBench.Percentile(f.uiOnly, 0.5):F2}");
         Console.WriteLine($"  the frames that placed a tile ({f.placing.Count}): median {GameBench.Percentile(f.placing, 0.5):F2} ms, worst {GameBench.Percentile(f.placing, 1):F2} ms = {GameBench.Percentile(f.placing, 1) / median:F2} x the median frame");
         double medianWork = GameBench.Percentile(f.walkWork, 0.5), worstWork = GameBench.Percentile(f.appearingWork, 1);
         Console.WriteLine($"  processor time of the process (all threads) per frame: median {medianWork:F2} ms; tiles appearing: p99 {GameBench.Percentile(f.appearingWork, 0.99):F2} ms, worst {worstWork:F2} ms = {worstWork / medianWork:F2} x the median; placing a tile: worst {GameBench.Percentile(f.placingWork, 1):F2} ms = {GameBench.Percentile(f.placingWork, 1) / medianWork:F2} x");

@@ -11,6 +11,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (Processors.RunPinned(ref args) is int exit) return exit;
         var commands = new SortedDictionary<string, MethodInfo>(StringComparer.OrdinalIgnoreCase);
         foreach (var t in typeof(Program).Assembly.GetTypes())
         {

@@ -19,12 +19,15 @@ internal static partial class SoftwareRenderer
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) return;
-        int threads = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+        int threads = ThreadsFor(Environment.ProcessorCount);
         // Environment.SetEnvironmentVariable changes only the runtime's copy on Unix; Mesa reads the C library's.
         try { _ = setenv("LP_NUM_THREADS", threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
         catch (DllNotFoundException) { }
         catch (EntryPointNotFoundException) { }
     }
+
+    /// <summary>The rasteriser threads the game gives llvmpipe on a machine with this many processors.</summary>
+    public static int ThreadsFor(int processors) => Math.Clamp(processors / 2, 2, 8);
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
