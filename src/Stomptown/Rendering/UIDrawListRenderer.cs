@@ -28,10 +28,15 @@ public sealed class UIDrawListRenderer
     /// <summary>Draws every command of the list.</summary>
     public void Draw(UIDrawList list)
     {
+        _frame++;
         var cmds = list.AsSpan();
         for (int i = 0; i < cmds.Length; i++) DrawOne(in cmds[i]);
         SetClip(false, default);
+        _outlined.EndFrame(_frame);
     }
+
+    private int _frame;
+    private readonly OutlinedTextCache _outlined = new();
 
     private void DrawOne(in UIDrawCommand c)
     {
@@ -49,7 +54,9 @@ public sealed class UIDrawListRenderer
             case UIDrawKind.Shape: DrawShape(c); break;
             case UIDrawKind.Sprite: DrawTextured(c, c.sprite?.texture ?? c.texture); break;
             case UIDrawKind.Texture: DrawTextured(c, c.texture); break;
-            case UIDrawKind.Text: DrawText(c); break;
+            case UIDrawKind.Text:
+                if (rotated || c.hasClip || !_outlined.TryDraw(c, _painter.fonts, _frame, DrawTextDirect)) DrawText(c);
+                break;
         }
         if (rotated) Rlgl.PopMatrix();
     }
@@ -194,7 +201,9 @@ public sealed class UIDrawListRenderer
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private void DrawText(in UIDrawCommand c)
+    private void DrawText(in UIDrawCommand c) => DrawTextDirect(c, Vector2.Zero);
+
+    private void DrawTextDirect(in UIDrawCommand c, Vector2 shift)
     {
         var col = C(c.color);
         var fonts = _painter.fonts;
@@ -202,7 +211,7 @@ public sealed class UIDrawListRenderer
         {
             var line = c.GetLineChars(i);
             if (line.IsEmpty) continue;
-            var o = c.GetLineOrigin(i);
+            var o = c.GetLineOrigin(i) + shift;
             if (c.shadowColor.a > 0f) fonts.Draw(line, o + c.shadowOffset, c.fontSize, C(c.shadowColor));
             if (c.outlineWidth > 0f && c.outlineColor.a > 0f)
             {
