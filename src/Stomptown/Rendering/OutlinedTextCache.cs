@@ -15,7 +15,7 @@ namespace Stomptown.Rendering;
 /// </summary>
 internal sealed class OutlinedTextCache
 {
-    /// <summary>Draws a text command's passes shifted by a whole number of pixels.</summary>
+    /// <summary>Draws a text command's passes, shifted by <c>shift</c> pixels.</summary>
     public delegate void DrawPasses(in UIDrawCommand c, Vector2 shift);
 
     private const int Capacity = 8;
@@ -158,7 +158,6 @@ internal sealed class OutlinedTextCache
             maxY = MathF.Max(maxY, o.Y + m.Y + MathF.Max(w, sh.Y));
         }
         if (minX > maxX) return false;
-        // An even shift keeps every glyph's rounding (to even at halves) where the direct path puts it.
         int x0 = 2 * (int)MathF.Floor((minX - margin) * 0.5f), y0 = 2 * (int)MathF.Floor((minY - margin) * 0.5f);
         int width = (int)MathF.Ceiling(maxX + margin) - x0, height = (int)MathF.Ceiling(maxY + margin) - y0;
         if (width <= 0 || height <= 0 || width > 4096 || height > 4096) return false;
@@ -170,7 +169,12 @@ internal sealed class OutlinedTextCache
         const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, FuncAdd = 0x8006;
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        draw(c, new Vector2(-x0, -y0));
+        // Shifted by the matrix, not the positions: the font rounds each glyph to a pixel, and the same numbers must
+        // round the same way here as on the direct path.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-x0, -y0, 0f);
+        draw(c, Vector2.Zero);
+        Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         e.target = target;
