@@ -7,7 +7,7 @@ namespace Stomptown.Engine.Audio;
 /// Voices are capped at <see cref="maxVoices"/>; a new voice beyond the cap steals the oldest
 /// voice that does not loop (the oldest looping one only when every voice loops), so a burst of
 /// explosions never silences the newest sound nor an engine hum. Loudness reaching the device = voice volume (source volume × one-shot
-/// scale) × <see cref="listenerVolume"/>, the latter applied by the backend as its master volume.
+/// scale) × <see cref="effectsVolume"/> × <see cref="listenerVolume"/>, the latter applied by the backend as its master volume.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -17,6 +17,7 @@ public sealed class AudioSystem
     private IAudioBackend _backend = new SilentAudioBackend();
     private VoiceSlot[] _slots = new VoiceSlot[DefaultMaxVoices];
     private float _listenerVolume = 1f;
+    private float _effectsVolume = 1f;
     private int _nextVoiceId;
     private long _serial;
     private double _clock;
@@ -68,6 +69,23 @@ public sealed class AudioSystem
             float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             _listenerVolume = v;
             _backend.MasterVolume = v;
+        }
+    }
+
+    /// <summary>
+    /// Loudness of every voice in [0, 1] (the player's effects volume), under <see cref="listenerVolume"/>; the music
+    /// bus has its own. Applied after the leveller, so it only ever makes the mix quieter than the leveller planned.
+    /// </summary>
+    public float effectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v == _effectsVolume) return;
+            _effectsVolume = v;
+            for (int i = 0; i < _slots.Length; i++)
+                if (_slots[i].id != 0) _backend.SetVoiceVolume(_slots[i].id, _slots[i].sent * v);
         }
     }
 
@@ -163,9 +181,9 @@ public sealed class AudioSystem
         }
         int slot = TakeSlot();
         int id = NextVoiceId();
-        _slots[slot] = new VoiceSlot(id, owner, ++_serial, loop, volumeScale, level);
+        _slots[slot] = new VoiceSlot(id, owner, ++_serial, loop, volumeScale, level, asked);
         l?.Started(id, clip, asked, pitch, loop, _clock);
-        _backend.Play(clip, asked, pitch, loop, id);
+        _backend.Play(clip, asked * _effectsVolume, pitch, loop, id);
         return id;
     }
 
@@ -178,7 +196,8 @@ public sealed class AudioSystem
             if (s.id == 0 || !ReferenceEquals(s.owner, owner)) continue;
             float v = Sanitize(owner.EffectiveVolume(s.volumeScale) * s.level);
             if (leveller != null) v = leveller.Changed(s.id, v);
-            _backend.SetVoiceVolume(s.id, v);
+            s = s with { sent = v };
+            _backend.SetVoiceVolume(s.id, v * _effectsVolume);
         }
     }
 

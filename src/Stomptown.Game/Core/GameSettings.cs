@@ -6,9 +6,10 @@ using Stomptown.Game.Persistence;
 namespace Stomptown.Game.Core;
 
 /// <summary>
-/// Applies the saved player settings to the engine: the sound setting to the global listener volume (music
-/// included), the music volume to the music bus, the quality setting to the main light's shadows, their smooth
-/// edges, the edge-smoothing pass and the frame rate. Also run once at start-up so that a muted
+/// Applies the saved player settings to the engine: the sound setting and the master volume to the global listener
+/// volume (music included), the music volume to the music bus, the effects volume to every voice, the quality
+/// setting to the main light's shadows, their smooth edges, the edge-smoothing pass and the frame rate. Also run
+/// once at start-up so that a muted
 /// player is not greeted with sound.
 /// </summary>
 public static class GameSettings
@@ -20,8 +21,38 @@ public static class GameSettings
     {
         if (scene == null) return;
         var audio = AudioSystem.Of(scene);
-        audio.listenerVolume = SaveData.Muted ? 0f : 1f;
+        audio.listenerVolume = SaveData.Muted ? 0f : SaveData.MasterVolume;
         audio.music.volume = SaveData.MusicVolume;
+        audio.effectsVolume = SaveData.EffectsVolume;
+    }
+
+    /// <summary>Which volume a slider sets.</summary>
+    public enum Volume { Master, Music, Effects }
+
+    /// <summary>A volume in [0, 1] as saved.</summary>
+    public static float GetVolume(Volume which) => which switch
+    {
+        Volume.Master => SaveData.MasterVolume,
+        Volume.Music => SaveData.MusicVolume,
+        _ => SaveData.EffectsVolume,
+    };
+
+    /// <summary>
+    /// A volume slider moved: keeps the volume (whole percents) and applies it at once; writes the save file when
+    /// <paramref name="save"/> (a drag writes it once, at its end).
+    /// </summary>
+    public static void SetVolume(Scene? scene, Volume which, float value, bool save = true)
+    {
+        float v = MathF.Round(Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f) * 100f) / 100f;
+        if (v == GetVolume(which)) return;
+        switch (which)
+        {
+            case Volume.Master: SaveData.MasterVolume = v; break;
+            case Volume.Music: SaveData.MusicVolume = v; break;
+            default: SaveData.EffectsVolume = v; break;
+        }
+        if (save) MenuManager.SaveStore();
+        ApplySound(scene);
     }
 
     public static void ApplyQuality(Scene? scene, Light? gameLight)

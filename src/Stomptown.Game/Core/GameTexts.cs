@@ -19,6 +19,9 @@ public static class GameTexts
     public static string Paused => Pick("暂停", "PAUSED");
     public static string Resume => Pick("继续", "RESUME");
     public static string Sound => Pick("声音", "SOUND");
+    public static string MasterVolume => Pick("总音量", "VOLUME");
+    public static string MusicVolume => Pick("音乐", "MUSIC");
+    public static string EffectsVolume => Pick("音效", "EFFECTS");
     public static string LowQuality => Pick("省电画质", "LOW QUALITY");
     public static string LeftHand => Pick("左手模式", "LEFT-HAND MODE");
     public static string ResetTutorial => Pick("重置教程", "RESET TUTORIALS");

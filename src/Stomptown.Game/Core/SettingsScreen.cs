@@ -4,7 +4,7 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Core;
 
-/// <summary>Reached from the start and game-over screens: sound, quality, left-hand layout and a reset of the tutorials.</summary>
+/// <summary>Reached from the start and game-over screens: sound and its volumes, quality, left-hand layout and a reset of the tutorials.</summary>
 public sealed class SettingsScreen : Menu
 {
     public Sprite? radiobutton;
@@ -13,6 +13,9 @@ public sealed class SettingsScreen : Menu
     public Image? qualitySprite;
     public Image? leftHandModeSprite;
     public Light? gameLight;
+
+    /// <summary>Master, music and effects volume, in that order.</summary>
+    public VolumeSlider[] volumeSliders = Array.Empty<VolumeSlider>();
 
     private bool m_Started;
 
@@ -37,6 +40,7 @@ public sealed class SettingsScreen : Menu
     public void SetSounds()
     {
         if (muteSprite != null) muteSprite.sprite = SaveData.Muted ? radiobutton : radiobuttonPress;
+        foreach (var s in volumeSliders) s.Refresh();
         GameSettings.ApplySound(scene);
     }
 

@@ -138,6 +138,26 @@ public static class SaveData
         set => Store.SetFloat(MUSIC_VOLUME_KEY, float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>Key of the master volume setting.</summary>
+    public const string MASTER_VOLUME_KEY = "MasterVolume";
+
+    /// <summary>Key of the effects volume setting.</summary>
+    public const string EFFECTS_VOLUME_KEY = "EffectsVolume";
+
+    /// <summary>Master volume in [0, 1] (default 1); the sound setting still mutes everything whatever it says.</summary>
+    public static float MasterVolume
+    {
+        get => SettingStore.GetUnit(MASTER_VOLUME_KEY, 1f);
+        set => SettingStore.SetUnit(MASTER_VOLUME_KEY, value);
+    }
+
+    /// <summary>Volume of every sound effect in [0, 1] (default 1), the music aside.</summary>
+    public static float EffectsVolume
+    {
+        get => SettingStore.GetUnit(EFFECTS_VOLUME_KEY, 1f);
+        set => SettingStore.SetUnit(EFFECTS_VOLUME_KEY, value);
+    }
+
     /// <summary>Number of unlocked monsters, the starting monster included.</summary>
     public static int CharactersUnlocked { get => Store.GetInt("CharactersUnlocked", 1); set => Store.SetInt("CharactersUnlocked", value); }
 
@@ -232,5 +252,6 @@ public static class SaveData
         m_GameTime = 0;
         loadedGameTime = false;
         m_DestroyBuildingTutorial = m_TurnTutorial = m_DestroyBuildingTutorial2 = m_RampageTutorial = m_RearDamageTutorial = false;
+        SettingStore.ResetWarnings();
     }
 }

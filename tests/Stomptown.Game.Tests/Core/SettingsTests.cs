@@ -1,4 +1,5 @@
 using Stomptown.Engine.Audio;
+using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Rendering;
 using Stomptown.Engine.Storage;
 using Stomptown.Game.Content.Scenes;
@@ -98,5 +99,86 @@ public sealed class SettingsTests
         f.StartRun();
         Assert.True(f.Hud.rearDamageTutorial!.activeSelf);
         Assert.True(f.Hud.inTutorial);
+    }
+
+    [Theory]
+    [InlineData(0, 0.5f, 0.25f, 0.5f, 0.25f)]
+    [InlineData(1, 0.5f, 0.25f, 0f, 0.25f)]
+    public void Saved_volumes_hold_from_the_first_frame_and_the_sound_switch_mutes_them_all(int muted, float master, float effects, float listener, float voices)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Muted", muted);
+        store.SetFloat(SaveData.MASTER_VOLUME_KEY, master);
+        store.SetFloat(SaveData.EFFECTS_VOLUME_KEY, effects);
+        store.SetFloat(SaveData.MUSIC_VOLUME_KEY, 0.75f);
+        var f = new GameSceneFixture(store: store);
+        var audio = AudioSystem.Of(f.scene);
+        Assert.Equal(listener, audio.listenerVolume);
+        Assert.Equal(voices, audio.effectsVolume);
+        Assert.Equal(0.75f, audio.music.volume);
+    }
+
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(-0.5f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void An_out_of_range_stored_volume_reads_as_full_with_a_warning(float stored)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetFloat(SaveData.MASTER_VOLUME_KEY, stored);
+        store.SetFloat(SaveData.EFFECTS_VOLUME_KEY, stored);
+        using var log = new LogCapture();
+        Log.AddSink(log);
+        try
+        {
+            var f = new GameSceneFixture(store: store);
+            Assert.Equal(1f, AudioSystem.Of(f.scene).listenerVolume);
+            Assert.Equal(1f, AudioSystem.Of(f.scene).effectsVolume);
+            Assert.True(log.Contains(LogLevel.Warning, "setting MasterVolume"));
+            Assert.True(log.Contains(LogLevel.Warning, "setting EffectsVolume"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void Volume_sliders_step_set_save_and_survive_a_restart()
+    {
+        var store = new MemoryKeyValueStore();
+        var f = new GameSceneFixture(store: store);
+        f.Menus.ShowSettingsScreen();
+        var sliders = f.Menus.settingsScreen!.volumeSliders;
+        Assert.Equal(3, sliders.Length);
+        Assert.Equal("100%", sliders[0].valueText!.text);
+
+        sliders[0].StepDown();
+        sliders[0].StepDown();
+        sliders[1].Set(0.333f, true);
+        for (int i = 0; i < 12; i++) sliders[2].StepDown();
+        sliders[2].StepUp();
+
+        var audio = AudioSystem.Of(f.scene);
+        Assert.Equal(0.8f, audio.listenerVolume, 5);
+        Assert.Equal(0.33f, SaveData.MusicVolume, 5);
+        Assert.Equal(0.1f, audio.effectsVolume, 5);
+        Assert.Equal("80%", sliders[0].valueText!.text);
+        Assert.Equal("33%", sliders[1].valueText!.text);
+        Assert.Equal("10%", sliders[2].valueText!.text);
+        Assert.Equal(0.8f, sliders[0].fill!.fillAmount, 5);
+
+        // The sound switch mutes them all and gives the master volume back.
+        f.Menus.settingsScreen.MuteBtn_OnClick();
+        Assert.Equal(0f, audio.listenerVolume);
+        f.Menus.settingsScreen.MuteBtn_OnClick();
+        Assert.Equal(0.8f, audio.listenerVolume, 5);
+
+        var again = new GameSceneFixture(store: store);
+        var audio2 = AudioSystem.Of(again.scene);
+        Assert.Equal(0.8f, audio2.listenerVolume, 5);
+        Assert.Equal(0.33f, audio2.music.volume, 5);
+        Assert.Equal(0.1f, audio2.effectsVolume, 5);
     }
 }

@@ -66,16 +66,58 @@ public static class MenuScreensBuilder
         screen.gameLight = gameLight;
         screen.radiobutton = InterfaceSprites.ToggleOff;
         screen.radiobuttonPress = InterfaceSprites.ToggleOn;
-        var panel = UiKit.Panel(root.transform, "Panel", UiKit.Center, Vector2.Zero, new Vector2(900f, 960f), UiKit.Paper, 44f);
+        var panel = UiKit.Panel(root.transform, "Panel", UiKit.Center, Vector2.Zero, new Vector2(SettingsPanelWidth, 960f), UiKit.Paper, 44f);
         var p = panel.transform;
         UiKit.Label(p, "Title", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), T.Settings, 110f, UiKit.Accent, outline: 6f);
-        screen.muteSprite = UiKit.ToggleRow(p, "MuteBtn", new Vector2(0f, 220f), T.Sound, screen.MuteBtn_OnClick);
-        screen.qualitySprite = UiKit.ToggleRow(p, "QualityBtn", new Vector2(0f, 85f), T.LowQuality, screen.QualityBtn_OnClick);
-        screen.leftHandModeSprite = UiKit.ToggleRow(p, "LeftHandBtn", new Vector2(0f, -50f), T.LeftHand, screen.LeftHandModeBtn_OnClick);
-        UiKit.TextButton(p, "ResetTutorialBtn", UiKit.Center, new Vector2(0f, -185f), new Vector2(760f, 110f), Color.FromHex("#F2CC8F"),
+        const float left = -SettingsColumn, right = SettingsColumn;
+        screen.muteSprite = UiKit.ToggleRow(p, "MuteBtn", new Vector2(left, 220f), T.Sound, screen.MuteBtn_OnClick, SettingsRowWidth);
+        screen.qualitySprite = UiKit.ToggleRow(p, "QualityBtn", new Vector2(left, 85f), T.LowQuality, screen.QualityBtn_OnClick, SettingsRowWidth);
+        screen.leftHandModeSprite = UiKit.ToggleRow(p, "LeftHandBtn", new Vector2(left, -50f), T.LeftHand, screen.LeftHandModeBtn_OnClick, SettingsRowWidth);
+        UiKit.TextButton(p, "ResetTutorialBtn", UiKit.Center, new Vector2(left, -185f), new Vector2(SettingsRowWidth, 110f), Color.FromHex("#F2CC8F"),
             T.ResetTutorial, 52f, screen.ResetTutorial_OnClick);
+        screen.volumeSliders = new[]
+        {
+            VolumeRow(p, "MasterVolume", new Vector2(right, 220f), T.MasterVolume, GameSettings.Volume.Master),
+            VolumeRow(p, "MusicVolume", new Vector2(right, 85f), T.MusicVolume, GameSettings.Volume.Music),
+            VolumeRow(p, "EffectsVolume", new Vector2(right, -50f), T.EffectsVolume, GameSettings.Volume.Effects),
+        };
         UiKit.TextButton(p, "BackBtn", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(460f, 130f), UiKit.Accent, T.Back, 64f, screen.BackBtn_OnClick);
         return screen;
+    }
+
+    /// <summary>Width of the settings panel: two columns of rows, which fits the narrowest window (4:3) the game supports.</summary>
+    public const float SettingsPanelWidth = 1580f;
+
+    /// <summary>Distance of each settings column's centre from the panel's centre.</summary>
+    public const float SettingsColumn = 385f;
+
+    /// <summary>Width of a settings row.</summary>
+    public const float SettingsRowWidth = 720f;
+
+    /// <summary>
+    /// A volume row: its name, a step-down button, the bar (pressed or dragged to set the volume), a step-up button
+    /// and the volume in percent.
+    /// </summary>
+    private static VolumeSlider VolumeRow(Transform parent, string name, Vector2 position, string label, GameSettings.Volume which)
+    {
+        var row = UiKit.Panel(parent, name, UiKit.Center, position, new Vector2(SettingsRowWidth, 120f), UiKit.Paper, 28f);
+        row.raycastTarget = false;
+        var r = row.transform;
+        UiKit.Label(r, "Label", UiKit.Left, new Vector2(20f, 0f), new Vector2(190f, 90f), label, 46f, UiKit.Ink, TextAnchor.MiddleLeft);
+        var bar = UIBuilder.CreateImage(r, "Bar", UiKit.Left, new Vector2(316f, 0f), new Vector2(200f, 44f), UiKit.Shade);
+        bar.SetPanel(new Color(0.11f, 0.11f, 0.17f, 0.18f), 22f, 4f, 0f);
+        var fill = UIBuilder.CreateImage(bar.transform, "Fill", UiKit.Center, Vector2.Zero, new Vector2(200f, 44f), UiKit.Good);
+        fill.SetPanel(UiKit.Good, 22f, 4f, 0f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.raycastTarget = false;
+        var slider = bar.gameObject.AddComponent<VolumeSlider>();
+        slider.volume = which;
+        slider.fill = fill;
+        UiKit.TextButton(r, "DownBtn", UiKit.Left, new Vector2(220f, 0f), new Vector2(84f, 84f), UiKit.Accent, "-", 60f, slider.StepDown);
+        UiKit.TextButton(r, "UpBtn", UiKit.Left, new Vector2(528f, 0f), new Vector2(84f, 84f), UiKit.Accent, "+", 60f, slider.StepUp);
+        slider.valueText = UiKit.Label(r, "Value", UiKit.Right, new Vector2(-14f, 0f), new Vector2(84f, 80f), "100%", 40f, UiKit.Ink, TextAnchor.MiddleRight);
+        return slider;
     }
 
     /// <summary>The curtain: a full-screen sky tint that fades, with the start prompt sliding in over it.</summary>
