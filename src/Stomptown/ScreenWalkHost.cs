@@ -19,8 +19,11 @@ internal sealed class ScreenWalkHost
     /// <summary>The window sizes the audit checks, the window's own first.</summary>
     public static readonly (int w, int h)[] AuditSizes = { (1280, 720), (1920, 1080), (1280, 800), (1024, 768), (2560, 1080) };
 
-    /// <summary>Latin words a Chinese screen may show: the game's name, units (seconds, minutes, hours, times), the version mark and key caps.</summary>
-    public static readonly string[] AllowedLatin = { "Stomptown", "STOMPTOWN", "S", "M", "H", "x", "v", "Esc" };
+    /// <summary>
+    /// Latin words a Chinese screen may show: the game's name, units (seconds, minutes, hours, times), the version
+    /// mark and key caps, and the letters printed on a gamepad's face buttons (the controls and the tutorials name them).
+    /// </summary>
+    public static readonly string[] AllowedLatin = { "Stomptown", "STOMPTOWN", "S", "M", "H", "x", "v", "Esc", "A", "B", "X", "Y" };
 
     /// <summary>The contact sheet's file name in the gallery folder.</summary>
     public const string ContactSheet = "contact-sheet.png";

@@ -33,6 +33,9 @@ public sealed class HUD : Menu, IMonsterInput
     public bool startRampage;
     public GameObject? damageBuildingsTutorial;
     public GameObject? rampageTutorial;
+
+    /// <summary>The line of the building tutorial naming the turn keys, and of the rampage tutorial naming the rampage's.</summary>
+    public Text? turnHint, rampageHint;
     public GameObject? rearDamageTutorial;
     public bool inTutorial;
     public GameObject? gameRoot;
@@ -90,8 +93,7 @@ public sealed class HUD : Menu, IMonsterInput
     {
         if (leftDown) return true;
         var input = Input;
-        return input != null && (input.GetKey(Key.LeftArrow) || input.GetKey(Key.A)
-            || input.GetButton(GamepadButton.DPadLeft) || input.GetButton(GamepadButton.LeftShoulder)
+        return input != null && (ControlBindings.Held(input, ControlAction.TurnLeft)
             || input.GetAxis(GamepadAxis.LeftX) <= -STICK_TURN);
     }
 
@@ -99,18 +101,15 @@ public sealed class HUD : Menu, IMonsterInput
     {
         if (rightDown) return true;
         var input = Input;
-        return input != null && (input.GetKey(Key.RightArrow) || input.GetKey(Key.D)
-            || input.GetButton(GamepadButton.DPadRight) || input.GetButton(GamepadButton.RightShoulder)
+        return input != null && (ControlBindings.Held(input, ControlAction.TurnRight)
             || input.GetAxis(GamepadAxis.LeftX) >= STICK_TURN);
     }
 
-    /// <summary>Pauses a run: the back key, or the gamepad's start button as on every console.</summary>
-    public static bool PauseKeyDown(InputSystem input) =>
-        input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Back) || input.GetButtonDown(GamepadButton.Start);
+    /// <summary>Pauses a run: the pause binding (Escape and the start button at first), or the back key.</summary>
+    public static bool PauseKeyDown(InputSystem input) => ControlBindings.Pressed(input, ControlAction.Pause);
 
-    /// <summary>The rampage key: Space, or the gamepad's bottom face button.</summary>
-    public static bool RampageKeyDown(InputSystem input) =>
-        input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.A);
+    /// <summary>The rampage binding: Space and the gamepad's bottom face button at first.</summary>
+    public static bool RampageKeyDown(InputSystem input) => ControlBindings.Pressed(input, ControlAction.Rampage);
 
     /// <summary>
     /// The keys that stand in for the pointer during play. The arrow keys steer, so nothing of the HUD is a
@@ -313,8 +312,20 @@ public sealed class HUD : Menu, IMonsterInput
         }
     }
 
+    /// <summary>Names the player's current keys and buttons in the tutorials.</summary>
+    public void RefreshControlHints()
+    {
+        string turn = GameTexts.TurnHint(
+            ControlNames.Of(ControlBindings.GetKey(ControlAction.TurnLeft)) + " / " + ControlNames.Of(ControlBindings.GetKey(ControlAction.TurnRight)),
+            ControlNames.Of(ControlBindings.GetPad(ControlAction.TurnLeft)) + " / " + ControlNames.Of(ControlBindings.GetPad(ControlAction.TurnRight)));
+        if (turnHint != null && turnHint.text != turn) turnHint.text = turn;
+        string rampage = GameTexts.RampageHint(ControlNames.Of(ControlBindings.GetKey(ControlAction.Rampage)), ControlNames.Of(ControlBindings.GetPad(ControlAction.Rampage)));
+        if (rampageHint != null && rampageHint.text != rampage) rampageHint.text = rampage;
+    }
+
     private void OpenTutorial(GameObject? panel)
     {
+        RefreshControlHints();
         SetShown(panel, true);
         inTutorial = true;
         tutorialTime = 1f;

@@ -52,11 +52,18 @@ public sealed class PauseScreen : Menu
         SetSounds();
     }
 
-    /// <summary>The pad's start button paused the run; pressed again it resumes it, as on every console.</summary>
+    /// <summary>
+    /// The pad's pause button (start at first) paused the run; pressed again it resumes it, as on every console. So
+    /// does a pause key the player chose; Escape keeps its one meaning, back to the title.
+    /// </summary>
     public override void MyUpdate()
     {
         var input = scene?.GetService<Stomptown.Engine.Input.InputSystem>();
-        if (input != null && input.GetButtonDown(Stomptown.Engine.Input.GamepadButton.Start)) ResumeBtn_OnClick();
+        if (input == null) return;
+        var key = Persistence.ControlBindings.GetKey(Persistence.ControlAction.Pause);
+        var pad = Persistence.ControlBindings.GetPad(Persistence.ControlAction.Pause);
+        if ((pad != Stomptown.Engine.Input.GamepadButton.Back && input.GetButtonDown(pad))
+            || (key != Stomptown.Engine.Input.Key.Escape && input.GetKeyDown(key))) ResumeBtn_OnClick();
     }
 
     public void ResumeBtn_OnClick()

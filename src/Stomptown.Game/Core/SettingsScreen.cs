@@ -1,3 +1,5 @@
+using Stomptown.Engine.Core;
+using Stomptown.Engine.Input;
 using Stomptown.Engine.Rendering;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Persistence;
@@ -17,7 +19,25 @@ public sealed class SettingsScreen : Menu
     /// <summary>Master, music and effects volume, in that order.</summary>
     public VolumeSlider[] volumeSliders = Array.Empty<VolumeSlider>();
 
+    /// <summary>The settings' own panel, and the controls panel shown in its place.</summary>
+    public GameObject? mainPanel, controlsPanel;
+
+    /// <summary>Each action's keyboard and gamepad button labels on the controls panel, by action.</summary>
+    public Text?[] keyLabels = new Text?[ControlBindings.Count], padLabels = new Text?[ControlBindings.Count];
+
+    /// <summary>The controls panel's line under the rows: what to do, what was bound, what was refused.</summary>
+    public Text? controlsMessage;
+
     private bool m_Started;
+    private int m_Capturing = -1;
+    private bool m_CapturePad, m_CaptureArmed;
+    private INavigationSource? m_Navigation;
+
+    /// <summary>True while the controls panel waits for the new key or button.</summary>
+    public bool capturing => m_Capturing >= 0;
+
+    /// <summary>True while the controls panel is up.</summary>
+    public bool controlsShown => controlsPanel != null && controlsPanel.activeSelf;
 
     protected override void Start() => FirstStart();
 
@@ -35,6 +55,121 @@ public sealed class SettingsScreen : Menu
     {
         SetSounds();
         SetQuality();
+        ShowControls(false);
+    }
+
+    public override void MyDisable() => StopCapture();
+
+    // ---------- controls ----------
+
+    public void ControlsBtn_OnClick() => ShowControls(true);
+
+    /// <summary>Shows the controls panel in place of the settings' (or the settings again).</summary>
+    public void ShowControls(bool show)
+    {
+        StopCapture();
+        if (mainPanel != null) mainPanel.SetActive(!show);
+        if (controlsPanel != null) controlsPanel.SetActive(show);
+        if (!show) return;
+        RefreshControls();
+        if (controlsMessage != null) controlsMessage.text = GameTexts.ControlsHelp;
+    }
+
+    /// <summary>A binding's button was pressed: the next key (or gamepad button) pressed becomes the action's.</summary>
+    public void BeginCapture(ControlAction action, bool pad)
+    {
+        StopCapture();
+        m_Capturing = (int)action;
+        m_CapturePad = pad;
+        // The press that chose the row is not the new key: listen from the next frame.
+        m_CaptureArmed = false;
+        var label = pad ? padLabels[(int)action] : keyLabels[(int)action];
+        if (label != null) label.text = "...";
+        if (controlsMessage != null) controlsMessage.text = pad ? GameTexts.PressAButton : GameTexts.PressAKey;
+        // While it listens, the arrows and the pad must not move the selection away.
+        var ui = scene != null ? UISystem.Of(scene) : null;
+        if (ui != null)
+        {
+            m_Navigation = ui.navigation;
+            ui.navigation = null;
+        }
+    }
+
+    /// <summary>Every key and button back to its default.</summary>
+    public void ResetControls_OnClick()
+    {
+        StopCapture();
+        ControlBindings.ResetToDefaults();
+        MenuManager.SaveStore();
+        RefreshControls();
+        if (controlsMessage != null) controlsMessage.text = GameTexts.ControlsReset;
+    }
+
+    public void ControlsBackBtn_OnClick() => ShowControls(false);
+
+    public override void MyUpdate()
+    {
+        if (m_Capturing < 0 || scene == null) return;
+        if (!m_CaptureArmed) { m_CaptureArmed = true; return; }
+        var input = InputSystem.Of(scene);
+        var action = (ControlAction)m_Capturing;
+        if (m_CapturePad)
+        {
+            if (input.GetButtonDown(GamepadButton.Back) && action != ControlAction.Pause) { CaptureRefused(ControlNames.Of(GamepadButton.Back), ControlAction.Pause); return; }
+            foreach (var b in ControlBindings.BindablePads)
+            {
+                if (!input.GetButtonDown(b)) continue;
+                if (ControlBindings.TryBindPad(action, b, out var taken)) CaptureDone(action, ControlNames.Of(b));
+                else CaptureRefused(ControlNames.Of(b), taken);
+                return;
+            }
+            return;
+        }
+        foreach (var k in s_AllKeys)
+        {
+            if (!input.GetKeyDown(k)) continue;
+            if (ControlBindings.TryBindKey(action, k, out var taken)) CaptureDone(action, ControlNames.Of(k));
+            else CaptureRefused(ControlNames.Of(k), taken);
+            return;
+        }
+    }
+
+    private static readonly Key[] s_AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    private void CaptureDone(ControlAction action, string name)
+    {
+        StopCapture();
+        MenuManager.SaveStore();
+        RefreshControls();
+        if (controlsMessage != null) controlsMessage.text = GameTexts.Bound(ControlNames.Action(action), name);
+    }
+
+    private void CaptureRefused(string name, ControlAction? takenBy)
+    {
+        StopCapture();
+        RefreshControls();
+        if (controlsMessage != null)
+            controlsMessage.text = takenBy is { } a ? GameTexts.TakenBy(name, ControlNames.Action(a)) : GameTexts.Reserved(name);
+    }
+
+    private void StopCapture()
+    {
+        if (m_Capturing < 0) return;
+        m_Capturing = -1;
+        if (scene != null && m_Navigation != null) UISystem.Of(scene).navigation = m_Navigation;
+        m_Navigation = null;
+        RefreshControls();
+    }
+
+    /// <summary>Writes every binding's name on its button.</summary>
+    public void RefreshControls()
+    {
+        for (int i = 0; i < ControlBindings.Count; i++)
+        {
+            var a = (ControlAction)i;
+            if (keyLabels[i] is { } k) k.text = ControlNames.Of(ControlBindings.GetKey(a));
+            if (padLabels[i] is { } p) p.text = ControlNames.Of(ControlBindings.GetPad(a));
+        }
     }
 
     public void SetSounds()
@@ -86,6 +221,9 @@ public sealed class SettingsScreen : Menu
 
     public void BackBtn_OnClick()
     {
+        // The back key while the controls listen is a key like any other; on the controls it leads to the settings.
+        if (capturing) return;
+        if (controlsShown) { ShowControls(false); return; }
         AdPlacements.Report(AdPlacements.HOME);
         MenuManager.Instance?.GoToPreviousMenu();
     }

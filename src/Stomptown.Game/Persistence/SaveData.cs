@@ -253,5 +253,6 @@ public static class SaveData
         loadedGameTime = false;
         m_DestroyBuildingTutorial = m_TurnTutorial = m_DestroyBuildingTutorial2 = m_RampageTutorial = m_RearDamageTutorial = false;
         SettingStore.ResetWarnings();
+        ControlBindings.ResetCache();
     }
 }

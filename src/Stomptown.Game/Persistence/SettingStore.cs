@@ -66,6 +66,12 @@ public static class SettingStore
     /// <summary>Forgets which bad values were reported (a new store, tests).</summary>
     public static void ResetWarnings() => s_Warned.Clear();
 
+    /// <summary>Logs a warning about a setting once (until <see cref="ResetWarnings"/>).</summary>
+    public static void WarnOnce(string key, string what)
+    {
+        if (s_Warned.Add(key)) Log.Warning("setting " + key + ": " + what + "; using the defaults");
+    }
+
     private static void Warn(string key, string value)
     {
         if (s_Warned.Add(key)) Log.Warning("setting " + key + ": stored value " + value + " is out of range; using the default");

@@ -205,15 +205,19 @@ public static class HudBuilder
 
     private static void BuildTutorials(Transform root, HUD hud)
     {
-        hud.damageBuildingsTutorial = Tutorial(root, "DamageBuildingsTutorial", Core.GameTexts.BuildingTutorial, hud);
-        hud.rampageTutorial = Tutorial(root, "RampageTutorial", Core.GameTexts.RampageTutorial, hud);
+        hud.damageBuildingsTutorial = Tutorial(root, "DamageBuildingsTutorial", Core.GameTexts.BuildingTutorial, hud, out hud.turnHint);
+        hud.rampageTutorial = Tutorial(root, "RampageTutorial", Core.GameTexts.RampageTutorial, hud, out hud.rampageHint);
+        hud.RefreshControlHints();
         hud.rearDamageTutorial = Tutorial(root, "RearDamageTutorial", Core.GameTexts.RearTutorial, hud);
         var tap = UiKit.Label(root, "TapText", UiKit.Center, new Vector2(0f, -190f), new Vector2(900f, 80f), Core.GameTexts.TapToContinue, 56f, Color.white, outline: 4f);
         tap.gameObject.SetActive(false);
         hud.tapText = tap.gameObject;
     }
 
-    private static GameObject Tutorial(Transform root, string name, string text, HUD hud)
+    private static GameObject Tutorial(Transform root, string name, string text, HUD hud) => Tutorial(root, name, text, hud, out _, false);
+
+    /// <summary>A tutorial panel with a line under its text naming the player's keys (<paramref name="hint"/>).</summary>
+    private static GameObject Tutorial(Transform root, string name, string text, HUD hud, out Text? hint, bool withHint = true)
     {
         var screen = UiKit.Screen(root, name);
         var tapArea = UiKit.Backdrop(screen.transform, "TapArea", new Color(0f, 0f, 0f, 0.35f));
@@ -222,7 +226,13 @@ public static class HudBuilder
         tap.navigable = false;
         tap.onClick.AddListener(hud.EndTutorial);
         var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0f, 40f), new Vector2(1100f, 300f), UiKit.Paper, 36f);
-        UiKit.Label(panel.transform, "Text", UiKit.Center, Vector2.Zero, new Vector2(1000f, 240f), text, 64f, UiKit.Ink);
+        hint = null;
+        if (withHint)
+        {
+            UiKit.Label(panel.transform, "Text", UiKit.Center, new Vector2(0f, 35f), new Vector2(1000f, 180f), text, 64f, UiKit.Ink);
+            hint = UiKit.Label(panel.transform, "KeyHint", UiKit.Center, new Vector2(0f, -100f), new Vector2(1000f, 64f), "", 44f, UiKit.Accent);
+        }
+        else UiKit.Label(panel.transform, "Text", UiKit.Center, Vector2.Zero, new Vector2(1000f, 240f), text, 64f, UiKit.Ink);
         screen.gameObject.SetActive(false);
         return screen.gameObject;
     }

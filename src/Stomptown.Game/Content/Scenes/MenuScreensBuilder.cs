@@ -4,6 +4,7 @@ using Stomptown.Engine.Rendering;
 using Stomptown.Engine.Services;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Core;
+using Stomptown.Game.Persistence;
 using T = Stomptown.Game.Core.GameTexts;
 
 namespace Stomptown.Game.Content.Scenes;
@@ -81,6 +82,10 @@ public static class MenuScreensBuilder
             VolumeRow(p, "MusicVolume", new Vector2(right, 85f), T.MusicVolume, GameSettings.Volume.Music),
             VolumeRow(p, "EffectsVolume", new Vector2(right, -50f), T.EffectsVolume, GameSettings.Volume.Effects),
         };
+        UiKit.TextButton(p, "ControlsBtn", UiKit.Center, new Vector2(right, -185f), new Vector2(SettingsRowWidth, 110f), Color.FromHex("#F2CC8F"),
+            T.Controls, 52f, screen.ControlsBtn_OnClick);
+        screen.mainPanel = panel.gameObject;
+        BuildControls(root.transform, screen);
         UiKit.TextButton(p, "BackBtn", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(460f, 130f), UiKit.Accent, T.Back, 64f, screen.BackBtn_OnClick);
         return screen;
     }
@@ -93,6 +98,42 @@ public static class MenuScreensBuilder
 
     /// <summary>Width of a settings row.</summary>
     public const float SettingsRowWidth = 720f;
+
+    /// <summary>
+    /// The controls panel, shown in the settings' place: for each action its name, its key and its gamepad button
+    /// (each a button: pressed, it waits for the new one), a line saying what happened, a reset and the way back.
+    /// </summary>
+    private static void BuildControls(Transform root, SettingsScreen screen)
+    {
+        var panel = UiKit.Panel(root, "Controls", UiKit.Center, Vector2.Zero, new Vector2(SettingsPanelWidth, 960f), UiKit.Paper, 44f);
+        var p = panel.transform;
+        UiKit.Label(p, "Title", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), T.Controls, 110f, UiKit.Accent, outline: 6f);
+        const float actionX = -480f, keyX = 40f, padX = 520f;
+        UiKit.Label(p, "KeyboardHead", UiKit.Center, new Vector2(keyX, 255f), new Vector2(440f, 70f), T.Keyboard, 48f, UiKit.Ink);
+        UiKit.Label(p, "GamepadHead", UiKit.Center, new Vector2(padX, 255f), new Vector2(440f, 70f), T.Gamepad, 48f, UiKit.Ink);
+        for (int i = 0; i < ControlBindings.Count; i++)
+        {
+            var action = (ControlAction)i;
+            float y = 160f - 115f * i;
+            string n = action.ToString();
+            UiKit.Label(p, n + "Name", UiKit.Center, new Vector2(actionX, y), new Vector2(440f, 90f), ControlNames.Action(action), 52f, UiKit.Ink, TextAnchor.MiddleLeft);
+            var key = UiKit.TextButton(p, n + "KeyBtn", UiKit.Center, new Vector2(keyX, y), new Vector2(440f, 100f), Color.white, ControlNames.Of(ControlBindings.DefaultKey(action)), 46f,
+                () => screen.BeginCapture(action, false));
+            var pad = UiKit.TextButton(p, n + "PadBtn", UiKit.Center, new Vector2(padX, y), new Vector2(440f, 100f), Color.white, ControlNames.Of(ControlBindings.DefaultPad(action)), 46f,
+                () => screen.BeginCapture(action, true));
+            screen.keyLabels[i] = key.GetComponentInChildren<Text>();
+            screen.padLabels[i] = pad.GetComponentInChildren<Text>();
+        }
+        screen.controlsMessage = UiKit.Label(p, "Message", UiKit.Center, new Vector2(0f, -282f), new Vector2(1400f, 60f), T.ControlsHelp, 42f, UiKit.Accent);
+        UiKit.TextButton(p, "ResetControlsBtn", UiKit.Bottom, new Vector2(-300f, 50f), new Vector2(560f, 120f), Color.FromHex("#F2CC8F"), T.ResetControls, 52f, screen.ResetControls_OnClick);
+        UiKit.TextButton(p, "ControlsBackBtn", UiKit.Bottom, new Vector2(300f, 50f), new Vector2(460f, 120f), UiKit.Accent, T.Back, 64f, screen.ControlsBackBtn_OnClick);
+        // The names a binding can show, in this language, are in the font atlases before the first frame.
+        foreach (var k in ControlBindings.BindableKeys) GlyphRegistry.Add(ControlNames.Of(k));
+        foreach (var b in Enum.GetValues<Stomptown.Engine.Input.GamepadButton>()) GlyphRegistry.Add(ControlNames.Of(b));
+        GlyphRegistry.Add(T.PressAKey + T.PressAButton + T.ControlsReset + T.Bound("", "") + T.TakenBy("", "") + T.Reserved(""));
+        screen.controlsPanel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+    }
 
     /// <summary>
     /// A volume row: its name, a step-down button, the bar (pressed or dragged to set the volume), a step-up button

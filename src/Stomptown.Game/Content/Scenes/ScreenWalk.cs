@@ -80,7 +80,7 @@ public sealed class ScreenWalk : EngineBehaviour
     {
         var n = new List<string>
         {
-            "title", "settings", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "pause",
+            "title", "settings", "controls", "controls-listening", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "pause",
             "gameover-offers", "gameover-rate", "gameover-countdown", "sponsor", "sponsor-coins", "try-panel", "new-monster",
             "gift", "gift-open", "sponsor-double", "egg", "egg-cracking",
         };
@@ -207,6 +207,14 @@ public sealed class ScreenWalk : EngineBehaviour
         menus.startScreen?.SettingsBtn_OnClick();
         yield return Wait(20);
         yield return Snap("settings", true);
+        menus.settingsScreen?.ControlsBtn_OnClick();
+        yield return Wait(5);
+        yield return Snap("controls", true);
+        menus.settingsScreen?.BeginCapture(Persistence.ControlAction.Rampage, true);
+        yield return Wait(3);
+        yield return Snap("controls-listening", true);
+        menus.settingsScreen?.ControlsBackBtn_OnClick();
+        yield return Wait(3);
         menus.settingsScreen?.ResetTutorial_OnClick();
         menus.settingsScreen?.BackBtn_OnClick();
         yield return Wait(10);
