@@ -119,11 +119,12 @@ public sealed class EggStage
         var holder = new GameObject("EggHolder", s.camera.transform);
         // Close enough that the egg fills most of the card's height, the monster that grows out of it too.
         holder.transform.localPosition = new Vector3(0f, -1.75f, 10f);
+        // The egg exists before its holder's player, which looks its parts up when it is added.
+        s.egg = new GameObject("Egg", holder.transform) { layer = GameLayers.CHARACTER_SELECT_LAYER };
         s.eggHolder = holder.AddComponent<OneClipPlayer>();
         s.eggHolder.AddClip(new AnimationClip("Bob", 1.6f, loop: true).Procedural("Egg",
             t => new PartPose(new Vector3(0f, 0.06f * MathF.Sin(t / 1.6f * MathF.Tau), 0f), Quaternion.Identity, Vector3.One)));
         s.eggHolder.playAutomatically = true;
-        s.egg = new GameObject("Egg", holder.transform) { layer = GameLayers.CHARACTER_SELECT_LAYER };
         var shell = new GameObject("Shell", s.egg.transform) { layer = GameLayers.CHARACTER_SELECT_LAYER };
         s.cap = ShellPart(shell.transform, "Cap", EggModel.Half(true, EggModel.Pattern.Mystery));
         s.cup = ShellPart(shell.transform, "Cup", EggModel.Half(false, EggModel.Pattern.Mystery));
