@@ -80,21 +80,8 @@ internal static class StoreFileFormat
     }
 
     /// <summary>A text cut to a length that fits in a log line, control characters shown as '?'.</summary>
-    internal static string Short(string text)
-    {
-        const int Limit = 80;
-        var span = text.AsSpan(0, Math.Min(text.Length, Limit));
-        if (span.Length > 0 && char.IsHighSurrogate(span[^1]))
-            span = span[..^1];
-        var chars = span.ToArray();
-        for (int i = 0; i < chars.Length; i++)
-        {
-            if (char.IsControl(chars[i]))
-                chars[i] = '?';
-        }
-        string shown = new(chars);
-        return text.Length > Limit ? $"{shown}… ({text.Length} characters)" : shown;
-    }
+    internal static string Short(string text) =>
+        Diagnostics.LogFormat.Shorten(text, 80, maskSurrogates: false);
 
     private static bool TryRead(JsonElement root, Dictionary<string, StoreEntry> entries, out string problem)
     {

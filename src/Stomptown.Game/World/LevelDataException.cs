@@ -34,16 +34,8 @@ public sealed class LevelDataException : Exception
     }
 
     /// <summary>A value cut short enough for one readable error line, with its full length said.</summary>
-    public static string Shorten(string value, int limit = 60)
-    {
-        var chars = value.AsSpan(0, Math.Min(value.Length, limit)).ToArray();
-        int length = chars.Length;
-        if (length > 0 && char.IsHighSurrogate(chars[length - 1])) length--;
-        for (int i = 0; i < length; i++)
-            if (char.IsControl(chars[i]) || char.IsSurrogate(chars[i])) chars[i] = '?';
-        string shown = new(chars, 0, length);
-        return value.Length > limit ? shown + "… (" + value.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters)" : shown;
-    }
+    public static string Shorten(string value, int limit = 60) =>
+        Stomptown.Engine.Diagnostics.LogFormat.Shorten(value, limit, maskSurrogates: true);
 
     public string File { get; } = string.Empty;
     public string Tile { get; }
