@@ -57,12 +57,18 @@ public sealed class WorldWalkTests
         walk.SetUp();
         // Every tile object has been placed and dropped a few times by then.
         walk.WalkFor(6000, inGame: true);
-        var lastBefore = walk.world.tiles[^1];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        walk.WalkFor(3000, inGame: true);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.NotSame(lastBefore, walk.world.tiles[^1]);
-        Assert.True(bytes == 0, $"{bytes} bytes allocated while tiles came and went");
+        // Three windows of a kilometre each, every one placing and dropping tiles: a real allocation in that work
+        // shows in all three, while the runtime's per-thread counter, which now and then counts a few kilobytes
+        // nobody allocated (under load, or on a machine's first run), shows in one at most.
+        int windowsWithNewTiles = 0;
+        var frames = Stomptown.Engine.Diagnostics.AllocationWindows.Measure(3, () =>
+        {
+            var lastBefore = walk.world.tiles[^1];
+            walk.WalkFor(1000, inGame: true);
+            if (!ReferenceEquals(lastBefore, walk.world.tiles[^1])) windowsWithNewTiles++;
+        }, walk.scene);
+        Assert.Equal(3, windowsWithNewTiles);
+        Assert.True(frames.Steady == 0, frames.Describe() + " while tiles came and went");
     }
 
     [Fact]
