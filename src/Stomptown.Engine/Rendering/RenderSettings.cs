@@ -31,6 +31,13 @@ public sealed class RenderSettings
     public bool antiAliasing { get; set; } = true;
 
     /// <summary>
+    /// Resolution of the screen's 3D picture in percent of the window's pixels (50, 75 or 100), scaled up to fill it;
+    /// the interface is drawn over it at full resolution. 0 (the default) is automatic: the renderer lowers it only
+    /// on a software GL whose frames stay slower than the scene's target frame rate, and keeps 100 elsewhere.
+    /// </summary>
+    public int resolutionScale { get; set; }
+
+    /// <summary>
     /// What the player must always see: while set (and active), whatever stands between the main camera and
     /// this object's renderers, or around them, is cut away in a soft-edged hole so the object shows through.
     /// </summary>

@@ -66,6 +66,14 @@ public static class GameSettings
         render.softShadows = high;
         render.antiAliasing = high;
         scene.Time.targetFrameRate = high ? HIGH_QUALITY_FPS : LOW_QUALITY_FPS;
+        ApplyResolutionScale(scene);
+    }
+
+    /// <summary>Gives the renderer the saved 3D resolution (0: automatic); takes effect from the next frame.</summary>
+    public static void ApplyResolutionScale(Scene? scene)
+    {
+        if (scene == null) return;
+        RenderSettings.Of(scene).resolutionScale = SaveData.ResolutionScale;
     }
 
     /// <summary>A settings button was pressed: reports it, flips the sound setting and saves.</summary>

@@ -158,6 +158,23 @@ public static class SaveData
         set => SettingStore.SetUnit(EFFECTS_VOLUME_KEY, value);
     }
 
+    /// <summary>Key of the 3D resolution setting.</summary>
+    public const string RESOLUTION_SCALE_KEY = "ResolutionScale";
+
+    /// <summary>The resolution scales the setting offers, in percent of the window's pixels; 0 is automatic.</summary>
+    public static ReadOnlySpan<int> RESOLUTION_SCALES => [0, 50, 75, 100];
+
+    /// <summary>
+    /// The 3D picture's resolution in percent of the window (50, 75 or 100), or 0 (the default): automatic, lowered
+    /// only on a software GL whose frame rate stays under the target. The interface is always drawn at full
+    /// resolution. Any other value reads (and is stored) as automatic.
+    /// </summary>
+    public static int ResolutionScale
+    {
+        get => SettingStore.GetChoice(RESOLUTION_SCALE_KEY, 0, RESOLUTION_SCALES);
+        set => SettingStore.SetInt(RESOLUTION_SCALE_KEY, RESOLUTION_SCALES.Contains(value) ? value : 0);
+    }
+
     /// <summary>Number of unlocked monsters, the starting monster included.</summary>
     public static int CharactersUnlocked { get => Store.GetInt("CharactersUnlocked", 1); set => Store.SetInt("CharactersUnlocked", value); }
 

@@ -181,4 +181,47 @@ public sealed class SettingsTests
         Assert.Equal(0.33f, audio2.music.volume, 5);
         Assert.Equal(0.1f, audio2.effectsVolume, 5);
     }
+
+    [Theory]
+    [InlineData(null, 0, false)]
+    [InlineData(50, 50, false)]
+    [InlineData(75, 75, false)]
+    [InlineData(100, 100, false)]
+    [InlineData(0, 0, false)]
+    [InlineData(60, 0, true)]
+    [InlineData(-75, 0, true)]
+    [InlineData(200, 0, true)]
+    public void The_saved_3d_resolution_reaches_the_renderer_and_a_bad_one_reads_as_automatic(int? stored, int expected, bool warns)
+    {
+        var store = new MemoryKeyValueStore();
+        if (stored is int v) store.SetInt(SaveData.RESOLUTION_SCALE_KEY, v);
+        SettingStore.ResetWarnings();
+        using var log = new LogCapture();
+        Log.AddSink(log);
+        try
+        {
+            var f = new GameSceneFixture(store: store);
+            Assert.Equal(expected, SaveData.ResolutionScale);
+            Assert.Equal(expected, RenderSettings.Of(f.scene).resolutionScale);
+            Assert.Equal(warns, log.Contains(LogLevel.Warning, "setting ResolutionScale"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void A_3d_resolution_set_is_kept_only_when_offered_and_applies_at_once()
+    {
+        var store = new MemoryKeyValueStore();
+        var f = new GameSceneFixture(store: store);
+        SaveData.ResolutionScale = 75;
+        GameSettings.ApplyResolutionScale(f.scene);
+        Assert.Equal(75, RenderSettings.Of(f.scene).resolutionScale);
+        Assert.Equal(75, store.GetInt(SaveData.RESOLUTION_SCALE_KEY, -1));
+        SaveData.ResolutionScale = 33;
+        Assert.Equal(0, store.GetInt(SaveData.RESOLUTION_SCALE_KEY, -1));
+        Assert.Equal(0, SaveData.ResolutionScale);
+    }
 }
