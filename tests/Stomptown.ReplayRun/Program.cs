@@ -11,6 +11,9 @@ namespace Stomptown.ReplayRun;
 /// `Stomptown.ReplayRun SEED FRAMES EVERY`: the game scene headless at 1/60 s, a returning player's save in memory,
 /// and a fixed input script (a turn to start the run from the title, then turns left and right on a steady beat);
 /// prints "frame N HASH score S health H" after every EVERY frames.
+/// `Stomptown.ReplayRun SEED FRAMES EVERY plain|comfort`: the same, with the bot playing instead of the beat (it steers
+/// toward buildings, rampages when it can and is kept alive), and with "comfort" the reduced-motion and high-contrast
+/// settings on: the two must print the same lines.
 /// `Stomptown.ReplayRun record FILE SEED FRAMES DATADIR`: see <see cref="BotRecording"/>.
 /// </summary>
 internal static class Program
@@ -28,7 +31,18 @@ internal static class Program
             Console.Error.WriteLine("usage: Stomptown.ReplayRun SEED FRAMES EVERY");
             return 1;
         }
+        string? look = args.Length > 3 ? args[3] : null;
+        if (look is not (null or "plain" or "comfort"))
+        {
+            Console.Error.WriteLine("usage: Stomptown.ReplayRun SEED FRAMES EVERY [plain|comfort]");
+            return 1;
+        }
         var store = new MemoryKeyValueStore();
+        if (look == "comfort")
+        {
+            store.SetInt(Stomptown.Game.Persistence.SaveData.REDUCED_MOTION_KEY, 1);
+            store.SetInt(Stomptown.Game.Persistence.SaveData.HIGH_CONTRAST_KEY, 1);
+        }
         // The one-time tutorials have been seen: they would freeze the world until tapped.
         store.SetInt("DestroyBuildingTutorial", 1);
         store.SetInt("RampageTutorial", 1);
@@ -45,7 +59,8 @@ internal static class Program
         var output = Console.Out;
         for (int f = 1; f <= frames; f++)
         {
-            Script(input, f);
+            if (look == null) Script(input, f);
+            else Bot(input, f);
             scene.Step(Step);
             if (f % every != 0) continue;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -53,6 +68,31 @@ internal static class Program
         }
         output.Flush();
         return 0;
+    }
+
+    private static int s_FullFor;
+
+    // The run started from the title, then the bot: toward the buildings, a rampage whenever the meter is full.
+    private static void Bot(ScriptedInputBackend input, int frame)
+    {
+        var menus = MenuManager.Instance;
+        var pc = menus?.gameController?.playerController;
+        if (frame < 70 || menus == null || pc == null || !menus.PlayingGame())
+        {
+            input.SetKey(Key.RightArrow, frame >= 60 && frame < 70);
+            return;
+        }
+        Stomptown.Game.Monster.MonsterBot.Steer(menus.gameController!.worldManager, pc, out bool left, out bool right);
+        input.SetKey(Key.LeftArrow, left);
+        input.SetKey(Key.RightArrow, right);
+        // The meter filled now and then, so that a minute holds rampages.
+        if (frame % 1200 == 0) GameData.rampageValue = GameData.rampageLimit;
+        // The meter shows full for a while (its star blinks) before the rampage.
+        s_FullFor = GameData.rampageValue >= GameData.rampageLimit && !GameData.inRampage ? s_FullFor + 1 : 0;
+        input.SetKey(Key.Space, s_FullFor > 90 && frame % 2 == 0);
+        if (!GameData.inRampage && GameData.playerHealth < 5f) GameData.playerHealth = 10f;
+        // A shake every fifteen seconds, as a fuel tank going up gives one.
+        if (frame % 900 == 0) Stomptown.Game.Effects.FXManager.Instance?.ShakeCamera();
     }
 
     // A turn held for a moment starts the run from the title; then a left turn and a right turn every four seconds.

@@ -18,6 +18,8 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
     private int _version;
+    private Quaternion _steadyRotation = Quaternion.Identity;
+    private bool _hasSteady;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -70,7 +72,7 @@ public sealed class Transform
     public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
 
     /// <summary>Local rotation relative to the parent.</summary>
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _hasSteady = false; MarkDirty(); } }
 
     /// <summary>Local scale.</summary>
     public Vector3 localScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
@@ -121,6 +123,7 @@ public sealed class Transform
     {
         _localPosition = pos;
         _localRotation = Quaternion.Normalize(rot);
+        _hasSteady = false;
         MarkDirty();
     }
 
@@ -159,6 +162,57 @@ public sealed class Transform
         var q = EulerMath.FromEuler(euler);
         if (space == Space.Self) localRotation = _localRotation * q;
         else rotation = q * rotation;
+    }
+
+    /// <summary>
+    /// Turns by Euler angles about the local axes as <see cref="Rotate(Vector3, Space)"/> does, as decoration: the
+    /// rotation the transform had before its first such turn stays its <see cref="steadyRotation"/>, which is what a
+    /// player who asked for reduced motion is shown. Setting the rotation outright ends it.
+    /// </summary>
+    public void Spin(Vector3 euler)
+    {
+        if (!_hasSteady)
+        {
+            _steadyRotation = _localRotation;
+            _hasSteady = true;
+        }
+        _localRotation = Quaternion.Normalize(_localRotation * EulerMath.FromEuler(euler));
+        MarkDirty();
+    }
+
+    /// <summary>Makes <paramref name="rest"/> the rotation drawn while motion is reduced, until the rotation is next set outright.</summary>
+    public void SetSteadyRotation(Quaternion rest)
+    {
+        _steadyRotation = Quaternion.Normalize(rest);
+        _hasSteady = true;
+    }
+
+    /// <summary>True while the transform turns as decoration (see <see cref="Spin"/>).</summary>
+    public bool hasSteadyRotation => _hasSteady;
+
+    /// <summary>The local rotation drawn while motion is reduced: the rest pose of a decorative turn, else the rotation itself.</summary>
+    public Quaternion steadyRotation => _hasSteady ? _steadyRotation : _localRotation;
+
+    /// <summary>
+    /// The local-to-world matrix the picture uses: <see cref="localToWorldMatrix"/>, or with
+    /// <paramref name="reducedMotion"/> the same with every decorative turn on the way to the root left out.
+    /// The game's state never changes for it; only the picture does.
+    /// </summary>
+    public Matrix4x4 DrawnLocalToWorld(bool reducedMotion)
+    {
+        if (!reducedMotion) return localToWorldMatrix;
+        Transform? top = null;
+        for (var p = this; p != null; p = p._parent)
+            if (p._hasSteady) top = p;
+        if (top == null) return localToWorldMatrix;
+        var m = Matrix4x4.Identity;
+        for (var p = this; p != null; p = p._parent)
+        {
+            var r = p._hasSteady ? p._steadyRotation : p._localRotation;
+            m *= Matrix4x4.CreateScale(p._localScale) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(p._localPosition);
+            if (p == top) break;
+        }
+        return top._parent == null ? m : m * top._parent.localToWorldMatrix;
     }
 
     /// <summary>Rotates about an axis by degrees.</summary>
@@ -253,6 +307,8 @@ public sealed class Transform
     {
         _localPosition = src._localPosition;
         _localRotation = src._localRotation;
+        _steadyRotation = src._steadyRotation;
+        _hasSteady = src._hasSteady;
         _localScale = src._localScale;
         MarkDirty();
     }

@@ -18,6 +18,9 @@ public sealed class ParticleRenderModule
     /// <summary>Optional sprite texture (shared, not copied).</summary>
     public Texture2D? texture;
 
+    /// <summary>A bright flash (an explosion's first light): not drawn while motion is reduced.</summary>
+    public bool flash;
+
     /// <summary>Length of a spark streak per unit of speed (Spark shape only).</summary>
     public float velocityScale = 0.05f;
 }

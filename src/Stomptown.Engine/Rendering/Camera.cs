@@ -41,6 +41,22 @@ public sealed class Camera : Component
     /// <summary>Draw order among cameras: lower first.</summary>
     public float depth { get; set; }
 
+    /// <summary>
+    /// How far a shake has moved the camera from where it rests, in its parent's space (zero when still). The
+    /// shake moves the camera itself, so the game runs the same either way; the picture leaves the offset out
+    /// when motion is reduced (see <see cref="DrawnPosition"/>).
+    /// </summary>
+    public Vector3 shakeOffset { get; set; }
+
+    /// <summary>Where the picture is taken from: the camera's position, without its shake when <paramref name="reducedMotion"/>.</summary>
+    public Vector3 DrawnPosition(bool reducedMotion)
+    {
+        var t = transform;
+        if (!reducedMotion || shakeOffset == Vector3.Zero) return t.position;
+        var rest = t.localPosition - shakeOffset;
+        return t.parent == null ? rest : t.parent.TransformPoint(rest);
+    }
+
     /// <summary>Texture drawn into instead of the window, or null.</summary>
     public RenderTexture? targetTexture { get; set; }
 

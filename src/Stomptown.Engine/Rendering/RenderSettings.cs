@@ -43,6 +43,13 @@ public sealed class RenderSettings
     /// </summary>
     public Transform? seeThrough { get; set; }
 
+    /// <summary>
+    /// Comfort switch: the picture leaves out camera shake, flashes and decorative spinning (see
+    /// <see cref="Camera.DrawnPosition"/>, <see cref="Transform.DrawnLocalToWorld"/>, <see cref="MotionComfort"/>).
+    /// Only what is drawn changes: the game steps exactly as without it.
+    /// </summary>
+    public bool reducedMotion { get; set; }
+
     /// <summary>Linear distance fog.</summary>
     public bool fog { get; set; }
 

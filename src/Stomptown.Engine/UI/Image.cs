@@ -98,6 +98,9 @@ public sealed class Image : Graphic
             if (preserveAspect && type != ImageType.Sliced) FitAspect(ref c.rect, sprite.pixelSize);
         }
         if (type == ImageType.Filled) ApplyLinearFill(ref c);
+        if (!ui.highContrast) return;
+        if (UISystem.IsContrastPanel(this)) ui.ContrastPanel(ref c, node.groupAlpha, pixelsPerUnit, outlineWidth);
+        ui.NotePlate(this, c);
     }
 
     private static void FitAspect(ref Rect r, Vector2 spriteSize)

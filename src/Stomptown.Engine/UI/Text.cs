@@ -315,5 +315,6 @@ public sealed class Text : Graphic
             c.shadowOffset = ToPixelOffset(shadowOffset, pixelsPerUnit);
             c.shadowColor = shadowColor.WithAlpha(shadowColor.a * col.a);
         }
+        if (ui.highContrast) ui.ContrastText(list, ref c, pixelsPerUnit, col.a);
     }
 }

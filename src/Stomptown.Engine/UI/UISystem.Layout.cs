@@ -49,6 +49,7 @@ partial class UISystem
             if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
             float sf = canvas.ComputeScale(screenWidth, screenHeight);
             var root = RootFrame(sf);
+            _onPlate = false;
             Visit(canvas.gameObject, root, true, sf, list);
         }
     }
@@ -86,6 +87,8 @@ partial class UISystem
     {
         if (!go.activeInHierarchy) return;
         var f = ComputeFrame(go, parent, isRoot, sf, true, out var rt, out bool mask, out bool hideOwn, out var button);
+        bool onPlate = _onPlate;
+        var plateColor = _plateColor;
         if (rt != null)
         {
             if (!hideOwn) AddGraphics(go, rt, sf, list);
@@ -104,6 +107,8 @@ partial class UISystem
         for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i).gameObject, f, false, sf, list);
         // After the children, so the caret draws over the field's text.
         if (list != null && focusedField != null && focusedField.gameObject == go) focusedField.EmitCaret(list, this);
+        _onPlate = onPlate;
+        _plateColor = plateColor;
     }
 
     private Frame ComputeFrame(GameObject go, in Frame parent, bool isRoot, float sf, bool updateButtons,
@@ -151,7 +156,7 @@ partial class UISystem
             f.pivot = parent.ToWorld(rt.PivotInParent(parent.local));
             if (fit != null) press *= fit.ScaleFor(parent.local.size);
             f.scale = new Vector2(parent.scale.X * ls.X * press, parent.scale.Y * ls.Y * press);
-            f.rotation = parent.rotation + ZAngle(tr.localRotation);
+            f.rotation = parent.rotation + ZAngle(reducedMotion ? tr.steadyRotation : tr.localRotation);
             f.local = new Rect(-rt.pivot.X * size.X, -rt.pivot.Y * size.Y, size.X, size.Y);
         }
         WriteNode(rt, f, sf);

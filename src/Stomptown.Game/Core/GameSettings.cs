@@ -76,6 +76,38 @@ public static class GameSettings
         RenderSettings.Of(scene).resolutionScale = SaveData.ResolutionScale;
     }
 
+    /// <summary>
+    /// The comfort settings to the picture and the interface: reduced motion to the renderer and the interface's
+    /// decorative turns, high contrast to the interface's look. Neither changes what the game does, only what it draws.
+    /// </summary>
+    public static void ApplyComfort(Scene? scene)
+    {
+        if (scene == null) return;
+        bool reduced = SaveData.ReducedMotion;
+        RenderSettings.Of(scene).reducedMotion = reduced;
+        var ui = Engine.UI.UISystem.Of(scene);
+        ui.reducedMotion = reduced;
+        ui.highContrast = SaveData.HighContrast;
+    }
+
+    /// <summary>A comfort switch was pressed: flips it, saves and applies it at once.</summary>
+    public static void ToggleReducedMotion(Scene? scene)
+    {
+        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
+        SaveData.ReducedMotion = !SaveData.ReducedMotion;
+        MenuManager.SaveStore();
+        ApplyComfort(scene);
+    }
+
+    /// <summary>A comfort switch was pressed: flips it, saves and applies it at once.</summary>
+    public static void ToggleHighContrast(Scene? scene)
+    {
+        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
+        SaveData.HighContrast = !SaveData.HighContrast;
+        MenuManager.SaveStore();
+        ApplyComfort(scene);
+    }
+
     /// <summary>A settings button was pressed: reports it, flips the sound setting and saves.</summary>
     public static void ToggleMuted()
     {

@@ -24,6 +24,11 @@ public static class GameTexts
     public static string EffectsVolume => Pick("音效", "EFFECTS");
     public static bool IsChinese => LanguageManager.IsChinese;
     public static string Controls => Pick("按键设置", "CONTROLS");
+    public static string Comfort => Pick("舒适设置", "COMFORT");
+    public static string ReducedMotion => Pick("减少动态效果", "REDUCED MOTION");
+    public static string ReducedMotionHelp => Pick("镜头不晃动，没有闪光，没有旋转装饰", "NO CAMERA SHAKE, NO FLASHES, NOTHING SPINS");
+    public static string HighContrast => Pick("高对比度界面", "HIGH CONTRAST");
+    public static string HighContrastHelp => Pick("实色面板，粗描边，文字都有底板", "SOLID PANELS, THICK OUTLINES, TEXT ON PLATES");
     public static string Keyboard => Pick("键盘", "KEYBOARD");
     public static string Gamepad => Pick("手柄", "GAMEPAD");
     public static string TurnLeft => Pick("左转", "TURN LEFT");

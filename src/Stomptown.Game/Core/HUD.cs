@@ -272,12 +272,15 @@ public sealed class HUD : Menu, IMonsterInput
         for (int i = 0; i < threatStars.Length; i++) SetShown(threatStars[i], i < lit);
     }
 
+    /// <summary>The ready star's steady colour when motion is reduced: halfway through its blink, so it still reads as ready.</summary>
+    public static readonly Color ReadyTint = Color.Lerp(Color.white, Color.red, 0.6f);
+
     private void UpdateFlash(bool full)
     {
         if (flashIcon == null) return;
-        var c = full
-            ? Color.Lerp(Color.white, Color.red, MathF.Abs(MathF.Sin(Time.time * 3f)))
-            : Color.white;
+        var c = !full ? Color.white
+            : SaveData.ReducedMotion ? ReadyTint
+            : Color.Lerp(Color.white, Color.red, MathF.Abs(MathF.Sin(Time.time * 3f)));
         flashIcon.color = c;
         if (flashIconLeft != null) flashIconLeft.color = c;
     }

@@ -19,8 +19,11 @@ public sealed class SettingsScreen : Menu
     /// <summary>Master, music and effects volume, in that order.</summary>
     public VolumeSlider[] volumeSliders = Array.Empty<VolumeSlider>();
 
-    /// <summary>The settings' own panel, and the controls panel shown in its place.</summary>
-    public GameObject? mainPanel, controlsPanel;
+    /// <summary>The settings' own panel, and the controls and comfort panels shown in its place.</summary>
+    public GameObject? mainPanel, controlsPanel, comfortPanel;
+
+    /// <summary>The comfort panel's switches: reduced motion and high contrast.</summary>
+    public Image? reducedMotionSprite, highContrastSprite;
 
     /// <summary>Each action's keyboard and gamepad button labels on the controls panel, by action.</summary>
     public Text?[] keyLabels = new Text?[ControlBindings.Count], padLabels = new Text?[ControlBindings.Count];
@@ -39,6 +42,9 @@ public sealed class SettingsScreen : Menu
     /// <summary>True while the controls panel is up.</summary>
     public bool controlsShown => controlsPanel != null && controlsPanel.activeSelf;
 
+    /// <summary>True while the comfort panel is up.</summary>
+    public bool comfortShown => comfortPanel != null && comfortPanel.activeSelf;
+
     protected override void Start() => FirstStart();
 
     /// <summary>Applies the saved settings once (also called at start-up, before the screen is first shown).</summary>
@@ -49,16 +55,54 @@ public sealed class SettingsScreen : Menu
         SetSounds();
         SetQuality();
         SetLeftHand();
+        SetComfort();
     }
 
     public override void MyEnable()
     {
         SetSounds();
         SetQuality();
+        SetComfort();
         ShowControls(false);
     }
 
     public override void MyDisable() => StopCapture();
+
+    // ---------- comfort ----------
+
+    public void ComfortBtn_OnClick() => ShowComfort(true);
+
+    public void ComfortBackBtn_OnClick() => ShowComfort(false);
+
+    /// <summary>Shows the comfort panel in place of the settings' (or the settings again).</summary>
+    public void ShowComfort(bool show)
+    {
+        StopCapture();
+        if (controlsPanel != null) controlsPanel.SetActive(false);
+        if (mainPanel != null) mainPanel.SetActive(!show);
+        if (comfortPanel != null) comfortPanel.SetActive(show);
+        if (show) SetComfort();
+    }
+
+    public void ReducedMotionBtn_OnClick()
+    {
+        GameSettings.ToggleReducedMotion(scene);
+        SetComfort();
+    }
+
+    public void HighContrastBtn_OnClick()
+    {
+        GameSettings.ToggleHighContrast(scene);
+        SetComfort();
+    }
+
+    /// <summary>The comfort switches as saved, applied to the picture and the interface.</summary>
+    public void SetComfort()
+    {
+        if (reducedMotionSprite != null) reducedMotionSprite.sprite = SaveData.ReducedMotion ? radiobuttonPress : radiobutton;
+        if (highContrastSprite != null) highContrastSprite.sprite = SaveData.HighContrast ? radiobuttonPress : radiobutton;
+        GameSettings.ApplyComfort(scene);
+    }
 
     // ---------- controls ----------
 
@@ -68,6 +112,7 @@ public sealed class SettingsScreen : Menu
     public void ShowControls(bool show)
     {
         StopCapture();
+        if (comfortPanel != null) comfortPanel.SetActive(false);
         if (mainPanel != null) mainPanel.SetActive(!show);
         if (controlsPanel != null) controlsPanel.SetActive(show);
         if (!show) return;
@@ -224,6 +269,7 @@ public sealed class SettingsScreen : Menu
         // The back key while the controls listen is a key like any other; on the controls it leads to the settings.
         if (capturing) return;
         if (controlsShown) { ShowControls(false); return; }
+        if (comfortShown) { ShowComfort(false); return; }
         AdPlacements.Report(AdPlacements.HOME);
         MenuManager.Instance?.GoToPreviousMenu();
     }

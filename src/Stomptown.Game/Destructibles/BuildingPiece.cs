@@ -148,7 +148,7 @@ public sealed class BuildingPiece : Component
             return false;
         }
         t += scene?.Time.deltaTime ?? 0f;
-        transform.Rotate(new Vector3(0f, 3f * MathF.Sin(50f * t), 0f), Space.Self);
+        transform.Spin(new Vector3(0f, 3f * MathF.Sin(50f * t), 0f));
         return true;
     }
 

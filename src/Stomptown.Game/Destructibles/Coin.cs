@@ -28,7 +28,7 @@ public sealed class Coin : Component
     public bool IsCollected(Vector3 playerLocation)
     {
         float dt = scene?.Time.deltaTime ?? 0f;
-        if (spin) transform.Rotate(new Vector3(0f, 180f * dt, 0f), Space.Self);
+        if (spin) transform.Spin(new Vector3(0f, 180f * dt, 0f));
         if (!IsNear(transform.position, playerLocation)) return false;
         GameHooks.CreditCoins(GameData.CoinDoubler ? 2 : 1);
         GameHooks.Play(GameHooks.coinSound);

@@ -168,7 +168,7 @@ public sealed class PropPiece : Component
             return false;
         }
         t += scene?.Time.deltaTime ?? 0f;
-        transform.Rotate(new Vector3(0f, MathF.Sin(50f * t), 0f), Space.Self);
+        transform.Spin(new Vector3(0f, MathF.Sin(50f * t), 0f));
         return true;
     }
 

@@ -21,7 +21,7 @@ public sealed class Pumpkin : Component
     public bool IsCollected(Vector3 playerLocation)
     {
         float dt = scene?.Time.deltaTime ?? 0f;
-        if (spin) transform.Rotate(new Vector3(0f, 180f * dt, 0f), Space.Self);
+        if (spin) transform.Spin(new Vector3(0f, 180f * dt, 0f));
         if (!Coin.IsNear(transform.position, playerLocation)) return false;
         if (GameHooks.IsInGame())
         {

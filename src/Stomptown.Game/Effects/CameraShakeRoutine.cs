@@ -43,12 +43,18 @@ internal sealed class CameraShakeRoutine : ReusableRoutine
             float damper = 1f - Math.Clamp(4f * m_Elapsed / Duration - 3f, 0f, 1f);
             float x = m_Rest.X + (2f * rng.Value - 1f) * Magnitude * damper;
             float z = m_Rest.Z + (2f * rng.Value - 1f) * Magnitude * damper;
-            if (m_Camera != null) m_Camera.localPosition = new Vector3(x, m_Rest.Y, z);
+            if (m_Camera != null)
+            {
+                m_Camera.localPosition = new Vector3(x, m_Rest.Y, z);
+                // The picture can leave the shake out (reduced motion) while the game moves exactly as it would.
+                if (m_Fx.gameCamera != null) m_Fx.gameCamera.shakeOffset = new Vector3(x - m_Rest.X, 0f, z - m_Rest.Z);
+            }
             Current = WaitForEndOfFrame.Instance;
             return true;
         }
         step = 2;
         if (m_Camera != null) m_Camera.localPosition = m_Rest;
+        if (m_Fx.gameCamera != null) m_Fx.gameCamera.shakeOffset = Vector3.Zero;
         m_Camera = null;
         m_Fx.shaking = false;
         return false;

@@ -235,7 +235,7 @@ public sealed class PlayerController : Component, IWorldPlayer
         float dt = DeltaTime;
         if (spinOnRampage && spinObject != null)
         {
-            if (GameData.inRampage) spinObject.Rotate(new Vector3(0f, 200f * dt, 0f), Space.Self);
+            if (GameData.inRampage) spinObject.Spin(new Vector3(0f, 200f * dt, 0f));
             else spinObject.localRotation = startRotationY;
         }
         if (GameData.playerHealth <= 0f)
@@ -247,7 +247,7 @@ public sealed class PlayerController : Component, IWorldPlayer
         if (GameData.rampageValue >= GameData.rampageLimit || GameData.inRampage)
         {
             isRed = true;
-            SetColor(Color.Lerp(Color.red, Color.white, Pulse()));
+            SetColor(Persistence.SaveData.ReducedMotion ? SteadyRampageColor : Color.Lerp(Color.red, Color.white, Pulse()));
             if (GameData.inRampage && holder != null) holder.localScale = Vector3.Lerp(holder.localScale, rampageScale, dt);
             return;
         }
@@ -261,8 +261,14 @@ public sealed class PlayerController : Component, IWorldPlayer
             return;
         }
         if (holder != null) holder.localScale = Vector3.Lerp(holder.localScale, rampageStartScale, dt);
-        SetColor(Color.Lerp(Color.red, Color.white, p));
+        SetColor(Persistence.SaveData.ReducedMotion ? SteadyRampageColor : Color.Lerp(Color.red, Color.white, p));
     }
+
+    /// <summary>
+    /// The monster's colour while the meter is full or a rampage runs and motion is reduced: a steady red instead of
+    /// the pulse (the pulse still times when the red ends, so the run is the same).
+    /// </summary>
+    public static readonly Color SteadyRampageColor = Color.Lerp(Color.red, Color.white, 0.35f);
 
     private float Pulse()
     {
@@ -309,7 +315,7 @@ public sealed class PlayerController : Component, IWorldPlayer
     private void SpinFireRing()
     {
         if (fireRing == null) return;
-        fireRing.transform.Rotate(new Vector3(0f, 180f * DeltaTime, 0f), Space.Self);
+        fireRing.transform.Spin(new Vector3(0f, 180f * DeltaTime, 0f));
     }
 
     // ---- steering, attacking, walking ------------------------------------------------------------------------

@@ -175,6 +175,47 @@ public static class SaveData
         set => SettingStore.SetInt(RESOLUTION_SCALE_KEY, RESOLUTION_SCALES.Contains(value) ? value : 0);
     }
 
+    /// <summary>Key of the reduced-motion setting.</summary>
+    public const string REDUCED_MOTION_KEY = "ReducedMotion";
+
+    /// <summary>Key of the high-contrast interface setting.</summary>
+    public const string HIGH_CONTRAST_KEY = "HighContrast";
+
+    private static int m_ReducedMotion = -1, m_HighContrast = -1;
+
+    /// <summary>
+    /// No camera shake, no flashes, no decorative spinning (off at first). Cached: the frame reads it. Only the
+    /// picture changes, never the run.
+    /// </summary>
+    public static bool ReducedMotion
+    {
+        get
+        {
+            if (m_ReducedMotion < 0) m_ReducedMotion = SettingStore.GetFlag(REDUCED_MOTION_KEY, false) ? 1 : 0;
+            return m_ReducedMotion == 1;
+        }
+        set
+        {
+            SettingStore.SetFlag(REDUCED_MOTION_KEY, value);
+            m_ReducedMotion = value ? 1 : 0;
+        }
+    }
+
+    /// <summary>Solid, strongly outlined panels and buttons and text on plates (off at first). Cached like <see cref="ReducedMotion"/>.</summary>
+    public static bool HighContrast
+    {
+        get
+        {
+            if (m_HighContrast < 0) m_HighContrast = SettingStore.GetFlag(HIGH_CONTRAST_KEY, false) ? 1 : 0;
+            return m_HighContrast == 1;
+        }
+        set
+        {
+            SettingStore.SetFlag(HIGH_CONTRAST_KEY, value);
+            m_HighContrast = value ? 1 : 0;
+        }
+    }
+
     /// <summary>Number of unlocked monsters, the starting monster included.</summary>
     public static int CharactersUnlocked { get => Store.GetInt("CharactersUnlocked", 1); set => Store.SetInt("CharactersUnlocked", value); }
 
@@ -269,6 +310,7 @@ public static class SaveData
         m_GameTime = 0;
         loadedGameTime = false;
         m_DestroyBuildingTutorial = m_TurnTutorial = m_DestroyBuildingTutorial2 = m_RampageTutorial = m_RearDamageTutorial = false;
+        m_ReducedMotion = m_HighContrast = -1;
         SettingStore.ResetWarnings();
         ControlBindings.ResetCache();
     }

@@ -41,7 +41,7 @@ public class Helicopter : Vehicle
         // A wreck, or a helicopter thrown by a blast, is left to the physics; its rotor stops.
         if (hasExploded || IsThrown) return true;
         float dt = DeltaTime;
-        rotor?.transform.Rotate(new Vector3(0f, dt * 1080f, 0f), Space.Self);
+        rotor?.transform.Spin(new Vector3(0f, dt * 1080f, 0f));
         hasExploded = ShouldExplode();
         if (hasExploded) Explode(playerLocation);
 

@@ -47,7 +47,7 @@ public sealed class UFOController : EngineBehaviour
         if (tilter != null) tilter.transform.localRotation = EulerMath.FromEuler(a, 0f, b);
 
         float dt = scene?.Time.deltaTime ?? 0f;
-        saucer?.transform.Rotate(new Vector3(0f, dt * (GameData.inRampage ? 360f : 180f), 0f), Space.Self);
+        saucer?.transform.Spin(new Vector3(0f, dt * (GameData.inRampage ? 360f : 180f), 0f));
 
         if (beam != null) beam.transform.localRotation = EulerMath.FromEuler(-a, 0f, -b);
     }

@@ -44,7 +44,7 @@ internal sealed class DemoParticles : EngineBehaviour, IParticleFeed
         }
     }
 
-    public void Feed(ParticleBatch batch, int cullingMask)
+    public void Feed(ParticleBatch batch, int cullingMask, bool reducedMotion)
     {
         if (!isActiveAndEnabled || (cullingMask & (1 << gameObject.layer)) == 0) return;
         for (int i = 0; i < _pos.Length; i++)

@@ -12,13 +12,13 @@ public sealed class ParticleRegistryFeed : IParticleFeed
     public ParticleRegistryFeed(Scene scene) => _scene = scene;
 
     /// <inheritdoc />
-    public void Feed(ParticleBatch batch, int cullingMask)
+    public void Feed(ParticleBatch batch, int cullingMask, bool reducedMotion)
     {
         var reg = ParticleRegistry.Of(_scene);
         for (int s = 0; s < reg.Count; s++)
         {
             var sys = reg[s];
-            if ((cullingMask & (1 << sys.renderLayer)) == 0) continue;
+            if ((cullingMask & (1 << sys.renderLayer)) == 0 || !Stomptown.Engine.Rendering.MotionComfort.Draws(sys, reducedMotion)) continue;
             // Cube debris is drawn as lit cubes by the scene renderer, not as sprites.
             if (sys.render.renderMode == ParticleRenderMode.MeshCube) continue;
             var target = sys.render.blend == ParticleBlend.Additive ? batch.additive : batch;

@@ -24,6 +24,7 @@ partial class SceneRenderer
         {
             var sys = reg[s];
             if (sys.render.renderMode != Stomptown.Engine.Particles.ParticleRenderMode.MeshCube || !cam.DrawsLayer(sys.renderLayer)) continue;
+            if (!MotionComfort.Draws(sys, _reducedMotion)) continue;
             var ps = sys.Particles;
             if (ps.Length == 0) continue;
             cubeParticles += ps.Length;
@@ -33,7 +34,7 @@ partial class SceneRenderer
             {
                 ref readonly var q = ref ps[i];
                 var axis = q.axis.LengthSquared() > 1e-6f ? Vector3.Normalize(q.axis) : Vector3.UnitY;
-                var m = Matrix4x4.CreateScale(q.size) * Matrix4x4.CreateFromAxisAngle(axis, q.rotation * EulerMath.Deg2Rad) * Matrix4x4.CreateTranslation(q.position);
+                var m = Matrix4x4.CreateScale(q.size) * Matrix4x4.CreateFromAxisAngle(axis, MotionComfort.CubeRotation(q, _reducedMotion) * EulerMath.Deg2Rad) * Matrix4x4.CreateTranslation(q.position);
                 p.SetTextures(_res.white, _res.white, ToRl(q.color));
                 Raylib.DrawMesh(gpu.mesh, p.material, Matrix4x4.Transpose(m));
                 drawCalls++;
@@ -45,7 +46,7 @@ partial class SceneRenderer
     {
         if (particleFeeds.Count == 0) return;
         _particles.Clear();
-        for (int i = 0; i < particleFeeds.Count; i++) particleFeeds[i].Feed(_particles, cam.cullingMask);
+        for (int i = 0; i < particleFeeds.Count; i++) particleFeeds[i].Feed(_particles, cam.cullingMask, _reducedMotion);
         DrawParticleBatch(_particles, _particleGpu, cam);
         if (_particles.additive.count == 0) return;
         Rlgl.SetBlendMode(BlendMode.Additive);

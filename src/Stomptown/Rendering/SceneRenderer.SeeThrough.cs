@@ -44,7 +44,7 @@ partial class SceneRenderer
         if (!any) return default;
         _watchedRoot = root;
         var t = cam.transform;
-        return SeeThroughCut.For(b, t.position, t.forward, t.right, t.up, cam.orthographic);
+        return SeeThroughCut.For(b, cam.DrawnPosition(_reducedMotion), t.forward, t.right, t.up, cam.orthographic);
     }
 
     private bool IsWatched(MeshRenderer r) => _watchedRoot != null && r.transform.IsChildOf(_watchedRoot);
@@ -96,7 +96,7 @@ partial class SceneRenderer
 
         _watchedSet.Clear();
         for (int i = 0; i < _watched.Count; i++) _watchedSet.Add(_watched[i]);
-        var view = GlMath.View(cam.transform.position, cam.transform.rotation);
+        var view = GlMath.View(cam.DrawnPosition(_reducedMotion), cam.transform.rotation);
         var proj = GlMath.Projection(cam, cam.aspect > 0 && cam.targetTexture == null ? (float)sw / sh : cam.aspect);
         GlMath.FrustumPlanes(view * proj, _planes);
         CollectProbe(reg, cam);

@@ -78,6 +78,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private bool _fogOn;
     private Matrix4x4 _lightVP;
     private bool _softOn, _mapsLinear;
+    // Comfort: shake, flashes and decorative turns are left out of the picture (the game steps the same).
+    private bool _reducedMotion;
 
     // Edge smoothing: the screen's cameras draw into this picture, and one pass puts it on the screen.
     private readonly LitProgram _fxaa;
@@ -211,6 +213,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _res.BeginFrame();
         var reg = RenderRegistry.Of(scene);
         var settings = RenderSettings.Of(scene);
+        _reducedMotion = settings.reducedMotion;
         if (!naive) _batcher.Update(reg.renderers);
         SortCameras(reg.cameras);
         var light = reg.mainLight;
@@ -327,13 +330,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Clear(cam);
         _cut = cam == MainCamera() ? _drawnCut : default;
         float aspect = (float)w / Math.Max(1, h);
-        var view = GlMath.View(cam.transform.position, cam.transform.rotation);
+        var camPos = cam.DrawnPosition(_reducedMotion);
+        var view = GlMath.View(camPos, cam.transform.rotation);
         var proj = GlMath.Projection(cam, cam.aspect > 0 && rt == null ? aspect : cam.aspect);
         GlMath.FrustumPlanes(view * proj, _planes);
         Raylib.BeginMode3D(_dummy);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        var camPos = cam.transform.position;
         _cameraPos = camPos;
         _cameraStamp++;
         Rlgl.EnableBackfaceCulling();
@@ -469,7 +472,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             else
             {
                 if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
-                for (int k = 0; k < n; k++) _instances[k] = Matrix4x4.Transpose(items[i + k].renderer.transform.localToWorldMatrix);
+                for (int k = 0; k < n; k++) _instances[k] = Matrix4x4.Transpose(items[i + k].renderer.transform.DrawnLocalToWorld(_reducedMotion));
                 var first = items[i];
                 var program = shade ? Shade(first.material, first.renderer.receiveShadows, true, first.cut) : _flatInstanced;
                 var gpu = _res.Mesh(first.mesh);
@@ -487,7 +490,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var p = shade ? Shade(item.material, item.renderer.receiveShadows, false, item.cut) : _flat;
         var gpu = _res.Mesh(item.mesh);
-        Raylib.DrawMesh(gpu.mesh, p.material, Matrix4x4.Transpose(item.renderer.transform.localToWorldMatrix));
+        Raylib.DrawMesh(gpu.mesh, p.material, Matrix4x4.Transpose(item.renderer.transform.DrawnLocalToWorld(_reducedMotion)));
         drawCalls++;
     }
 

@@ -25,6 +25,16 @@ public sealed class ReplayHashTests
     }
 
     [Fact]
+    public void ABotRunWithReducedMotionAndHighContrastHasTheSameHashesAsWithout()
+    {
+        // Comfort changes the picture only: shakes, flashes and spins still happen in the game's state.
+        var runs = RunTogether((5, 3600, "plain"), (5, 3600, "comfort"));
+        Assert.Equal(6, runs[0].Length);
+        Assert.Equal(runs[0], runs[1]);
+        Assert.NotEqual(Field(runs[0][0], "score"), Field(runs[0][5], "score"));
+    }
+
+    [Fact]
     public void AnotherSeedPartsAtTheFirstCheck()
     {
         var runs = RunTogether((7, 600), (8, 600));
@@ -83,12 +93,19 @@ public sealed class ReplayHashTests
 
     private static string[][] RunTogether(params (ulong seed, int frames)[] runs)
     {
+        var looks = new (ulong, int, string?)[runs.Length];
+        for (int i = 0; i < runs.Length; i++) looks[i] = (runs[i].seed, runs[i].frames, null);
+        return RunTogether(looks);
+    }
+
+    private static string[][] RunTogether(params (ulong seed, int frames, string? look)[] runs)
+    {
         var started = new Process[runs.Length];
         var errors = new Task<string>[runs.Length];
         var outputs = new Task<string>[runs.Length];
         for (int i = 0; i < runs.Length; i++)
         {
-            started[i] = Start(runs[i].seed, runs[i].frames);
+            started[i] = Start(runs[i].seed, runs[i].frames, runs[i].look);
             errors[i] = started[i].StandardError.ReadToEndAsync();
             outputs[i] = started[i].StandardOutput.ReadToEndAsync();
         }
@@ -104,7 +121,7 @@ public sealed class ReplayHashTests
         return lines;
     }
 
-    private static Process Start(ulong seed, int frames)
+    private static Process Start(ulong seed, int frames, string? look)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -116,6 +133,7 @@ public sealed class ReplayHashTests
         start.ArgumentList.Add(seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         start.ArgumentList.Add(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         start.ArgumentList.Add("600");
+        if (look != null) start.ArgumentList.Add(look);
         return Process.Start(start)!;
     }
 

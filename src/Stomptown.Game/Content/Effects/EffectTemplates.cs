@@ -80,6 +80,7 @@ public static class EffectTemplates
         var root = Template(name);
         var flash = Burst(root, 1, 0.18f, 0f, 9f * size, Flash, Flash, ParticleEmitShape.Point, 0.1f);
         flash.render.blend = ParticleBlend.Additive;
+        flash.render.flash = true;
         flash.sizeOverLifetime = FloatCurve.Linear(0.6f, 1.4f);
         var fire = Burst(Child(root, "Fire"), (int)(14 * size), 0.9f, 6f * size, 4.5f * size, Fire1, Fire2, ParticleEmitShape.Sphere, 1.2f * size);
         fire.render.blend = ParticleBlend.Additive;
@@ -114,6 +115,7 @@ public static class EffectTemplates
         sparks.colorOverLifetime = ColorGradient.Between(Color.white, Fire2.WithAlpha(0f));
         var flash = Burst(Child(root, "Flash"), 2, 0.2f, 0f, 9f, Flash, Fire1, ParticleEmitShape.Point, 0.1f);
         flash.render.blend = ParticleBlend.Additive;
+        flash.render.flash = true;
         flash.sizeOverLifetime = FloatCurve.Linear(0.5f, 1.5f);
         var puff = Burst(Child(root, "Puff"), 10, 1f, 5f, 4.5f, Dust, Color.FromHex("#D8D2C4"), ParticleEmitShape.Sphere, 1f);
         puff.sizeOverLifetime = FloatCurve.Linear(0.6f, 1.6f);

@@ -71,22 +71,26 @@ public static class MenuScreensBuilder
         var p = panel.transform;
         UiKit.Label(p, "Title", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), T.Settings, 110f, UiKit.Accent, outline: 6f);
         const float left = -SettingsColumn, right = SettingsColumn;
-        screen.muteSprite = UiKit.ToggleRow(p, "MuteBtn", new Vector2(left, 220f), T.Sound, screen.MuteBtn_OnClick, SettingsRowWidth);
-        screen.qualitySprite = UiKit.ToggleRow(p, "QualityBtn", new Vector2(left, 85f), T.LowQuality, screen.QualityBtn_OnClick, SettingsRowWidth);
-        screen.leftHandModeSprite = UiKit.ToggleRow(p, "LeftHandBtn", new Vector2(left, -50f), T.LeftHand, screen.LeftHandModeBtn_OnClick, SettingsRowWidth);
-        UiKit.TextButton(p, "ResetTutorialBtn", UiKit.Center, new Vector2(left, -185f), new Vector2(SettingsRowWidth, 110f), Color.FromHex("#F2CC8F"),
+        // Five rows a column: the sound, quality and hand switches, then the pages the settings open.
+        screen.muteSprite = UiKit.ToggleRow(p, "MuteBtn", new Vector2(left, SettingsRow(0)), T.Sound, screen.MuteBtn_OnClick, SettingsRowWidth, SettingsRowHeight);
+        screen.qualitySprite = UiKit.ToggleRow(p, "QualityBtn", new Vector2(left, SettingsRow(1)), T.LowQuality, screen.QualityBtn_OnClick, SettingsRowWidth, SettingsRowHeight);
+        screen.leftHandModeSprite = UiKit.ToggleRow(p, "LeftHandBtn", new Vector2(left, SettingsRow(2)), T.LeftHand, screen.LeftHandModeBtn_OnClick, SettingsRowWidth, SettingsRowHeight);
+        UiKit.TextButton(p, "ResetTutorialBtn", UiKit.Center, new Vector2(left, SettingsRow(3)), new Vector2(SettingsRowWidth, SettingsRowHeight), Color.FromHex("#F2CC8F"),
             T.ResetTutorial, 52f, screen.ResetTutorial_OnClick);
         screen.volumeSliders = new[]
         {
-            VolumeRow(p, "MasterVolume", new Vector2(right, 220f), T.MasterVolume, GameSettings.Volume.Master),
-            VolumeRow(p, "MusicVolume", new Vector2(right, 85f), T.MusicVolume, GameSettings.Volume.Music),
-            VolumeRow(p, "EffectsVolume", new Vector2(right, -50f), T.EffectsVolume, GameSettings.Volume.Effects),
+            VolumeRow(p, "MasterVolume", new Vector2(right, SettingsRow(0)), T.MasterVolume, GameSettings.Volume.Master),
+            VolumeRow(p, "MusicVolume", new Vector2(right, SettingsRow(1)), T.MusicVolume, GameSettings.Volume.Music),
+            VolumeRow(p, "EffectsVolume", new Vector2(right, SettingsRow(2)), T.EffectsVolume, GameSettings.Volume.Effects),
         };
-        UiKit.TextButton(p, "ControlsBtn", UiKit.Center, new Vector2(right, -185f), new Vector2(SettingsRowWidth, 110f), Color.FromHex("#F2CC8F"),
+        UiKit.TextButton(p, "ControlsBtn", UiKit.Center, new Vector2(right, SettingsRow(3)), new Vector2(SettingsRowWidth, SettingsRowHeight), Color.FromHex("#F2CC8F"),
             T.Controls, 52f, screen.ControlsBtn_OnClick);
+        UiKit.TextButton(p, "ComfortBtn", UiKit.Center, new Vector2(right, SettingsRow(4)), new Vector2(SettingsRowWidth, SettingsRowHeight), Color.FromHex("#F2CC8F"),
+            T.Comfort, 52f, screen.ComfortBtn_OnClick);
         screen.mainPanel = panel.gameObject;
         BuildControls(root.transform, screen);
-        UiKit.TextButton(p, "BackBtn", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(460f, 130f), UiKit.Accent, T.Back, 64f, screen.BackBtn_OnClick);
+        BuildComfort(root.transform, screen);
+        UiKit.TextButton(p, "BackBtn", UiKit.Bottom, new Vector2(0f, 40f), new Vector2(460f, SettingsRowHeight), UiKit.Accent, T.Back, 64f, screen.BackBtn_OnClick);
         return screen;
     }
 
@@ -98,6 +102,31 @@ public static class MenuScreensBuilder
 
     /// <summary>Width of a settings row.</summary>
     public const float SettingsRowWidth = 720f;
+
+    /// <summary>Height of a settings row (and of the back button under them).</summary>
+    public const float SettingsRowHeight = 110f;
+
+    /// <summary>Centre height of settings row <paramref name="index"/> (0 at the top, 4 the last above the back button).</summary>
+    public static float SettingsRow(int index) => 240f - 125f * index;
+
+    /// <summary>
+    /// The comfort panel, shown in the settings' place: reduced motion and high contrast, each a switch with a
+    /// line saying what it does, and the way back.
+    /// </summary>
+    private static void BuildComfort(Transform root, SettingsScreen screen)
+    {
+        var panel = UiKit.Panel(root, "Comfort", UiKit.Center, Vector2.Zero, new Vector2(SettingsPanelWidth, 960f), UiKit.Paper, 44f);
+        var p = panel.transform;
+        UiKit.Label(p, "Title", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), T.Comfort, 110f, UiKit.Accent, outline: 6f);
+        const float width = 1100f;
+        screen.reducedMotionSprite = UiKit.ToggleRow(p, "ReducedMotionBtn", new Vector2(0f, 190f), T.ReducedMotion, screen.ReducedMotionBtn_OnClick, width);
+        UiKit.Label(p, "ReducedMotionHelp", UiKit.Center, new Vector2(0f, 95f), new Vector2(1400f, 60f), T.ReducedMotionHelp, 42f, UiKit.Ink, bold: false);
+        screen.highContrastSprite = UiKit.ToggleRow(p, "HighContrastBtn", new Vector2(0f, -40f), T.HighContrast, screen.HighContrastBtn_OnClick, width);
+        UiKit.Label(p, "HighContrastHelp", UiKit.Center, new Vector2(0f, -135f), new Vector2(1400f, 60f), T.HighContrastHelp, 42f, UiKit.Ink, bold: false);
+        UiKit.TextButton(p, "ComfortBackBtn", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(460f, 120f), UiKit.Accent, T.Back, 64f, screen.ComfortBackBtn_OnClick);
+        screen.comfortPanel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+    }
 
     /// <summary>
     /// The controls panel, shown in the settings' place: for each action its name, its key and its gamepad button
@@ -141,7 +170,7 @@ public static class MenuScreensBuilder
     /// </summary>
     private static VolumeSlider VolumeRow(Transform parent, string name, Vector2 position, string label, GameSettings.Volume which)
     {
-        var row = UiKit.Panel(parent, name, UiKit.Center, position, new Vector2(SettingsRowWidth, 120f), UiKit.Paper, 28f);
+        var row = UiKit.Panel(parent, name, UiKit.Center, position, new Vector2(SettingsRowWidth, SettingsRowHeight), UiKit.Paper, 28f);
         row.raycastTarget = false;
         var r = row.transform;
         UiKit.Label(r, "Label", UiKit.Left, new Vector2(20f, 0f), new Vector2(190f, 90f), label, 46f, UiKit.Ink, TextAnchor.MiddleLeft);

@@ -80,7 +80,7 @@ public sealed class ScreenWalk : EngineBehaviour
     {
         var n = new List<string>
         {
-            "title", "settings", "controls", "controls-listening", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "pause",
+            "title", "settings", "controls", "controls-listening", "comfort", "comfort-high-contrast", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "hud-high-contrast", "pause",
             "gameover-offers", "gameover-rate", "gameover-countdown", "sponsor", "sponsor-coins", "try-panel", "new-monster",
             "gift", "gift-open", "sponsor-double", "egg", "egg-cracking",
         };
@@ -215,6 +215,16 @@ public sealed class ScreenWalk : EngineBehaviour
         yield return Snap("controls-listening", true);
         menus.settingsScreen?.ControlsBackBtn_OnClick();
         yield return Wait(3);
+        menus.settingsScreen?.ComfortBtn_OnClick();
+        yield return Wait(5);
+        yield return Snap("comfort", true);
+        // The high-contrast look over the page that turns it on, then off again for the rest of the walk.
+        menus.settingsScreen?.HighContrastBtn_OnClick();
+        yield return Wait(3);
+        yield return Snap("comfort-high-contrast", true);
+        menus.settingsScreen?.HighContrastBtn_OnClick();
+        menus.settingsScreen?.ComfortBackBtn_OnClick();
+        yield return Wait(3);
         menus.settingsScreen?.ResetTutorial_OnClick();
         menus.settingsScreen?.BackBtn_OnClick();
         yield return Wait(10);
@@ -243,6 +253,14 @@ public sealed class ScreenWalk : EngineBehaviour
         yield return Wait(30);
         GameData.playerHealth = GameData.playerMaxHealth;
         yield return Snap("hud", false);
+        // Every text over the streets on a plate of its own.
+        SaveData.HighContrast = true;
+        GameSettings.ApplyComfort(scene);
+        yield return Wait(2);
+        GameData.playerHealth = GameData.playerMaxHealth;
+        yield return Snap("hud-high-contrast", false);
+        SaveData.HighContrast = false;
+        GameSettings.ApplyComfort(scene);
         hud.PauseBtn_OnClick();
         yield return Wait(15);
         yield return Snap("pause", true);

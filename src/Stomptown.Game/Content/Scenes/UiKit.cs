@@ -127,9 +127,9 @@ public static class UiKit
     /// A settings row: a label on a wide button and a switch picture at its right end. Returns the switch
     /// picture (the screens swap its sprite).
     /// </summary>
-    public static Image ToggleRow(Transform parent, string name, Vector2 position, string label, Action onClick, float width = 760f)
+    public static Image ToggleRow(Transform parent, string name, Vector2 position, string label, Action onClick, float width = 760f, float height = 120f)
     {
-        var row = TextButton(parent, name, Center, position, new Vector2(width, 120f), Paper, "", 52f, onClick);
+        var row = TextButton(parent, name, Center, position, new Vector2(width, height), Paper, "", 52f, onClick);
         var text = row.GetComponentInChildren<Text>();
         if (text != null) GameObject.Destroy(text.gameObject);
         Label(row.transform, "Label", Left, new Vector2(40f, 0f), new Vector2(width - 320f, 90f), label, 52f, Ink, TextAnchor.MiddleLeft);

@@ -51,7 +51,7 @@ public sealed class DemonFire : EngineBehaviour
         if (isDestroyed) return;
         float a = dt * speed;
         var spin = new Vector3(a, a, a);
-        mainCube?.transform.Rotate(spin, Space.Self);
+        mainCube?.transform.Spin(spin);
         for (int i = 0; i < smallCubes.Length; i++) StepEmber(smallCubes[i].transform, dt, spin);
         if (!destroyOnLanding) return;
         transform.Translate(new Vector3(0f, -40f * dt, -15f * dt), Space.Self);
@@ -61,7 +61,7 @@ public sealed class DemonFire : EngineBehaviour
     private void StepEmber(Transform t, float dt, Vector3 spin)
     {
         t.Translate(new Vector3(0f, dt * ySpeed, 0f), Space.World);
-        t.Rotate(spin, Space.Self);
+        t.Spin(spin);
         float h = t.localPosition.Y;
         t.localScale = new Vector3((1f - h / maxHeight) * 0.7f);
         if (h <= maxHeight) return;

@@ -84,11 +84,11 @@ public static class PreviewModel
         s_colliders.Clear();
     }
 
-    /// <summary>Turns <paramref name="t"/> about its own vertical axis.</summary>
+    /// <summary>Turns <paramref name="t"/> about its own vertical axis, as decoration (held still while motion is reduced).</summary>
     public static void Spin(Transform? t, float degrees)
     {
         if (t == null || degrees == 0f) return;
-        t.Rotate(new Vector3(0f, degrees, 0f), Space.Self);
+        t.Spin(new Vector3(0f, degrees, 0f));
     }
 
     /// <summary>Destroys a preview if present.</summary>

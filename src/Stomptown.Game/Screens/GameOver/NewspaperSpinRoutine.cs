@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stomptown.Engine.Core;
 using Stomptown.Engine.Routines;
 
 namespace Stomptown.Game.Screens.GameOver;
@@ -29,7 +30,12 @@ internal sealed class NewspaperSpinRoutine : ReusableRoutine
         if (m_Time >= 0f)
         {
             var paper = m_Screen.newspaper;
-            if (paper != null) paper.transform.localEulerAngles = new Vector3(0f, 0f, m_Time * 2160f + 5f);
+            if (paper != null)
+            {
+                paper.transform.localEulerAngles = new Vector3(0f, 0f, m_Time * 2160f + 5f);
+                // Where it lands: what a player who asked for reduced motion sees it arrive at.
+                paper.transform.SetSteadyRotation(EulerMath.FromEuler(new Vector3(0f, 0f, 5f)));
+            }
             m_Time -= m_Screen.scene?.Time.deltaTime ?? 0.02f;
             Current = WaitForEndOfFrame.Instance;
             return true;

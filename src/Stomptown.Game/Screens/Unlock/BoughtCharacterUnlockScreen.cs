@@ -141,7 +141,7 @@ public sealed class BoughtCharacterUnlockScreen : Menu
                 AudioManager.Instance.PlaySound(GameSounds.BeforeHatch, true, 1f);
             }
         }
-        if (starburstHolder != null) starburstHolder.transform.Rotate(new Vector3(0f, 0f, -90f * dt), Space.Self);
+        if (starburstHolder != null) starburstHolder.transform.Spin(new Vector3(0f, 0f, -90f * dt));
     }
 
     public void PlayBtn_OnClick() => MenuManager.Instance?.RestartGame();

@@ -172,7 +172,7 @@ public sealed class HatchCharacterPanel : EngineBehaviour
                 AudioManager.Instance.PlaySound(GameSounds.BeforeHatch, true, 1f);
             }
         }
-        if (starburstHolder != null) starburstHolder.transform.Rotate(new Vector3(0f, 0f, -90f * dt), Space.Self);
+        if (starburstHolder != null) starburstHolder.transform.Spin(new Vector3(0f, 0f, -90f * dt));
         if (m_Input != null && backBtn != null && backBtn.activeInHierarchy && MenuManager.BackKeyDown(m_Input)) BackBtn_OnClick();
     }
 
