@@ -68,7 +68,13 @@ internal static class WindowRunner
             _replay = replay;
             _fonts = new FontManager();
             _painter = new Painter(_fonts);
-            _renderer = new SceneRenderer { edgeSmoothingOnSoftware = o.edgeSmoothing };
+            // Pictures, walks and benches draw at the resolution asked for, never at one chosen from timings.
+            _renderer = new SceneRenderer
+            {
+                edgeSmoothingOnSoftware = o.edgeSmoothing,
+                resolutionScaleOverride = o.resolutionScale,
+                automaticScaleAllowed = o.screenshotPath == null && !o.bench && !o.walksScreens && !o.fixedStep,
+            };
             _ui = new UIDrawListRenderer(_painter, _renderer);
             _scene = new Scene("Main");
             Scene.Active = _scene;
@@ -98,6 +104,7 @@ internal static class WindowRunner
             int code = 0;
             while (!Raylib.WindowShouldClose() && !_scene.QuitRequested)
             {
+                long frameStart = Stopwatch.GetTimestamp();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 bool focused = Raylib.IsWindowFocused();
                 // A replay plays the focus it recorded; Escape leaves it.
@@ -130,6 +137,13 @@ internal static class WindowRunner
                 _walk?.AfterDraw(w, h);
                 bool last = frame >= limit || _scene.Time.unscaledTimeAsDouble >= seconds || _walk is { finished: true };
                 if (last && _o.screenshotPath != null && !WriteScreen(_o.screenshotPath)) { Raylib.EndDrawing(); return 4; }
+                if (_renderer.wantsFrameWork)
+                {
+                    // A software GL finishes the picture before it can present it anyway: waiting here costs nothing
+                    // and tells the frame's work apart from the wait for the target frame rate.
+                    GlExtras.Finish();
+                    _renderer.ReportFrameWork(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, _scene.Time.targetFrameRate);
+                }
                 Raylib.EndDrawing();
                 if (frame == 1)
                 {

@@ -27,6 +27,8 @@ public sealed class CommandLineTests
         { ["--lang", "fr"], "Argument 'fr' not recognized. Must be one of:" },
         { ["--lang", "-h"], "--lang expects en or zh, not '-h'. (see --help)" },
         { ["--scene", "--help"], "--scene expects one of game, demo, handedness, city, world, fantasy, not '--help'. (see --help)" },
+        { ["--resolution-scale", "60"], "Argument '60' not recognized. Must be one of:" },
+        { ["--resolution-scale", "--help"], "--resolution-scale expects auto, 50, 75 or 100, not '--help'. (see --help)" },
         { ["--bogus"], "Unrecognized command or argument '--bogus'. (see --help)" },
         { ["@/dev/zero"], "Unrecognized command or argument '@/dev/zero'. (see --help)" },
         { ["--frames"], "Required argument missing for option: '--frames'. (see --help)" },
@@ -62,6 +64,21 @@ public sealed class CommandLineTests
         int code = CommandLine.Invoke([option, value, "--headless"], o => { started = o; return 0; }, new StringWriter(), new StringWriter());
         Assert.Equal(0, code);
         Assert.Equal(seconds, started!.seconds);
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("auto", 0)]
+    [InlineData("50", 50)]
+    [InlineData("75", 75)]
+    [InlineData("100", 100)]
+    public void The_3d_resolution_option_is_read_for_the_run(string? value, int? scale)
+    {
+        LaunchOptions? started = null;
+        string[] args = value == null ? ["--headless"] : ["--resolution-scale", value, "--headless"];
+        int code = CommandLine.Invoke(args, o => { started = o; return 0; }, new StringWriter(), new StringWriter());
+        Assert.Equal(0, code);
+        Assert.Equal(scale, started!.resolutionScale);
     }
 
     [Fact]

@@ -59,6 +59,9 @@ public sealed class LaunchOptions
     /// <summary>Smooth polygon edges (the edge-smoothing pass) even on a GL that draws on the processor, where it is off for its cost.</summary>
     public bool edgeSmoothing { get; set; }
 
+    /// <summary>The 3D resolution asked for on the command line for this run (0: automatic; 50, 75 or 100 percent), above the saved setting; null when not given.</summary>
+    public int? resolutionScale { get; set; }
+
     /// <summary>The options of the running process (defaults until the program sets them).</summary>
     public static LaunchOptions Current { get; set; } = new();
 }

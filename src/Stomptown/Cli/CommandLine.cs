@@ -12,6 +12,8 @@ internal static class CommandLine
     /// <summary>The most frames <c>--frames</c> accepts: about 19 days at 60 frames a second.</summary>
     public const int MaxFrames = 100_000_000;
 
+    private static readonly string[] ResolutionScales = ["auto", "50", "75", "100"];
+
     private static readonly string[] Scenes = ["game", "demo", "handedness", "city", "world", "fantasy"];
 
     /// <summary>The most seconds <c>--seconds</c> accepts: about 11 days.</summary>
@@ -36,6 +38,8 @@ internal static class CommandLine
         var gallery = new Option<string?>("--gallery") { Description = "Write a picture of every screen (both languages unless --lang says one) and a contact sheet into DIR, then exit." };
         var audit = new Option<string?>("--audit") { Description = "Check every screen's interface at the audited window sizes, write the findings to FILE and exit." };
         var edgeSmoothing = new Option<bool>("--edge-smoothing") { Description = "Smooth polygon edges even on a software GL (llvmpipe), where they are off for their cost." };
+        var resolutionScale = new Option<string?>("--resolution-scale") { Description = "Resolution of the 3D picture for this run: auto (lowered only on a software GL that cannot keep up), 50, 75 or 100 percent of the window; the interface stays sharp." };
+        resolutionScale.AcceptOnlyFromAmong(ResolutionScales);
         var record = new Option<string?>("--record") { Description = "Write a replay of the run to FILE (seed, saves and every frame's input, with state checks)." };
         var replay = new Option<string?>("--replay") { Description = "Play the replay FILE back (in the window, or with --headless) and check it; exit 10 naming the first frame that differs." };
         var scene = new Option<string>("--scene") { Description = "Scene to show: game, demo, handedness, city (the benchmark town), world or fantasy (the game's tiles without the game).", DefaultValueFactory = _ => "game" };
@@ -43,7 +47,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Stomptown: a giant monster, a city, and an orthographic camera.")
         {
-            seed, lang, dataDir, headless, frames, seconds, screenshot, fixedStep, monster, bench, scene, gallery, audit, edgeSmoothing, record, replay,
+            seed, lang, dataDir, headless, frames, seconds, screenshot, fixedStep, monster, bench, scene, gallery, audit, edgeSmoothing, resolutionScale, record, replay,
         };
         root.SetAction(parse =>
         {
@@ -67,6 +71,14 @@ internal static class CommandLine
                 languageGiven = parse.GetResult(lang) is { Implicit: false },
                 edgeSmoothing = parse.GetValue(edgeSmoothing),
             };
+            string? scale = parse.GetValue(resolutionScale);
+            if (scale != null)
+            {
+                // The parser lets a value that looks like an option past its list, as for --lang.
+                if (Array.IndexOf(ResolutionScales, scale) < 0)
+                    return Refuse(error, $"--resolution-scale expects auto, 50, 75 or 100, not '{Shown(scale)}'.");
+                o.resolutionScale = scale == "auto" ? 0 : int.Parse(scale, CultureInfo.InvariantCulture);
+            }
             string? refusal = Refusal(o);
             if (refusal != null) return Refuse(error, refusal);
             return run(o);

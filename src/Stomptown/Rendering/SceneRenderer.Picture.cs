@@ -15,11 +15,13 @@ namespace Stomptown.Rendering;
 // The picture: the cameras draw into a window-sized target, and the edge-smoothing pass presents it; read-back writes a render texture as a PNG.
 partial class SceneRenderer
 {
-    // The picture the screen's cameras draw into, at the window's pixel size; false when it cannot be made.
-    private bool PreparePicture()
+    // The picture the screen's cameras draw into, at the window's pixel size times the 3D resolution; false when it cannot be made.
+    private bool PreparePicture(int scale)
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (w <= 0 || h <= 0) return false;
+        w = Math.Max(1, (w * scale + 50) / 100);
+        h = Math.Max(1, (h * scale + 50) / 100);
         if (_picture.Id != 0 && _picture.Texture.Width == w && _picture.Texture.Height == h) return true;
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
         _picture = Raylib.LoadRenderTexture(w, h);
@@ -30,15 +32,18 @@ partial class SceneRenderer
         return true;
     }
 
-    // The edge-smoothing pass: the picture drawn over the whole screen through the smoothing program.
+    // The picture drawn over the whole screen: through the edge-smoothing program, or copied (and scaled up when the
+    // 3D resolution is lowered). Opaque: with blending off the GL need not read the screen under it.
     private void PresentPicture()
     {
         var t = _picture.Texture;
+        var program = _aaOn ? _fxaa : _upscale;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(_fxaa.shader);
-        _fxaa.SetVec2(_fxaa.locTexelSize, new Vector2(1f / t.Width, 1f / t.Height));
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(program.shader);
+        program.SetVec2(program.locTexelSize, new Vector2(1f / t.Width, 1f / t.Height));
         Rlgl.SetTexture(t.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -50,6 +55,7 @@ partial class SceneRenderer
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         drawCalls++;
     }

@@ -82,9 +82,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private bool _reducedMotion;
 
     // Edge smoothing: the screen's cameras draw into this picture, and one pass puts it on the screen.
-    private readonly LitProgram _fxaa;
+    private readonly LitProgram _fxaa, _upscale;
     private RenderTexture2D _picture;
-    private bool _aaOn, _pictureStarted;
+    private bool _aaOn, _pictureOn, _pictureStarted;
+    // The 3D resolution in percent the picture is drawn at this frame, and the automatic choice's governor.
+    private int _scale = 100;
+    private readonly ResolutionGovernor _governor = new();
+    private bool _governed;
+    private int _loggedScale = 100, _loggedTarget;
 
     // The cut-away that keeps the watched object in view, for the camera being drawn.
     private SeeThroughCut _cut, _mainCut, _drawnCut;
@@ -141,6 +146,51 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     public bool edgeSmoothingOnSoftware { get; set; }
 
+    /// <summary>
+    /// The 3D resolution the command line asked for (0: automatic; 50, 75 or 100 percent), above
+    /// <see cref="RenderSettings.resolutionScale"/> for the whole run; null leaves the setting to decide.
+    /// </summary>
+    public int? resolutionScaleOverride { get; set; }
+
+    /// <summary>
+    /// Whether the automatic 3D resolution may lower the picture: only a window that reports its frames' work through
+    /// <see cref="ReportFrameWork"/> (a player's run, not a picture, a walk or a bench) and only on a software GL.
+    /// Off, automatic is full resolution.
+    /// </summary>
+    public bool automaticScaleAllowed { get; set; }
+
+    /// <summary>The 3D resolution of the last frame, in percent of the window's pixels.</summary>
+    public int resolutionScale => _scale;
+
+    /// <summary>Whether the automatic 3D resolution wants each frame's work time (<see cref="ReportFrameWork"/>).</summary>
+    public bool wantsFrameWork => automaticScaleAllowed && softwareGl && RequestedScale() == 0;
+
+    /// <summary>A presented frame's work in milliseconds (up to the GL's finish, before any wait), at the scene's target frame rate.</summary>
+    public void ReportFrameWork(double workMs, int targetFps)
+    {
+        if (!wantsFrameWork) return;
+        _loggedTarget = targetFps;
+        _governor.Report(workMs, targetFps);
+    }
+
+    private int RequestedScale() => resolutionScaleOverride ?? (_scene != null ? RenderSettings.Of(_scene).resolutionScale : 0);
+
+    // 50, 75 and 100 are taken as they stand; automatic follows the governor where it may act, else full resolution.
+    private int ChooseScale()
+    {
+        int asked = RequestedScale();
+        if (asked is 50 or 75 or 100) { _governed = false; return asked; }
+        if (!automaticScaleAllowed || !softwareGl) return 100;
+        if (!_governed) { _governor.Reset(); _governed = true; _loggedScale = 100; }
+        int scale = _governor.scale;
+        if (scale != _loggedScale)
+        {
+            _loggedScale = scale;
+            Log.Info($"3D resolution (automatic): {scale} % of the window; the GL draws on the processor and frames took {_governor.lastMedian:0.0} ms (median) at {_loggedTarget} frames a second.");
+        }
+        return scale;
+    }
+
     /// <summary>True when the GL draws on the processor.</summary>
     public readonly bool softwareGl = GlExtras.IsSoftware();
 
@@ -193,6 +243,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (_shadow.valid && !_programs.hardwareCompare) Log.Info("Shadow map: no hardware depth compare; filtering in the shader.");
         _particleTexture = SoftDisc(32);
         _fxaa = new LitProgram(ShaderSources.ScreenVertex, ShaderSources.FxaaFragment, false, "edge smoothing");
+        _upscale = new LitProgram(ShaderSources.ScreenVertex, ShaderSources.CopyFragment, false, "picture copy");
         _flat = _depth;
         _flatInstanced = _depthInstanced;
     }
@@ -229,7 +280,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetFrameUniforms(settings, light);
         _mainCut = main != null && !naive ? WatchedCut(settings.seeThrough, main) : default;
         _drawnCut = seeThroughEnabled ? _mainCut : default;
-        _aaOn = settings.antiAliasing && !naive && (!softwareGl || edgeSmoothingOnSoftware) && PreparePicture();
+        _scale = naive ? 100 : ChooseScale();
+        _aaOn = settings.antiAliasing && !naive && (!softwareGl || edgeSmoothingOnSoftware);
+        _pictureOn = (_aaOn || _scale < 100) && PreparePicture(_scale);
+        if (!_pictureOn) { _aaOn = false; _scale = 100; }
         _pictureStarted = false;
         if (!probeOnly)
             for (int i = 0; i < _cameras.Count; i++) RenderCamera(reg, _cameras[i]);
@@ -319,7 +373,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         else
         {
             w = Raylib.GetRenderWidth(); h = Raylib.GetRenderHeight();
-            if (_aaOn)
+            if (_pictureOn)
             {
                 Raylib.BeginTextureMode(_picture);
                 // The screen was cleared for the frame; the picture stands in for it.
@@ -361,7 +415,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         if (rt == null)
         {
-            if (_aaOn) Raylib.EndTextureMode();
+            if (_pictureOn) Raylib.EndTextureMode();
             return;
         }
         Raylib.EndTextureMode();
@@ -519,6 +573,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _depthCopy?.Unload();
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
         _fxaa.Unload();
+        _upscale.Unload();
         _probeRegular?.Unload(); _probeRegularInstanced?.Unload(); _probeCut?.Unload(); _probeCutInstanced?.Unload();
         if (_probeTarget.Id != 0) Raylib.UnloadRenderTexture(_probeTarget);
         _res.Unload();

@@ -279,6 +279,14 @@ out vec2 fragTexCoord;
 void main() { fragTexCoord = vertexTexCoord; gl_Position = vec4(vertexPosition.xy, 0.0, 1.0); }
 ";
 
+    /// <summary>The picture as it is (scaled up with bilinear filtering when it is smaller than the screen).</summary>
+    public const string CopyFragment = @"#version 330
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+";
+
     /// <summary>
     /// Edge smoothing after the picture is drawn (fast approximate anti-aliasing, its cheapest form): four
     /// bilinear taps between the corner pixels (each the average of four pixels) find the edge's direction

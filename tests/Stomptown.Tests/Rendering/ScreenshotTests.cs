@@ -116,4 +116,33 @@ public sealed class ScreenshotTests : IClassFixture<Screenshots>
         // The locked preview uses the black-and-white shader: the model comes out grey.
         Assert.True(grey > 1500, $"only {grey} grey model samples");
     }
+
+    [DisplayFact]
+    public void Full_3d_resolution_is_the_picture_as_before_and_half_keeps_the_interface_sharp()
+    {
+        var auto = _shots.demoEn;
+        var full = _shots.demoFullResolution;
+        var half = _shots.demoHalfResolution;
+        Assert.Equal((1280, 720), (half.width, half.height));
+        // A screenshot's automatic resolution is full: 100 % draws exactly what it does.
+        int differ = 0;
+        for (int y = 0; y < 720; y++)
+            for (int x = 0; x < 1280; x++)
+                if (auto[x, y] != full[x, y]) differ++;
+        Assert.Equal(0, differ);
+        // Half resolution: the interface (panel, its text and button, drawn after the 3D) pixel for pixel the same,
+        // the 3D around it changed by the scaling, and still the same picture.
+        for (int y = 40; y < 240; y++)
+            for (int x = 40; x < 470; x++)
+                Assert.True(full[x, y] == half[x, y], $"interface pixel ({x}, {y}) is {half[x, y]} at half resolution, {full[x, y]} at full");
+        int changed = 0, samples = 0;
+        for (int y = 300; y < 720; y += 3)
+            for (int x = 500; x < 1280; x += 3)
+            {
+                samples++;
+                if (full[x, y] != half[x, y]) changed++;
+            }
+        Assert.True(changed > samples / 50, $"only {changed} of {samples} 3D samples changed at half resolution");
+        Assert.True(Grassy(half[640, 360]), $"centre pixel {half[640, 360]} is not grass at half resolution");
+    }
 }

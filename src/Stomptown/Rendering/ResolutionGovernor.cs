@@ -1,0 +1,101 @@
+namespace Stomptown.Rendering;
+
+/// <summary>
+/// The automatic 3D resolution: from the work time of recent frames (what a frame took before it waited for its
+/// turn), steps the screen's 3D picture down 100 → 75 → 50 percent while frames stay slower than the target, and
+/// back up when the larger picture would still fit. A step needs a whole window of frames that agree, the step up
+/// a clear margin (it assumes the 3D's cost grows with its pixels, which overstates it). The first window after a
+/// start is not judged (the code and the tiles are still warming up). A step down that did not make frames faster
+/// (the time goes elsewhere: the game's own work, another program) is taken back and the way down stays closed for
+/// a while; so does the way up after a step up that had to be taken back, so a machine on the edge does not flicker
+/// between two. Only the timings decide: the game's state never depends on it.
+/// </summary>
+internal sealed class ResolutionGovernor
+{
+    /// <summary>The scales it moves between, largest first.</summary>
+    public static ReadOnlySpan<int> Levels => [100, 75, 50];
+
+    /// <summary>Frames judged together (about two seconds at the target).</summary>
+    public const int Window = 120;
+
+    /// <summary>Down when the window's median work exceeds this share of the target's frame time.</summary>
+    public const double DownAt = 1.05;
+
+    /// <summary>Up when the median work, grown by the larger picture's pixels, stays under this share of it.</summary>
+    public const double UpAt = 0.8;
+
+    /// <summary>A step down must bring the median under this share of the one that called for it, or it is taken back.</summary>
+    public const double Helped = 0.9;
+
+    /// <summary>Frames a way stays closed after a step that way was taken back (about a minute).</summary>
+    public const int Closed = 60 * 60;
+
+    private readonly double[] _work = new double[Window];
+    private readonly double[] _sorted = new double[Window];
+    private int _count, _level, _windows, _closedUp, _closedDown;
+    // The median that called for the last step, and which way it went (+1 down, -1 up, 0 none) in the window just before.
+    private double _before;
+    private int _lastStep;
+
+    /// <summary>The median work of the last window judged, in milliseconds (0 before the first).</summary>
+    public double lastMedian { get; private set; }
+
+    /// <summary>The scale to draw at now, in percent.</summary>
+    public int scale => Levels[_level];
+
+    /// <summary>One frame's work in milliseconds at a target of <paramref name="targetFps"/> frames a second (0: none).</summary>
+    public void Report(double workMs, int targetFps)
+    {
+        if (_closedUp > 0) _closedUp--;
+        if (_closedDown > 0) _closedDown--;
+        if (targetFps <= 0 || !double.IsFinite(workMs) || workMs < 0) return;
+        _work[_count++] = workMs;
+        if (_count < Window) return;
+        _count = 0;
+        if (_windows++ == 0) return;
+        Array.Copy(_work, _sorted, Window);
+        Array.Sort(_sorted);
+        double median = _sorted[Window / 2];
+        lastMedian = median;
+        double budget = 1000.0 / targetFps;
+        int step = _lastStep;
+        _lastStep = 0;
+        if (step > 0 && median > Helped * _before)
+        {
+            // Smaller pictures did not help: the picture is not what is slow.
+            _level--;
+            _closedDown = Closed;
+            return;
+        }
+        if (median > DownAt * budget && _level < Levels.Length - 1 && _closedDown == 0)
+        {
+            // Slow again at once after a step up: this machine sits on the edge.
+            if (step < 0) _closedUp = Closed;
+            _level++;
+            _before = median;
+            _lastStep = 1;
+            return;
+        }
+        if (_level > 0 && _closedUp == 0)
+        {
+            double grow = (double)Levels[_level - 1] * Levels[_level - 1] / (Levels[_level] * Levels[_level]);
+            if (median * grow < UpAt * budget)
+            {
+                _level--;
+                _lastStep = -1;
+            }
+        }
+    }
+
+    /// <summary>Back to full resolution with nothing measured (a new window size, a changed setting).</summary>
+    public void Reset()
+    {
+        _count = 0;
+        _level = 0;
+        _windows = 0;
+        _closedUp = 0;
+        _closedDown = 0;
+        _lastStep = 0;
+        lastMedian = 0;
+    }
+}
