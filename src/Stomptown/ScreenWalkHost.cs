@@ -19,11 +19,15 @@ internal sealed class ScreenWalkHost
     /// <summary>The window sizes the audit checks, the window's own first.</summary>
     public static readonly (int w, int h)[] AuditSizes = { (1280, 720), (1920, 1080), (1280, 800), (1024, 768), (2560, 1080) };
 
+    /// <summary>The interface scales the audit checks at every size: each one the display settings offer.</summary>
+    public static int[] AuditScales => Stomptown.Game.Persistence.SaveData.InterfaceScales;
+
     /// <summary>
     /// Latin words a Chinese screen may show: the game's name, units (seconds, minutes, hours, times), the version
-    /// mark and key caps, and the letters printed on a gamepad's face buttons (the controls and the tutorials name them).
+    /// mark and key caps (Esc, and the F of F11, which the display settings name), and the letters printed on a
+    /// gamepad's face buttons (the controls and the tutorials name them).
     /// </summary>
-    public static readonly string[] AllowedLatin = { "Stomptown", "STOMPTOWN", "S", "M", "H", "x", "v", "Esc", "A", "B", "X", "Y" };
+    public static readonly string[] AllowedLatin = { "Stomptown", "STOMPTOWN", "S", "M", "H", "x", "v", "Esc", "F", "A", "B", "X", "Y" };
 
     /// <summary>The contact sheet's file name in the gallery folder.</summary>
     public const string ContactSheet = "contact-sheet.png";
@@ -73,16 +77,23 @@ internal sealed class ScreenWalkHost
     private void Audit(ScreenWalk.Shot shot, int windowWidth, int windowHeight)
     {
         var ui = UISystem.Of(_scene);
+        float scale = ui.interfaceScale;
         // The frame just drawn is the window's own size; the others are laid out for the size alone, since the
-        // interface's layout depends on nothing but the size it is given.
+        // interface's layout depends on nothing but the size it is given (and the interface scale, each of which
+        // the player can choose is checked too).
         _audit.Check(ui, shot.name, _o.language, shot.takesKeyboard, _findings);
-        foreach (var (w, h) in AuditSizes)
+        foreach (int percent in AuditScales)
         {
-            if (w == windowWidth && h == windowHeight) continue;
-            ui.SetScreenSize(w, h);
-            ui.BuildDrawList();
-            _audit.Check(ui, shot.name, _o.language, shot.takesKeyboard, _findings);
+            ui.interfaceScale = percent / 100f;
+            foreach (var (w, h) in AuditSizes)
+            {
+                if (w == windowWidth && h == windowHeight && ui.interfaceScale == scale) continue;
+                ui.SetScreenSize(w, h);
+                ui.BuildDrawList();
+                _audit.Check(ui, shot.name, _o.language, shot.takesKeyboard, _findings);
+            }
         }
+        ui.interfaceScale = scale;
         ui.SetScreenSize(windowWidth, windowHeight);
         ui.BuildDrawList();
     }
@@ -108,10 +119,11 @@ internal sealed class ScreenWalkHost
             {
                 "# screens: " + string.Join(' ', _shots),
                 "# sizes: " + string.Join(' ', AuditSizes.Select(s => s.w.ToString(CultureInfo.InvariantCulture) + "x" + s.h.ToString(CultureInfo.InvariantCulture))),
+                "# scales: " + string.Join(' ', AuditScales.Select(s => s.ToString(CultureInfo.InvariantCulture))),
             };
             lines.AddRange(_findings.Select(f => f.ToString()));
             File.WriteAllLines(_o.auditReport, lines);
-            Console.WriteLine($"Screen audit ({_o.language}): {_shots.Count} screens, {AuditSizes.Length} sizes, {_findings.Count} findings -> {_o.auditReport}");
+            Console.WriteLine($"Screen audit ({_o.language}): {_shots.Count} screens, {AuditSizes.Length} sizes, {AuditScales.Length} interface scales, {_findings.Count} findings -> {_o.auditReport}");
         }
         if (_o.galleryDir != null)
         {

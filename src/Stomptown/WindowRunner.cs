@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.Rendering;
 using Stomptown.Engine.UI;
 using Stomptown.Platform;
 using Stomptown.Rendering;
@@ -61,6 +62,8 @@ internal static class WindowRunner
         private readonly ScreenWalkHost? _walk;
         private readonly ReplaySession? _replay;
         private int _fps = -1;
+        // Pictures, walks and benches keep the window as it opened: their sizes and timings are what they measure.
+        private readonly WindowDisplay? _windowDisplay;
 
         public WindowSession(LaunchOptions o, ReplaySession? replay)
         {
@@ -92,6 +95,7 @@ internal static class WindowRunner
             _renderer.particleFeeds.Add(new ParticleRegistryFeed(_scene));
             _scene.AddSystem(FramePhase.Render, RenderScene);
             _walk = ScreenWalkHost.For(o, _scene, _fonts);
+            if (o.screenshotPath == null && !o.bench && !o.walksScreens) _windowDisplay = new WindowDisplay();
         }
 
         private void RenderScene() => _renderer.Render(_scene);
@@ -105,7 +109,10 @@ internal static class WindowRunner
             while (!Raylib.WindowShouldClose() && !_scene.QuitRequested)
             {
                 long frameStart = Stopwatch.GetTimestamp();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                // The game keeps its window settings (F11 among them); a scene without them keeps F11 for itself.
+                var display = _scene.GetService<DisplaySettings>();
+                if (display == null) { if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed(); }
+                else if (_windowDisplay != null) _windowDisplay.Apply(display);
                 bool focused = Raylib.IsWindowFocused();
                 // A replay plays the focus it recorded; Escape leaves it.
                 if (_replay is not { playing: true }) ApplicationEvents.RaiseFocusChanged(focused);

@@ -65,14 +65,27 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The scale factor for a screen size.</summary>
+    /// <summary>The scale factor for a screen size, the scene's interface scale included (see <see cref="UISystem.interfaceScale"/>).</summary>
     public float ComputeScale(float screenWidth, float screenHeight)
     {
         if (!scaleWithScreenSize) return constantScaleFactor > 0f ? constantScaleFactor : 1f;
         if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f) return 1f;
+        float sf = ScreenScale(screenWidth, screenHeight, referenceResolution, matchWidthOrHeight);
+        var ui = _system ?? (scene != null ? UISystem.Of(scene) : null);
+        if (ui == null) return sf;
+        return sf * ui.EffectiveInterfaceScale(screenWidth / sf, screenHeight / sf, referenceResolution);
+    }
+
+    /// <summary>
+    /// Screen pixels per canvas unit of a layout designed for <paramref name="reference"/> on a screen of the given
+    /// size, matching its width (0) or height (1) or in between, before any interface scale.
+    /// </summary>
+    public static float ScreenScale(float screenWidth, float screenHeight, Vector2 reference, float matchWidthOrHeight)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f) return 1f;
         float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-        float logW = MathF.Log2(screenWidth / referenceResolution.X);
-        float logH = MathF.Log2(screenHeight / referenceResolution.Y);
+        float logW = MathF.Log2(screenWidth / reference.X);
+        float logH = MathF.Log2(screenHeight / reference.Y);
         return MathF.Pow(2f, logW + (logH - logW) * m);
     }
 

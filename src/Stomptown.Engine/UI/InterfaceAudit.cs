@@ -11,11 +11,15 @@ public interface IDrawnTextMetrics
 }
 
 /// <summary>One broken rule of the laid-out interface: where it was seen, which widget, which rule.</summary>
-public readonly record struct AuditFinding(string screen, string language, int width, int height, string widget, string rule, string detail)
+public readonly record struct AuditFinding(string screen, string language, int width, int height, string widget, string rule, string detail, int scale = 100)
 {
-    /// <summary>"gameover-offers zh 1280x720: GameOver/Bars/Video/Text: wider than its rect (...)".</summary>
-    public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"{screen} {language} {width}x{height}: {widget}: {rule} ({detail})");
+    /// <summary>
+    /// "gameover-offers zh 1280x720: GameOver/Bars/Video/Text: wider than its rect (...)"; at an interface scale
+    /// other than 100 % the size carries it: "1280x720@150%".
+    /// </summary>
+    public override string ToString() => scale == 100
+        ? string.Create(CultureInfo.InvariantCulture, $"{screen} {language} {width}x{height}: {widget}: {rule} ({detail})")
+        : string.Create(CultureInfo.InvariantCulture, $"{screen} {language} {width}x{height}@{scale}%: {widget}: {rule} ({detail})");
 }
 
 /// <summary>
@@ -50,11 +54,13 @@ public sealed class InterfaceAudit
     private readonly List<(Button button, Rect rect, string path)> _live = new();
     private readonly HashSet<(string, string)> _seen = new();
     private readonly StringBuilder _sb = new();
+    private int _scale = 100;
 
     /// <summary>Appends what breaks the rules on the interface as last drawn; <paramref name="takesKeyboard"/> says whether a menu or dialog has the keyboard.</summary>
     public void Check(UISystem ui, string screen, string language, bool takesKeyboard, List<AuditFinding> into)
     {
         _seen.Clear();
+        _scale = (int)MathF.Round(ui.interfaceScale * 100f);
         int w = ui.screenWidth, h = ui.screenHeight;
         var window = new Rect(0, 0, w, h);
         bool chinese = language.StartsWith("zh", StringComparison.OrdinalIgnoreCase);
@@ -275,7 +281,7 @@ public sealed class InterfaceAudit
     private void Add(List<AuditFinding> into, string screen, string language, int w, int h, string widget, string rule, string detail)
     {
         if (!_seen.Add((widget, rule))) return;
-        into.Add(new AuditFinding(screen, language, w, h, widget, rule, detail));
+        into.Add(new AuditFinding(screen, language, w, h, widget, rule, detail, _scale));
     }
 
     private static bool Within(Rect r, Rect outer, float tol) =>

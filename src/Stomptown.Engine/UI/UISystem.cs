@@ -69,6 +69,32 @@ public sealed partial class UISystem
         screenHeight = height;
     }
 
+    /// <summary>
+    /// The player's interface scale on top of every canvas's own scaling (1 = as designed, 1.5 = half again as
+    /// large). Above 1 it is held down so that no canvas gets smaller than <see cref="minimumCanvasFraction"/> of its
+    /// reference resolution: layouts designed to fill the screen cannot grow past what the window holds.
+    /// </summary>
+    public float interfaceScale { get; set; } = 1f;
+
+    /// <summary>
+    /// The smallest part of a canvas's reference resolution, on each side, that its layouts still fit (0: no limit).
+    /// An <see cref="interfaceScale"/> above 1 stops where the canvas would get smaller; it never drops below 1 for it.
+    /// </summary>
+    public float minimumCanvasFraction { get; set; }
+
+    /// <summary>
+    /// The interface scale a canvas uses when its own scaling leaves it <paramref name="canvasWidth"/> ×
+    /// <paramref name="canvasHeight"/> units for a layout designed for <paramref name="reference"/>.
+    /// </summary>
+    public float EffectiveInterfaceScale(float canvasWidth, float canvasHeight, Vector2 reference)
+    {
+        float s = interfaceScale;
+        if (!float.IsFinite(s) || s <= 0f) return 1f;
+        if (s <= 1f || minimumCanvasFraction <= 0f || reference.X <= 0f || reference.Y <= 0f) return s;
+        float fit = MathF.Min(canvasWidth / (reference.X * minimumCanvasFraction), canvasHeight / (reference.Y * minimumCanvasFraction));
+        return MathF.Max(1f, MathF.Min(s, fit));
+    }
+
     /// <summary>Pointer the interface follows; null disables pointer routing.</summary>
     public IPointerSource? pointer { get; set; }
 

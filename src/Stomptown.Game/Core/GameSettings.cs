@@ -8,7 +8,8 @@ namespace Stomptown.Game.Core;
 /// <summary>
 /// Applies the saved player settings to the engine: the sound setting and the master volume to the global listener
 /// volume (music included), the music volume to the music bus, the effects volume to every voice, the quality
-/// setting to the main light's shadows, their smooth edges, the edge-smoothing pass and the frame rate. Also run
+/// setting to the main light's shadows, their smooth edges, the edge-smoothing pass and the frame rate (under the
+/// chosen frame cap). Also run
 /// once at start-up so that a muted
 /// player is not greeted with sound.
 /// </summary>
@@ -65,7 +66,7 @@ public static class GameSettings
         // Low quality keeps the cheap path: no shadow filtering, no edge-smoothing pass.
         render.softShadows = high;
         render.antiAliasing = high;
-        scene.Time.targetFrameRate = high ? HIGH_QUALITY_FPS : LOW_QUALITY_FPS;
+        scene.Time.targetFrameRate = DisplayOptions.FrameRate(high, SaveData.FrameCap);
         ApplyResolutionScale(scene);
     }
 

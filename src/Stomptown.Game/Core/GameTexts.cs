@@ -46,6 +46,23 @@ public static class GameTexts
     public static string TurnHint(string keys, string pads) => Pick("转向：" + keys + "，手柄 " + pads, "TURN: " + keys + ", PAD " + pads);
     public static string RampageHint(string key, string pad) => Pick("狂暴：" + key + "，手柄 " + pad, "RAMPAGE: " + key + ", PAD " + pad);
     public static string LowQuality => Pick("省电画质", "LOW QUALITY");
+    public static string Display => Pick("显示", "DISPLAY");
+    public static string WindowModeLabel => Pick("窗口模式", "WINDOW");
+    public static string Windowed => Pick("窗口", "WINDOWED");
+    public static string Borderless => Pick("无边框", "BORDERLESS");
+    public static string Fullscreen => Pick("全屏", "FULLSCREEN");
+    public static string VerticalSync => Pick("垂直同步", "V-SYNC");
+    public static string FrameCap => Pick("帧率上限", "FRAME CAP");
+    public static string NoFrameCap => Pick("不限", "NONE");
+    public static string FramesPerSecond(int fps) => Pick(fps.ToString(System.Globalization.CultureInfo.InvariantCulture) + " 帧",
+        fps.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS");
+    public static string InterfaceScale => Pick("界面缩放", "INTERFACE");
+    public static string PauseOnFocusLoss => Pick("切出时暂停", "PAUSE WHEN AWAY");
+    public static string ResolutionScale => Pick("渲染分辨率", "3D RESOLUTION");
+    public static string AutoResolution => Pick("自动", "AUTO");
+    public static string DisplayHelp => Pick("F11 随时切换全屏", "F11 SWITCHES FULLSCREEN AT ANY TIME");
+    public static string InterfaceFits(int percent) => Pick("此窗口的界面最大为 " + percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%",
+        "THIS WINDOW HOLDS THE INTERFACE AT " + percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "% AT MOST");
     public static string LeftHand => Pick("左手模式", "LEFT-HAND MODE");
     public static string ResetTutorial => Pick("重置教程", "RESET TUTORIALS");
     public static string Back => Pick("返回", "BACK");

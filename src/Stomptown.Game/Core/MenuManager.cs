@@ -113,6 +113,11 @@ public sealed class MenuManager : EngineBehaviour
     protected override void Update()
     {
         if (m_Input != null && BackKeyDown(m_Input)) OnBackKey();
+        if (m_Input != null && m_Input.GetKeyDown(Key.F11))
+        {
+            DisplayOptions.ToggleFullscreen(scene);
+            settingsScreen?.displayPage?.Refresh();
+        }
         m_CurrentMenu?.MyUpdate();
         RefreshCoins();
     }
@@ -178,11 +183,11 @@ public sealed class MenuManager : EngineBehaviour
 
     /// <summary>
     /// The window lost or got back its focus. A run being played pauses when the player looks away, as if the
-    /// pause button had been pressed; coming back leaves it paused.
+    /// pause button had been pressed (unless the player turned that off); coming back leaves it paused.
     /// </summary>
     public void OnApplicationFocus(bool focused)
     {
-        if (focused || m_CurrentMenu == null || m_CurrentMenu != hud || hud == null) return;
+        if (focused || !SaveData.PauseOnFocusLoss || m_CurrentMenu == null || m_CurrentMenu != hud || hud == null) return;
         if (GameData.IsPaused || hud.inTutorial || GameData.playerHealth <= 0f) return;
         hud.PauseBtn_OnClick();
     }

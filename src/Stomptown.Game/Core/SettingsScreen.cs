@@ -6,7 +6,10 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Core;
 
-/// <summary>Reached from the start and game-over screens: sound and its volumes, quality, left-hand layout and a reset of the tutorials.</summary>
+/// <summary>
+/// Reached from the start and game-over screens: sound and its volumes, quality, left-hand layout, a reset of the
+/// tutorials, and the controls and display panels shown in its place.
+/// </summary>
 public sealed class SettingsScreen : Menu
 {
     public Sprite? radiobutton;
@@ -28,6 +31,10 @@ public sealed class SettingsScreen : Menu
     /// <summary>Each action's keyboard and gamepad button labels on the controls panel, by action.</summary>
     public Text?[] keyLabels = new Text?[ControlBindings.Count], padLabels = new Text?[ControlBindings.Count];
 
+    /// <summary>The display panel, shown in the settings' place, and what runs it.</summary>
+    public GameObject? displayPanel;
+    public DisplayPage? displayPage;
+
     /// <summary>The controls panel's line under the rows: what to do, what was bound, what was refused.</summary>
     public Text? controlsMessage;
 
@@ -44,6 +51,8 @@ public sealed class SettingsScreen : Menu
 
     /// <summary>True while the comfort panel is up.</summary>
     public bool comfortShown => comfortPanel != null && comfortPanel.activeSelf;
+    /// <summary>True while the display panel is up.</summary>
+    public bool displayShown => displayPanel != null && displayPanel.activeSelf;
 
     protected override void Start() => FirstStart();
 
@@ -56,6 +65,7 @@ public sealed class SettingsScreen : Menu
         SetQuality();
         SetLeftHand();
         SetComfort();
+        DisplayOptions.Start(scene);
     }
 
     public override void MyEnable()
@@ -64,6 +74,21 @@ public sealed class SettingsScreen : Menu
         SetQuality();
         SetComfort();
         ShowControls(false);
+        ShowDisplay(false);
+    }
+
+    // ---------- display ----------
+
+    public void DisplayBtn_OnClick() => ShowDisplay(true);
+
+    /// <summary>Shows the display panel in place of the settings' (or the settings again).</summary>
+    public void ShowDisplay(bool show)
+    {
+        StopCapture();
+        if (show && controlsPanel != null) controlsPanel.SetActive(false);
+        if (mainPanel != null) mainPanel.SetActive(!show);
+        if (displayPanel != null) displayPanel.SetActive(show);
+        if (show) displayPage?.Refresh();
     }
 
     public override void MyDisable() => StopCapture();
@@ -154,6 +179,7 @@ public sealed class SettingsScreen : Menu
 
     public override void MyUpdate()
     {
+        if (displayShown) displayPage?.RefreshFit();
         if (m_Capturing < 0 || scene == null) return;
         if (!m_CaptureArmed) { m_CaptureArmed = true; return; }
         var input = InputSystem.Of(scene);
@@ -270,6 +296,7 @@ public sealed class SettingsScreen : Menu
         if (capturing) return;
         if (controlsShown) { ShowControls(false); return; }
         if (comfortShown) { ShowComfort(false); return; }
+        if (displayShown) { ShowDisplay(false); return; }
         AdPlacements.Report(AdPlacements.HOME);
         MenuManager.Instance?.GoToPreviousMenu();
     }

@@ -1,4 +1,5 @@
 using Stomptown.Engine.Diagnostics;
+using Stomptown.Engine.Rendering;
 using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Persistence;
@@ -214,6 +215,67 @@ public static class SaveData
             SettingStore.SetFlag(HIGH_CONTRAST_KEY, value);
             m_HighContrast = value ? 1 : 0;
         }
+    }
+
+    /// <summary>Key of the window mode setting (0 windowed, 1 borderless, 2 fullscreen).</summary>
+    public const string WINDOW_MODE_KEY = "WindowMode";
+
+    /// <summary>Key of the vertical sync setting (0 or 1).</summary>
+    public const string VERTICAL_SYNC_KEY = "VerticalSync";
+
+    /// <summary>Key of the frame cap setting (frames per second; 0 is none).</summary>
+    public const string FRAME_CAP_KEY = "FrameCap";
+
+    /// <summary>Key of the interface scale setting (percent).</summary>
+    public const string INTERFACE_SCALE_KEY = "InterfaceScale";
+
+    /// <summary>Key of the pause-when-the-window-loses-focus setting (0 or 1).</summary>
+    public const string PAUSE_ON_FOCUS_LOSS_KEY = "PauseOnFocusLoss";
+
+    /// <summary>The frame caps a player can choose, in the order the setting steps through them (0 is none).</summary>
+    public static readonly int[] FrameCaps = { 30, 60, 120, 144, 0 };
+
+    /// <summary>The interface scales a player can choose, in percent.</summary>
+    public static readonly int[] InterfaceScales = { 75, 100, 125, 150 };
+
+    /// <summary>The 3D resolutions in the order the display settings step through them (0 is automatic).</summary>
+    public static readonly int[] ResolutionScaleSteps = { 0, 100, 75, 50 };
+
+    private static readonly int[] s_WindowModes = { 0, 1, 2 };
+
+    /// <summary>Windowed (the default), borderless or fullscreen.</summary>
+    public static WindowMode WindowMode
+    {
+        get => (WindowMode)SettingStore.GetChoice(WINDOW_MODE_KEY, 0, s_WindowModes);
+        set => SettingStore.SetInt(WINDOW_MODE_KEY, (int)value);
+    }
+
+    /// <summary>Vertical sync (on by default).</summary>
+    public static bool VerticalSync
+    {
+        get => SettingStore.GetFlag(VERTICAL_SYNC_KEY, true);
+        set => SettingStore.SetFlag(VERTICAL_SYNC_KEY, value);
+    }
+
+    /// <summary>Highest frame rate in frames per second, 0 for none (default 60; low quality still holds 30).</summary>
+    public static int FrameCap
+    {
+        get => SettingStore.GetChoice(FRAME_CAP_KEY, 60, FrameCaps);
+        set => SettingStore.SetInt(FRAME_CAP_KEY, value);
+    }
+
+    /// <summary>Interface scale in percent (default 100), on top of the scaling to the window.</summary>
+    public static int InterfaceScale
+    {
+        get => SettingStore.GetChoice(INTERFACE_SCALE_KEY, 100, InterfaceScales);
+        set => SettingStore.SetInt(INTERFACE_SCALE_KEY, value);
+    }
+
+    /// <summary>A run pauses when the window loses focus (on by default).</summary>
+    public static bool PauseOnFocusLoss
+    {
+        get => SettingStore.GetFlag(PAUSE_ON_FOCUS_LOSS_KEY, true);
+        set => SettingStore.SetFlag(PAUSE_ON_FOCUS_LOSS_KEY, value);
     }
 
     /// <summary>Number of unlocked monsters, the starting monster included.</summary>

@@ -20,10 +20,10 @@ namespace Stomptown.Game.Tests.Core;
 [Collection(ProcessStateCollection.Name)]
 public sealed class NoMousePlayThroughTests
 {
-    private enum Dir { Up, Down, Left, Right }
+    internal enum Dir { Up, Down, Left, Right }
 
     /// <summary>A player with one kind of controller in hand.</summary>
-    private sealed class Player
+    internal sealed class Player
     {
         private readonly GameSceneFixture f;
         private readonly bool pad;

@@ -16,7 +16,7 @@ public sealed partial class ScreenAuditTests
 {
     private static readonly string[] s_Sizes = { "1280x720", "1920x1080", "1280x800", "1024x768", "2560x1080" };
 
-    private sealed record Report(string[] screens, string[] sizes, List<string> findings, string log);
+    private sealed record Report(string[] screens, string[] sizes, string[] scales, List<string> findings, string log);
 
     private static Process Start(string lang, string report, IDictionary<string, string>? env = null)
     {
@@ -37,7 +37,7 @@ public sealed partial class ScreenAuditTests
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err.Result}");
         var lines = File.ReadAllLines(report);
         string[] Header(string key) => lines.First(l => l.StartsWith("# " + key + ": ", StringComparison.Ordinal))[(key.Length + 4)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return new Report(Header("screens"), Header("sizes"), lines.Where(l => !l.StartsWith('#')).ToList(), output.Result + err.Result);
+        return new Report(Header("screens"), Header("sizes"), Header("scales"), lines.Where(l => !l.StartsWith('#')).ToList(), output.Result + err.Result);
     }
 
     /// <summary>"title zh 1280x720: Canvas/Widget "text": rule (detail)" as (language, rule, widget without its text).</summary>
@@ -49,7 +49,7 @@ public sealed partial class ScreenAuditTests
         return (m.Groups["lang"].Value, m.Groups["rule"].Value.Trim(), widget.Trim());
     }
 
-    [GeneratedRegex(@"^(?<screen>\S+) (?<lang>\S+) (?<size>\d+x\d+): (?<widget>.*): (?<rule>[^:(]+) \((?<detail>.*)\)$")]
+    [GeneratedRegex(@"^(?<screen>\S+) (?<lang>\S+) (?<size>\d+x\d+(?:@\d+%)?): (?<widget>.*): (?<rule>[^:(]+) \((?<detail>.*)\)$")]
     private static partial Regex FindingPattern();
 
     [GeneratedRegex("\\s\"[^\"]*\"")]
@@ -82,6 +82,8 @@ public sealed partial class ScreenAuditTests
         foreach (var r in reports)
         {
             Assert.Equal(s_Sizes, r.sizes);
+            // Every interface scale the display settings offer is checked at every size.
+            Assert.Equal(Stomptown.Game.Persistence.SaveData.InterfaceScales.Select(s => s.ToString(System.Globalization.CultureInfo.InvariantCulture)), r.scales);
             var missing = expected.Except(r.screens).ToList();
             Assert.True(missing.Count == 0, "screens the walk did not reach: " + string.Join(", ", missing) + "\n" + r.log);
         }

@@ -87,9 +87,12 @@ public static class MenuScreensBuilder
             T.Controls, 52f, screen.ControlsBtn_OnClick);
         UiKit.TextButton(p, "ComfortBtn", UiKit.Center, new Vector2(right, SettingsRow(4)), new Vector2(SettingsRowWidth, SettingsRowHeight), Color.FromHex("#F2CC8F"),
             T.Comfort, 52f, screen.ComfortBtn_OnClick);
+        UiKit.TextButton(p, "DisplayBtn", UiKit.Center, new Vector2(left, SettingsRow(4)), new Vector2(SettingsRowWidth, SettingsRowHeight), Color.FromHex("#F2CC8F"),
+            T.Display, 52f, screen.DisplayBtn_OnClick);
         screen.mainPanel = panel.gameObject;
         BuildControls(root.transform, screen);
         BuildComfort(root.transform, screen);
+        BuildDisplay(root.transform, screen);
         UiKit.TextButton(p, "BackBtn", UiKit.Bottom, new Vector2(0f, 40f), new Vector2(460f, SettingsRowHeight), UiKit.Accent, T.Back, 64f, screen.BackBtn_OnClick);
         return screen;
     }
@@ -162,6 +165,51 @@ public static class MenuScreensBuilder
         GlyphRegistry.Add(T.PressAKey + T.PressAButton + T.ControlsReset + T.Bound("", "") + T.TakenBy("", "") + T.Reserved(""));
         screen.controlsPanel = panel.gameObject;
         panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The display panel, shown in the settings' place: window mode, frame cap, interface scale and 3D resolution
+    /// on the left (each with arrows either side of its value), vertical sync and pause-when-away on the right, a
+    /// line of help and the way back.
+    /// </summary>
+    private static void BuildDisplay(Transform root, SettingsScreen screen)
+    {
+        var panel = UiKit.Panel(root, "Display", UiKit.Center, Vector2.Zero, new Vector2(SettingsPanelWidth, 960f), UiKit.Paper, 44f);
+        var p = panel.transform;
+        var page = panel.gameObject.AddComponent<DisplayPage>();
+        UiKit.Label(p, "Title", UiKit.Top, new Vector2(0f, -40f), new Vector2(800f, 120f), T.Display, 110f, UiKit.Accent, outline: 6f);
+        const float left = -SettingsColumn, right = SettingsColumn;
+        page.windowValue = ChoiceRow(p, "WindowMode", new Vector2(left, 220f), T.WindowModeLabel, page.WindowPrev, page.WindowNext);
+        page.frameCapValue = ChoiceRow(p, "FrameCap", new Vector2(left, 85f), T.FrameCap, page.FrameCapPrev, page.FrameCapNext);
+        page.interfaceValue = ChoiceRow(p, "InterfaceScale", new Vector2(left, -50f), T.InterfaceScale, page.InterfacePrev, page.InterfaceNext);
+        page.resolutionValue = ChoiceRow(p, "ResolutionScale", new Vector2(left, -185f), T.ResolutionScale, page.ResolutionPrev, page.ResolutionNext);
+        page.verticalSyncSprite = UiKit.ToggleRow(p, "VerticalSyncBtn", new Vector2(right, 220f), T.VerticalSync, page.VerticalSyncBtn_OnClick, SettingsRowWidth);
+        page.pauseSprite = UiKit.ToggleRow(p, "PauseOnFocusBtn", new Vector2(right, 85f), T.PauseOnFocusLoss, page.PauseBtn_OnClick, SettingsRowWidth);
+        page.message = UiKit.Label(p, "Message", UiKit.Center, new Vector2(0f, -282f), new Vector2(1400f, 60f), T.DisplayHelp, 42f, UiKit.Accent);
+        UiKit.TextButton(p, "DisplayBackBtn", UiKit.Bottom, new Vector2(0f, 50f), new Vector2(460f, 120f), UiKit.Accent, T.Back, 64f, () => screen.ShowDisplay(false));
+        // Every value a row can show, and the fit message's digits, are in the font atlases before the first frame.
+        var names = new System.Text.StringBuilder();
+        foreach (var m in DisplayOptions.WindowModes) names.Append(DisplayPage.Name(m));
+        foreach (int c in SaveData.FrameCaps) names.Append(DisplayPage.FrameCapName(c));
+        foreach (int r in SaveData.ResolutionScaleSteps) names.Append(DisplayPage.ResolutionName(r));
+        names.Append(T.InterfaceFits(0)).Append("0123456789%");
+        GlyphRegistry.Add(names.ToString());
+        screen.displayPanel = panel.gameObject;
+        screen.displayPage = page;
+        panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>A row of the display panel: its name, a step-back arrow, the value and a step-on arrow. Returns the value's label.</summary>
+    private static Text ChoiceRow(Transform parent, string name, Vector2 position, string label, Action prev, Action next)
+    {
+        var row = UiKit.Panel(parent, name, UiKit.Center, position, new Vector2(SettingsRowWidth, 120f), UiKit.Paper, 28f);
+        row.raycastTarget = false;
+        var r = row.transform;
+        UiKit.Label(r, "Label", UiKit.Left, new Vector2(20f, 0f), new Vector2(270f, 90f), label, 46f, UiKit.Ink, TextAnchor.MiddleLeft);
+        UiKit.TextButton(r, "PrevBtn", UiKit.Left, new Vector2(300f, 0f), new Vector2(84f, 84f), UiKit.Accent, "<", 56f, prev);
+        var value = UiKit.Label(r, "Value", UiKit.Left, new Vector2(392f, 0f), new Vector2(228f, 90f), "", 44f, UiKit.Ink);
+        UiKit.TextButton(r, "NextBtn", UiKit.Left, new Vector2(626f, 0f), new Vector2(84f, 84f), UiKit.Accent, ">", 56f, next);
+        return value;
     }
 
     /// <summary>

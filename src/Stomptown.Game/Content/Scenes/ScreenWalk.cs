@@ -80,7 +80,7 @@ public sealed class ScreenWalk : EngineBehaviour
     {
         var n = new List<string>
         {
-            "title", "settings", "controls", "controls-listening", "comfort", "comfort-high-contrast", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "hud-high-contrast", "pause",
+            "title", "settings", "controls", "controls-listening", "comfort", "comfort-high-contrast", "display", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "hud-high-contrast", "pause",
             "gameover-offers", "gameover-rate", "gameover-countdown", "sponsor", "sponsor-coins", "try-panel", "new-monster",
             "gift", "gift-open", "sponsor-double", "egg", "egg-cracking",
         };
@@ -224,6 +224,11 @@ public sealed class ScreenWalk : EngineBehaviour
         yield return Snap("comfort-high-contrast", true);
         menus.settingsScreen?.HighContrastBtn_OnClick();
         menus.settingsScreen?.ComfortBackBtn_OnClick();
+        yield return Wait(3);
+        menus.settingsScreen?.DisplayBtn_OnClick();
+        yield return Wait(5);
+        yield return Snap("display", true);
+        menus.settingsScreen?.ShowDisplay(false);
         yield return Wait(3);
         menus.settingsScreen?.ResetTutorial_OnClick();
         menus.settingsScreen?.BackBtn_OnClick();

@@ -13,6 +13,9 @@ public static class UiKit
 {
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 
+    /// <summary>Every canvas scales halfway between matching the window's width and its height.</summary>
+    public const float MatchWidthOrHeight = 0.5f;
+
     public static readonly Color Ink = Color.FromHex("#1D1D2C");
     public static readonly Color Paper = Color.FromHex("#FFF8E7");
     public static readonly Color Accent = Color.FromHex("#FF6B35");
@@ -38,7 +41,7 @@ public static class UiKit
     {
         var canvas = UIBuilder.CreateCanvas(scene, name, sortingOrder);
         canvas.referenceResolution = ReferenceResolution;
-        canvas.matchWidthOrHeight = 0.5f;
+        canvas.matchWidthOrHeight = MatchWidthOrHeight;
         canvas.gameObject.layer = Core.GameLayers.UI_LAYER;
         return canvas;
     }

@@ -23,6 +23,9 @@ public sealed class TryCharacterPanel : EngineBehaviour
     public GameObject? rayBlock, closeBtn;
     public GameObject? try1, try2, try3;
 
+    /// <summary>The coin counter: put away while the panel is up (a try costs nothing, and a larger interface scale brings the card up to it).</summary>
+    public GameObject? moneyHolder;
+
     /// <summary>How many slots the last set-up filled.</summary>
     public int filledSlots { get; private set; }
 
@@ -109,9 +112,17 @@ public sealed class TryCharacterPanel : EngineBehaviour
 
     private Stomptown.Engine.Input.InputSystem? m_Input;
 
-    protected override void OnEnable() => cameraHolder?.SetActive(true);
+    protected override void OnEnable()
+    {
+        cameraHolder?.SetActive(true);
+        moneyHolder?.SetActive(false);
+    }
 
-    protected override void OnDisable() => cameraHolder?.SetActive(false);
+    protected override void OnDisable()
+    {
+        cameraHolder?.SetActive(false);
+        moneyHolder?.SetActive(true);
+    }
 
     public void SetLayerRecursively(GameObject obj, int newLayer) => PreviewModel.SetLayerRecursively(obj, newLayer);
 }

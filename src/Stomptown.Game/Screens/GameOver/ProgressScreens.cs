@@ -13,6 +13,7 @@ public static class ProgressScreens
     {
         var gameOver = GameOverBuilder.Build(canvas, gc, deathPhoto);
         var select = CharacterSelectBuilder.Build(canvas, gc, moneyHolder);
+        if (gameOver.tryCharacterPanel != null) gameOver.tryCharacterPanel.moneyHolder = moneyHolder;
         var unlock = HatchPanelBuilder.BuildUnlockScreen(canvas, gc);
         unlock.characterSelect = select;
         menus.gameOver = gameOver;
