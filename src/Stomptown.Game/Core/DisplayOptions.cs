@@ -83,7 +83,7 @@ public static class DisplayOptions
     /// <summary>The next or previous frame cap, saved and applied.</summary>
     public static void StepFrameCap(Scene? scene, int step)
     {
-        SaveData.FrameCap = SaveData.FrameCaps[Next(Array.IndexOf(SaveData.FrameCaps, SaveData.FrameCap), step, SaveData.FrameCaps.Length)];
+        SaveData.FrameCap = Next(SaveData.FrameCaps, SaveData.FrameCap, step);
         Changed(scene);
     }
 
@@ -105,7 +105,7 @@ public static class DisplayOptions
     /// <summary>The next or previous 3D resolution, saved and handed to the renderer.</summary>
     public static void StepResolutionScale(Scene? scene, int step)
     {
-        SaveData.ResolutionScale = SaveData.ResolutionScaleSteps[Next(Array.IndexOf(SaveData.ResolutionScaleSteps, SaveData.ResolutionScale), step, SaveData.ResolutionScaleSteps.Length)];
+        SaveData.ResolutionScale = Next(SaveData.ResolutionScaleSteps, SaveData.ResolutionScale, step);
         Changed(scene);
     }
 
@@ -118,6 +118,9 @@ public static class DisplayOptions
         float sf = Canvas.ScreenScale(ui.screenWidth, ui.screenHeight, reference, Content.Scenes.UiKit.MatchWidthOrHeight);
         return (int)MathF.Floor(ui.EffectiveInterfaceScale(ui.screenWidth / sf, ui.screenHeight / sf, reference) * 100f + 0.5f);
     }
+
+    /// <summary>The choice after (or before) <paramref name="current"/>, wrapping round; the first when it is not one of them.</summary>
+    private static int Next(int[] choices, int current, int step) => choices[Next(Array.IndexOf(choices, current), step, choices.Length)];
 
     private static int Next(int index, int step, int count)
     {

@@ -158,6 +158,24 @@ public sealed class DisplayTests
         Assert.Equal(75, SaveData.InterfaceScale);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 150, "THIS WINDOW HOLDS THE INTERFACE AT 115% AT MOST", 1.1547f)]
+    [InlineData(1024, 768, 125, "THIS WINDOW HOLDS THE INTERFACE AT 100% AT MOST", 1f)]
+    [InlineData(1024, 768, 75, "F11 SWITCHES FULLSCREEN AT ANY TIME", 0.75f)]
+    [InlineData(1280, 800, 150, "THIS WINDOW HOLDS THE INTERFACE AT 110% AT MOST", 1.0951f)]
+    public void A_window_too_small_for_the_chosen_interface_scale_holds_it_down_and_says_so(int w, int h, int percent, string message, float scale)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(SaveData.INTERFACE_SCALE_KEY, percent);
+        var (f, _, page) = OnDisplay(store);
+        f.UI.SetScreenSize(w, h);
+        f.Frames(2);
+        Assert.Equal(message, page.message!.text);
+        var canvas = page.GetComponentInParent<Stomptown.Engine.UI.Canvas>()!;
+        float designed = Stomptown.Engine.UI.Canvas.ScreenScale(w, h, Stomptown.Game.Content.Scenes.UiKit.ReferenceResolution, 0.5f);
+        Assert.Equal(scale, canvas.scaleFactor / designed, 3);
+    }
+
     [Fact]
     public void F11_switches_between_the_window_and_the_last_full_screen_mode_and_the_setting_follows()
     {
