@@ -15,7 +15,7 @@ internal sealed class ProgramCache
         soft &= shadows && !hardwareCompare;
         int key = mode | (textured ? 16 : 0) | (shadows ? 32 : 0) | (fog ? 64 : 0) | (instanced ? 128 : 0) | (soft ? 256 : 0) | (seeThrough << 9);
         if (_programs.TryGetValue(key, out var p)) return p;
-        p = new LitProgram(ShaderSources.LitVertex(instanced, shadows, fog, seeThrough > 0),
+        p = new LitProgram(ShaderSources.LitVertex(mode, instanced, shadows, fog, seeThrough > 0),
             ShaderSources.LitFragment(mode, textured, shadows, fog, hardwareCompare, soft, seeThrough), instanced, $"lit variant {key}");
         _programs[key] = p;
         return p;

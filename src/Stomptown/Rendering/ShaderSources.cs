@@ -9,10 +9,19 @@ internal static class ShaderSources
     public const int ModeBlackWhiteDarker = 3;
     public const int ModeUnlit = 4;
 
-    /// <summary>Vertex stage of the lit programs; features are compiled in, not branched on (llvmpipe runs both sides of a branch).</summary>
-    public static string LitVertex(bool instanced, bool shadows, bool fog, bool seeThrough = false) => "#version 330\n"
-        + (instanced ? "#define INSTANCED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (fog ? "#define FOG\n" : "")
+    /// <summary>
+    /// Vertex stage of the lit programs; features are compiled in, not branched on (llvmpipe runs both sides of a branch).
+    /// Every mesh is flat-shaded (a face's vertices share its normal), so the light a face gets is the same at each of
+    /// its vertices as at every pixel: it is worked out here, once a vertex, and the pixels are left one shadow fetch and
+    /// a multiply-add. On a GL that shades on the processor that halves the opaque pass. The snow mode keeps the normal
+    /// per pixel: how much snow lies on a face follows its slope after the texture is blended in.
+    /// </summary>
+    public static string LitVertex(int mode, bool instanced, bool shadows, bool fog, bool seeThrough = false) => "#version 330\n"
+        + $"#define MODE {mode}\n" + (instanced ? "#define INSTANCED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (fog ? "#define FOG\n" : "")
         + (seeThrough ? "#define SEETHROUGH\n" : "") + @"
+#if MODE != 1 && MODE != 4
+#define VERTEX_LIGHT
+#endif
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -34,6 +43,16 @@ out vec4 fragColor;
 out vec3 fragNormal;
 out vec4 fragShadowPos;
 out vec3 fragWorldPos;
+#ifdef VERTEX_LIGHT
+uniform vec4 colDiffuse;
+uniform vec3 lightDir;
+uniform vec3 lightColor;
+uniform vec3 ambientColor;
+uniform float shadowStrength;
+// What the face gets where the light is blocked, and what the light adds where it is not.
+out vec3 fragAmbient;
+out vec3 fragDirect;
+#endif
 void main()
 {
 #ifdef INSTANCED
@@ -47,13 +66,31 @@ void main()
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 #endif
     fragTexCoord = vertexTexCoord;
+#ifdef VERTEX_LIGHT
+    vec4 base = colDiffuse * vertexColor;
+    fragColor = base;
+    float ndl = max(dot(normalize(n), -lightDir), 0.0);
+#ifdef SHADOWS
+    // Shadow strength s: lit = ambient + light·ndl·mix(1, fetch, s), split into the part the fetch scales and the rest.
+    fragAmbient = base.rgb * (ambientColor + lightColor * (ndl * (1.0 - shadowStrength)));
+    fragDirect = base.rgb * lightColor * (ndl * shadowStrength);
+#else
+    fragAmbient = base.rgb * (ambientColor + lightColor * ndl);
+    fragDirect = vec3(0.0);
+#endif
+#else
     fragColor = vertexColor;
     fragNormal = n;
+#endif
 #if defined(FOG) || defined(SEETHROUGH)
     fragWorldPos = world.xyz;
 #endif
 #ifdef SHADOWS
     fragShadowPos = lightVP * world;
+#ifdef VERTEX_LIGHT
+    // The light's projection is orthographic: w is 1 and needs no divide, so w carries the face's depth bias instead.
+    fragShadowPos.w = max(0.004 * (1.0 - ndl), 0.0008);
+#endif
 #endif
 }
 ";
@@ -90,11 +127,18 @@ float SeeThroughAlpha()
         + $"#define MODE {mode}\n" + (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (fog ? "#define FOG\n" : "")
         + (hardwareCompare ? "#define HWCOMPARE\n" : "") + (softShadows ? "#define SOFT\n" : "")
         + (seeThrough > 0 ? "#define SEETHROUGH\n" : "") + (seeThrough == 2 ? "#define GLASS\n" : "") + @"
+#if MODE != 1 && MODE != 4
+#define VERTEX_LIGHT
+#endif
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
 in vec4 fragShadowPos;
 in vec3 fragWorldPos;
+#ifdef VERTEX_LIGHT
+in vec3 fragAmbient;
+in vec3 fragDirect;
+#endif
 uniform sampler2D texture0;
 uniform sampler2D texture1;
 #ifdef HWCOMPARE
@@ -114,12 +158,11 @@ uniform vec3 cameraPos;
 out vec4 finalColor;
 " + SeeThroughCode + @"
 #ifdef SHADOWS
-float ShadowAt(float ndl)
+float ShadowAt(float bias)
 {
     // The light's projection is orthographic: w is 1, no divide.
     vec3 p = fragShadowPos.xyz * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-    float bias = max(0.004 * (1.0 - ndl), 0.0008);
     // In hardware one fetch compares: the map's filtering decides between one texel (hard edge) and the
     // four around the point weighed by distance (smooth edge, the same fetch).
 #ifdef HWCOMPARE
@@ -152,6 +195,27 @@ void main()
     if (see < 1.0) discard;
 #endif
 #endif
+#ifdef VERTEX_LIGHT
+#ifdef SHADOWS
+    // The face's depth bias comes in w.
+    vec3 light = fragAmbient + fragDirect * ShadowAt(fragShadowPos.w);
+#else
+    vec3 light = fragAmbient;
+#endif
+#ifdef TEXTURED
+    vec4 tex = texture(texture0, fragTexCoord);
+    vec4 base = tex * fragColor;
+    vec3 rgb = tex.rgb * light;
+#else
+    vec4 base = fragColor;
+    vec3 rgb = light;
+#endif
+#if MODE == 2
+    rgb = vec3(dot(rgb, vec3(0.299, 0.587, 0.114)));
+#elif MODE == 3
+    rgb = vec3(dot(rgb, vec3(0.299, 0.587, 0.114)) * 0.55);
+#endif
+#else
 #ifdef TEXTURED
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
 #else
@@ -168,7 +232,7 @@ void main()
 #endif
     float ndl = max(dot(n, -lightDir), 0.0);
 #ifdef SHADOWS
-    float shadow = ndl > 0.0 ? mix(1.0, ShadowAt(ndl), shadowStrength) : 1.0;
+    float shadow = ndl > 0.0 ? mix(1.0, ShadowAt(max(0.004 * (1.0 - ndl), 0.0008)), shadowStrength) : 1.0;
 #else
     float shadow = 1.0;
 #endif
@@ -177,6 +241,7 @@ void main()
     rgb = vec3(dot(rgb, vec3(0.299, 0.587, 0.114)));
 #elif MODE == 3
     rgb = vec3(dot(rgb, vec3(0.299, 0.587, 0.114)) * 0.55);
+#endif
 #endif
 #endif
 #ifdef FOG
@@ -246,8 +311,7 @@ out vec3 fragWorldPos;
 void main()
 {
 #ifdef INSTANCED
-    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-    gl_Position = matProjection * matView * world;
+    gl_Position = matProjection * matView * instanceTransform * vec4(vertexPosition, 1.0);
 #else
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
