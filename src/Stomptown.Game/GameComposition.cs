@@ -41,6 +41,7 @@ public sealed class GameComposition : IGameComposition
             screenWalk = options.walksScreens,
             plantAuditFaults = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PlantVariable)),
             walkOnly = Environment.GetEnvironmentVariable(OnlyVariable),
+            replayMark = options.replayPath != null && !options.headless,
         });
     }
 

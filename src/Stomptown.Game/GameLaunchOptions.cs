@@ -41,6 +41,9 @@ public sealed class GameLaunchOptions
     /// <summary>Skip the first scene's three-second count and build the game scene at once (tests, screenshots).</summary>
     public bool skipFirstScene;
 
+    /// <summary>A run is played back in the window: the "REPLAY" mark shows from the start.</summary>
+    public bool replayMark;
+
     /// <summary>Compile the engine's and the game's code on a background thread at start (once per process).</summary>
     public bool prepareCode = true;
 }

@@ -19,6 +19,9 @@ internal static class HeadlessRunner
             Platform.PlatformServices.RegisterHeadless(scene, o);
             SceneComposer.Compose(scene, o);
             replay?.Attach(scene);
+            using var watcher = replay is { recording: true } ? new RunWatcher(replay, o, headless: true) : null;
+            if (watcher != null) Stomptown.Game.Replays.RunWatch.Of(scene).watcher = watcher;
+            else if (replay is { playing: true }) Stomptown.Game.Replays.RunWatch.Of(scene).watcher = new PlaybackWatcher();
             long limit = o.frames ?? (o.seconds is { } s ? (long)MathF.Ceiling(s / Step) : long.MaxValue);
             for (long f = 0; f < limit && !scene.QuitRequested; f++)
             {
@@ -26,6 +29,8 @@ internal static class HeadlessRunner
                 if (replay != null && !replay.BeforeStep(scene, Step, null, out delta, out code)) break;
                 scene.Step(delta);
                 if (replay != null && (code = replay.AfterStep(scene)) != 0) break;
+                // Watching the run just played: nothing steps here until the playback is over.
+                if (watcher != null && watcher.StartIfAsked()) watcher.WaitForEnd();
             }
             Engine.Core.ApplicationEvents.RaiseQuitting();
             Platform.PlatformServices.Shutdown(scene);

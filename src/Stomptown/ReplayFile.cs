@@ -33,7 +33,8 @@ internal sealed class ReplayFile : IDisposable
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         string temp = full + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
-        var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);
+        // Read back too: a snapshot of the run so far is copied from it (see ReplayWriter.Snapshot).
+        var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 1 << 16);
         return new ReplayFile(full, temp, stream, library);
     }
 

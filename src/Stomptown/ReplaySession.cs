@@ -49,6 +49,22 @@ internal sealed class ReplaySession : IDisposable
     /// <summary>True when this session plays a replay back.</summary>
     public bool playing => _player != null;
 
+    /// <summary>True when this session records the run (once attached to the scene).</summary>
+    public bool recording => _recorder != null;
+
+    /// <summary>Frames recorded so far.</summary>
+    public long recordedFrames => _recorder?.frames ?? 0;
+
+    /// <summary>Playing back: the number of the frame the next step plays (1 for the first).</summary>
+    public long nextFrame => (_player?.frames ?? 0) + 1;
+
+    /// <summary>A whole replay of the run recorded so far, written to <paramref name="target"/>; the recording goes on.</summary>
+    public void Snapshot(Stream target)
+    {
+        if (_recorder == null) throw new InvalidOperationException("nothing is recorded");
+        _recorder.Snapshot(target);
+    }
+
     /// <summary>
     /// The session the options ask for, or null; sets the options' seed, monster and saves for a replay.
     /// Returns a non-zero exit code (with the reason on stderr) when it cannot start.

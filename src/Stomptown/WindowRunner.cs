@@ -61,9 +61,15 @@ internal static class WindowRunner
         private readonly UIDrawListRenderer _ui;
         private readonly ScreenWalkHost? _walk;
         private readonly ReplaySession? _replay;
+        private readonly RunWatcher? _watcher;
         private int _fps = -1;
         // Pictures, walks and benches keep the window as it opened: their sizes and timings are what they measure.
         private readonly WindowDisplay? _windowDisplay;
+        // The scene is drawn unless a playback runs unseen to the frame it is shown from.
+        private bool _drawScene = true;
+        // After a playback, the window's focus is not reported until it is back (or a second has passed), so the
+        // game sees no loss of it.
+        private int _focusReturning;
 
         public WindowSession(LaunchOptions o, ReplaySession? replay)
         {
@@ -86,6 +92,12 @@ internal static class WindowRunner
             PlatformServices.RegisterWindow(_scene, o, _fonts);
             SceneComposer.Compose(_scene, o);
             replay?.Attach(_scene);
+            if (replay is { recording: true })
+            {
+                _watcher = new RunWatcher(replay, o, headless: false);
+                Stomptown.Game.Replays.RunWatch.Of(_scene).watcher = _watcher;
+            }
+            else if (replay is { playing: true }) Stomptown.Game.Replays.RunWatch.Of(_scene).watcher = new PlaybackWatcher();
             // The game registered its texts while composing: build the atlases before anything is measured.
             _fonts.Refresh();
             _scene.FindObjectsOfType(_overlays);
@@ -98,7 +110,59 @@ internal static class WindowRunner
             if (o.screenshotPath == null && !o.bench && !o.walksScreens) _windowDisplay = new WindowDisplay();
         }
 
-        private void RenderScene() => _renderer.Render(_scene);
+        private void RenderScene()
+        {
+            if (_drawScene) _renderer.Render(_scene);
+        }
+
+        private Platform.RaylibAudioBackend? Sound => Engine.Audio.AudioSystem.Of(_scene).backend as Platform.RaylibAudioBackend;
+
+        /// <summary>True while the replay plays the frames before the one it is shown from.</summary>
+        private bool Unseen => _replay is { playing: true } && _o.fromFrame is { } from && _replay.nextFrame < from;
+
+        // Frames before the shown one, stepped (and checked) for a moment at a time without drawing; the window
+        // shows a line meanwhile and stays responsive. False when the replay ended or differed.
+        private bool FastForward(ref int code)
+        {
+            _drawScene = false;
+            if (Sound is { } sound) sound.silenced = true;
+            long until = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 30;
+            bool going = true;
+            while (Unseen && Stopwatch.GetTimestamp() < until)
+            {
+                if (!_replay!.BeforeStep(_scene, 0f, null, out float delta, out code)) { going = false; break; }
+                _scene.Step(delta);
+                if ((code = _replay.AfterStep(_scene)) != 0) { going = false; break; }
+            }
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            float size = MathF.Max(24f, h / 24f);
+            _painter.TextCentered(Game.Core.GameTexts.ReplayLoading, new Rectangle(0, 0, w, h), size, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+            _fonts.Refresh();
+            if (going && !Unseen)
+            {
+                _drawScene = true;
+                if (Sound is { } s) s.silenced = false;
+            }
+            return going;
+        }
+
+        // This window stands still, hidden and silent, while the playback shows the run.
+        private void HideForPlayback()
+        {
+            if (Sound is { } sound) sound.silenced = true;
+            Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        private void ReturnFromPlayback()
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Raylib.SetWindowFocused();
+            if (Sound is { } sound) sound.silenced = false;
+            _focusReturning = 60;
+        }
 
         public int Loop()
         {
@@ -108,15 +172,33 @@ internal static class WindowRunner
             int code = 0;
             while (!Raylib.WindowShouldClose() && !_scene.QuitRequested)
             {
+                if (_watcher is { watching: true })
+                {
+                    // Nothing steps: the game over waits exactly as it was. The window's events still flow.
+                    if (!_watcher.Ended())
+                    {
+                        Raylib.BeginDrawing();
+                        Raylib.EndDrawing();
+                        continue;
+                    }
+                    ReturnFromPlayback();
+                }
                 long frameStart = Stopwatch.GetTimestamp();
                 // The game keeps its window settings (F11 among them); a scene without them keeps F11 for itself.
                 var display = _scene.GetService<DisplaySettings>();
                 if (display == null) { if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed(); }
                 else if (_windowDisplay != null) _windowDisplay.Apply(display);
                 bool focused = Raylib.IsWindowFocused();
-                // A replay plays the focus it recorded; Escape leaves it.
-                if (_replay is not { playing: true }) ApplicationEvents.RaiseFocusChanged(focused);
-                else if (Raylib.IsKeyPressed(KeyboardKey.Escape)) break;
+                if (_focusReturning > 0 && (focused || --_focusReturning == 0)) _focusReturning = 0;
+                bool? reported = _focusReturning > 0 ? null : focused;
+                // A replay plays the focus it recorded; Escape, or the pad's B or Back, leaves it.
+                if (_replay is not { playing: true }) { if (reported is { } f) ApplicationEvents.RaiseFocusChanged(f); }
+                else if (LeavePressed()) break;
+                if (Unseen)
+                {
+                    if (!FastForward(ref code)) break;
+                    continue;
+                }
                 int target = _scene.Time.targetFrameRate;
                 if (target != _fps) { _fps = target; Raylib.SetTargetFPS(_o.screenshotPath != null || _o.bench || _walk != null ? 0 : target); }
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -127,7 +209,7 @@ internal static class WindowRunner
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 float delta = Raylib.GetFrameTime();
-                if (_replay != null && !_replay.BeforeStep(_scene, delta, _replay.playing ? null : focused, out delta, out code))
+                if (_replay != null && !_replay.BeforeStep(_scene, delta, _replay.playing ? null : reported, out delta, out code))
                 {
                     Raylib.EndDrawing();
                     break;
@@ -161,11 +243,17 @@ internal static class WindowRunner
                 }
                 _fonts.Refresh();
                 if (last) break;
+                if (_watcher != null && _watcher.StartIfAsked()) HideForPlayback();
             }
             ApplicationEvents.RaiseQuitting();
             if (_replay != null) return _replay.Finish(code);
             return _walk?.Finish() ?? 0;
         }
+
+        private static bool LeavePressed() =>
+            Raylib.IsKeyPressed(KeyboardKey.Escape)
+            || Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.RightFaceRight)
+            || Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleLeft);
 
         private static bool WriteScreen(string path)
         {
@@ -179,6 +267,7 @@ internal static class WindowRunner
 
         public void Dispose()
         {
+            _watcher?.Dispose();
             PlatformServices.Shutdown(_scene);
             _renderer.Dispose();
             _fonts.Dispose();

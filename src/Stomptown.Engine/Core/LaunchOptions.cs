@@ -48,6 +48,12 @@ public sealed class LaunchOptions
     /// <summary>Play this replay back and check its checkpoints, or null.</summary>
     public string? replayPath { get; set; }
 
+    /// <summary>
+    /// With <see cref="replayPath"/>: the replay is shown from this frame (1 is the first); the frames before it are
+    /// stepped, and checked, without being drawn or heard. Null shows it all.
+    /// </summary>
+    public long? fromFrame { get; set; }
+
     /// <summary>The saves to play on instead of the data folder's (a replay plays on a copy of the saves it recorded), or null.</summary>
     public Stomptown.Engine.Storage.IKeyValueStore? store { get; set; }
 

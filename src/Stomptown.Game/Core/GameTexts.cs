@@ -25,6 +25,10 @@ public static class GameTexts
     public static bool IsChinese => LanguageManager.IsChinese;
     public static string Controls => Pick("按键设置", "CONTROLS");
     public static string Comfort => Pick("舒适设置", "COMFORT");
+    public static string WatchRun => Pick("观看本局回放", "Watch this run");
+    public static string Replay => Pick("回放", "REPLAY");
+    public static string ReplayLeave => Pick("按 Esc 或手柄 B 返回", "ESC OR PAD B TO LEAVE");
+    public static string ReplayLoading => Pick("正在载入本局……", "LOADING THE RUN...");
     public static string ReducedMotion => Pick("减少动态效果", "REDUCED MOTION");
     public static string ReducedMotionHelp => Pick("镜头不晃动，没有闪光，没有旋转装饰", "NO CAMERA SHAKE, NO FLASHES, NOTHING SPINS");
     public static string HighContrast => Pick("高对比度界面", "HIGH CONTRAST");

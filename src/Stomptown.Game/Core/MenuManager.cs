@@ -229,6 +229,8 @@ public sealed class MenuManager : EngineBehaviour
         loadingScreen?.RemoveText();
         SaveData.TotalPlays += 1;
         SaveData.HTTPTotalPlays += 1;
+        // Where "watch this run" starts the playback from.
+        Replays.RunWatch.RunStarted(scene);
         HideCurrent();
         currentMenu = hud;
         hud?.MyEnable();

@@ -59,6 +59,9 @@ public sealed class ReplayRecorder : IInputBackend, IDisposable
         _writer.Write(_frame);
     }
 
+    /// <summary>A whole replay of the frames recorded so far into <paramref name="target"/>; recording goes on.</summary>
+    public void Snapshot(Stream target) => _writer.Snapshot(target);
+
     /// <summary>Writes the end of the replay and flushes it.</summary>
     public void End() => _writer.End();
 

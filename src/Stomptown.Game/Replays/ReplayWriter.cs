@@ -107,6 +107,47 @@ public sealed class ReplayWriter : IDisposable
         _frames++;
     }
 
+    /// <summary>
+    /// Writes into <paramref name="target"/> a whole replay of the frames written so far, and goes on writing this one.
+    /// The frames are flushed to a byte boundary of the deflate stream (a sync flush, which a reader reads through),
+    /// copied as they stand, and closed in the copy with an end record in a deflate block of its own and the trailer.
+    /// The stream written to must be readable and seekable.
+    /// </summary>
+    public void Snapshot(Stream target)
+    {
+        if (_ended) throw new InvalidOperationException("the replay has ended");
+        _out.Flush();
+        _deflate.Flush();
+        _file.Flush();
+        long end = _file.Position;
+        _file.Position = 0;
+        CopyBytes(_file, target, end);
+        _file.Position = end;
+        using (var tail = new DeflateStream(target, CompressionLevel.Fastest, leaveOpen: true))
+        using (var w = new BinaryWriter(tail, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(EndTag);
+            w.Write(_frames);
+        }
+        target.Write(TrailerMagic);
+        Span<byte> count = stackalloc byte[8];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(count, _frames);
+        target.Write(count);
+        target.Flush();
+    }
+
+    private static void CopyBytes(Stream from, Stream to, long count)
+    {
+        var buffer = new byte[1 << 16];
+        while (count > 0)
+        {
+            int n = from.Read(buffer, 0, (int)Math.Min(buffer.Length, count));
+            if (n <= 0) throw new EndOfStreamException("the replay being written is shorter than its own position");
+            to.Write(buffer, 0, n);
+            count -= n;
+        }
+    }
+
     /// <summary>Writes the end record and flushes everything to the stream (which stays open).</summary>
     public void End()
     {

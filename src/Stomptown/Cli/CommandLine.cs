@@ -42,12 +42,13 @@ internal static class CommandLine
         resolutionScale.AcceptOnlyFromAmong(ResolutionScales);
         var record = new Option<string?>("--record") { Description = "Write a replay of the run to FILE (seed, saves and every frame's input, with state checks)." };
         var replay = new Option<string?>("--replay") { Description = "Play the replay FILE back (in the window, or with --headless) and check it; exit 10 naming the first frame that differs." };
+        var fromFrame = new Option<int?>("--from-frame") { Description = "With --replay: show the replay from frame N on (1 is the first); the frames before are played unseen and unheard.", CustomParser = ParseFromFrame };
         var scene = new Option<string>("--scene") { Description = "Scene to show: game, demo, handedness, city (the benchmark town), world or fantasy (the game's tiles without the game).", DefaultValueFactory = _ => "game" };
         scene.AcceptOnlyFromAmong(Scenes);
 
         var root = new RootCommand("Stomptown: a giant monster, a city, and an orthographic camera.")
         {
-            seed, lang, dataDir, headless, frames, seconds, screenshot, fixedStep, monster, bench, scene, gallery, audit, edgeSmoothing, resolutionScale, record, replay,
+            seed, lang, dataDir, headless, frames, seconds, screenshot, fixedStep, monster, bench, scene, gallery, audit, edgeSmoothing, resolutionScale, record, replay, fromFrame,
         };
         root.SetAction(parse =>
         {
@@ -68,6 +69,7 @@ internal static class CommandLine
                 auditReport = parse.GetValue(audit),
                 recordPath = parse.GetValue(record),
                 replayPath = parse.GetValue(replay),
+                fromFrame = parse.GetValue(fromFrame),
                 languageGiven = parse.GetResult(lang) is { Implicit: false },
                 edgeSmoothing = parse.GetValue(edgeSmoothing),
             };
@@ -114,6 +116,8 @@ internal static class CommandLine
             return "--record and --replay need a file name.";
         if ((o.recordPath != null || o.replayPath != null) && (o.walksScreens || o.screenshotPath != null || o.scene != "game"))
             return "--record and --replay play the game: not with --gallery, --audit, --screenshot or another --scene.";
+        if (o.fromFrame != null && o.replayPath == null)
+            return "--from-frame needs --replay.";
         return null;
     }
 
@@ -144,6 +148,15 @@ internal static class CommandLine
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= 0 && value <= MaxFrames)
             return value;
         result.AddError($"--frames expects a whole number from 0 to {MaxFrames.ToString(CultureInfo.InvariantCulture)}, not '{Shown(text)}'.");
+        return null;
+    }
+
+    private static int? ParseFromFrame(ArgumentResult result)
+    {
+        string text = Token(result);
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value >= 1 && value <= MaxFrames)
+            return value;
+        result.AddError($"--from-frame expects a whole number from 1 to {MaxFrames.ToString(CultureInfo.InvariantCulture)}, not '{Shown(text)}'.");
         return null;
     }
 

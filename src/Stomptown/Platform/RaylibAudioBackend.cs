@@ -70,8 +70,32 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <inheritdoc />
     public bool IsAvailable => _open;
 
+    private float _master = 1f;
+    private bool _silenced;
+
     /// <inheritdoc />
-    public float MasterVolume { set { if (_open) Raylib.SetMasterVolume(Math.Clamp(value, 0f, 1f)); } }
+    public float MasterVolume
+    {
+        set
+        {
+            _master = Math.Clamp(value, 0f, 1f);
+            if (_open) Raylib.SetMasterVolume(_silenced ? 0f : _master);
+        }
+    }
+
+    /// <summary>
+    /// Silences the output whatever the game's volume says (while the game is hidden behind a playback, or a
+    /// playback runs unheard to where it is shown); the game's own volume holds again when it is lifted.
+    /// </summary>
+    public bool silenced
+    {
+        get => _silenced;
+        set
+        {
+            _silenced = value;
+            if (_open) Raylib.SetMasterVolume(_silenced ? 0f : _master);
+        }
+    }
 
     /// <inheritdoc />
     public void Play(AudioClip clip, float volume, float pitch, bool loop, int voiceId)

@@ -117,6 +117,13 @@ public sealed class NoMousePlayThroughTests
 
     private static Button ButtonOf(Stomptown.Engine.Core.GameObject go) => go.GetComponent<Button>()!;
 
+    private sealed class CountingWatcher : Stomptown.Game.Replays.IRunWatcher
+    {
+        public int started, asked;
+        public void RunStarted() => started++;
+        public void Watch() => asked++;
+    }
+
     [Theory]
     [InlineData(false, "en")]
     [InlineData(true, "en")]
@@ -126,6 +133,8 @@ public sealed class NoMousePlayThroughTests
     {
         var store = new MemoryKeyValueStore();
         var f = new GameSceneFixture(language, store);
+        var watcher = new CountingWatcher();
+        Stomptown.Game.Replays.RunWatch.Of(f.scene).watcher = watcher;
         var p = new Player(f, pad);
         var m = f.Menus;
         var hud = f.Hud;
@@ -194,7 +203,26 @@ public sealed class NoMousePlayThroughTests
         p.Press(ButtonOf(settings, "ResetTutorialBtn"));
         Assert.False(SaveData.RampageTutorial);
         Assert.False(SaveData.DestroyBuildingTutorial);
+        // The comfort page: both switches on and off again, back to the settings, then to the game over.
+        p.Press(ButtonOf(settings, "ComfortBtn"));
+        Assert.True(settings.comfortShown);
+        p.Press(ButtonOf(settings, "ReducedMotionBtn"));
+        Assert.True(SaveData.ReducedMotion);
+        p.Press(ButtonOf(settings, "HighContrastBtn"));
+        Assert.True(f.UI.highContrast);
+        p.Press(ButtonOf(settings, "HighContrastBtn"));
+        p.Press(ButtonOf(settings, "ReducedMotionBtn"));
+        Assert.False(SaveData.ReducedMotion || SaveData.HighContrast);
         p.Back();
+        Assert.False(settings.comfortShown);
+        Assert.Same(settings, m.currentMenu);
+        p.Back();
+        Assert.Same(over, m.currentMenu);
+
+        // Watch this run: the window is asked for the run, which began once.
+        Assert.Equal(1, watcher.started);
+        p.Press(ButtonOf(over.watchBtn!));
+        Assert.Equal(1, watcher.asked);
         Assert.Same(over, m.currentMenu);
 
         // The free gift: open it, tap the box, continue.

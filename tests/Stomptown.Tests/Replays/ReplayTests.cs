@@ -152,7 +152,7 @@ public sealed class ReplayTests : IClassFixture<ReplayTests.BotRun>
         return copy;
     }
 
-    private static GameProcess.Result Replay(string path) =>
+    internal static GameProcess.Result Replay(string path) =>
         GameProcess.Run(["--headless", "--replay", path, "--data-dir", GameProcess.TempFolder()], withoutDisplay: true);
 
     // Copies a replay frame by frame, changing what the test asks; the checkpoints stay the recorded ones.
@@ -170,7 +170,7 @@ public sealed class ReplayTests : IClassFixture<ReplayTests.BotRun>
         writer.End();
     }
 
-    private static GameProcess.Result RunReplayRun(string[] args)
+    internal static GameProcess.Result RunReplayRun(string[] args)
     {
         string dll = ReplayRunPath();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

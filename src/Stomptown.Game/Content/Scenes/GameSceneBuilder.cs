@@ -35,6 +35,9 @@ public static class GameSceneBuilder
     public const int CURTAIN_ORDER = 12;
     public const int SCREENS_ORDER = 20;
 
+    /// <summary>The replay mark's canvas: over the screens, under the dialogs.</summary>
+    public const int REPLAY_ORDER = 30;
+
     /// <summary>Pooled routines and tweens made with the scene: more than a rampage through a dense block keeps going at once.</summary>
     public const int RESERVED_ROUTINES = 256, RESERVED_TWEENS = 256;
 
@@ -102,6 +105,8 @@ public static class GameSceneBuilder
         var settings = MenuScreensBuilder.BuildSettings(canvas, light);
         var money = BuildMoney(UiKit.CreateCanvas(scene, "MoneyCanvas", MONEY_ORDER).transform);
 
+        BuildReplayMark(UiKit.CreateCanvas(scene, "ReplayCanvas", REPLAY_ORDER), options.replayMark);
+
         DialogFactory.CreateMsgBox(scene);
         DialogFactory.CreateTextInputBox(scene);
 
@@ -127,6 +132,26 @@ public static class GameSceneBuilder
                 walk.only = new HashSet<string>(options.walkOnly.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), StringComparer.Ordinal);
         }
         return manager;
+    }
+
+    /// <summary>The "REPLAY" mark with how to leave, hidden until a run is played back in the window.</summary>
+    private static void BuildReplayMark(Canvas canvas, bool show)
+    {
+        var root = UiKit.Screen(canvas.transform, "ReplayMark");
+        var mark = root.gameObject.AddComponent<Stomptown.Game.Replays.ReplayMark>();
+        mark.canvas = canvas;
+        // The saves the game starts from say which corner is free; a playback starts from the same saves.
+        mark.playCorner = Stomptown.Game.Replays.ReplayMark.Corner(Persistence.SaveData.LeftHand);
+        var plate = UiKit.Panel(root.transform, "Plate", mark.playCorner, Vector2.Zero, new Vector2(480f, 140f), UiKit.Ink, 24f);
+        plate.raycastTarget = false;
+        mark.plate = plate.rectTransform;
+        Stomptown.Game.Replays.ReplayMark.Place(mark.plate!, mark.playCorner);
+        var dot = UiKit.Icon(plate.transform, "Dot", UiKit.TopLeft, new Vector2(40f, -24f), 36f, IconKind.Play, UiKit.Rampage);
+        dot.raycastTarget = false;
+        UiKit.Label(plate.transform, "Title", UiKit.Top, new Vector2(20f, -12f), new Vector2(340f, 60f), GameTexts.Replay, 48f, Color.white);
+        UiKit.Label(plate.transform, "Leave", UiKit.Bottom, new Vector2(0f, 14f), new Vector2(450f, 50f), GameTexts.ReplayLeave, 30f, Color.white, bold: false);
+        GlyphRegistry.Add(GameTexts.ReplayLoading);
+        mark.Show(show);
     }
 
     private static PlayerController[]? s_Monsters;

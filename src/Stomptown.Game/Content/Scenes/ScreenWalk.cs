@@ -80,7 +80,7 @@ public sealed class ScreenWalk : EngineBehaviour
     {
         var n = new List<string>
         {
-            "title", "settings", "controls", "controls-listening", "comfort", "comfort-high-contrast", "display", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "hud-high-contrast", "pause",
+            "title", "settings", "controls", "controls-listening", "comfort", "comfort-high-contrast", "display", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "hud-high-contrast", "replay", "pause",
             "gameover-offers", "gameover-rate", "gameover-countdown", "sponsor", "sponsor-coins", "try-panel", "new-monster",
             "gift", "gift-open", "sponsor-double", "egg", "egg-cracking",
         };
@@ -266,6 +266,13 @@ public sealed class ScreenWalk : EngineBehaviour
         yield return Snap("hud-high-contrast", false);
         SaveData.HighContrast = false;
         GameSettings.ApplyComfort(scene);
+        // A run played back: the mark in the corner the gauge leaves free.
+        var mark = Replays.ReplayMark.Find(scene!);
+        mark?.Show(true);
+        yield return Wait(2);
+        GameData.playerHealth = GameData.playerMaxHealth;
+        yield return Snap("replay", false);
+        mark?.Show(false);
         hud.PauseBtn_OnClick();
         yield return Wait(15);
         yield return Snap("pause", true);

@@ -30,6 +30,9 @@ public sealed class GameOver : Menu
 
     public GameController? gameController;
     public GameObject? retryBtn, settingsBtn;
+
+    /// <summary>Plays back the run just played; leaving the playback comes back to this screen as it was.</summary>
+    public GameObject? watchBtn;
     public RectTransform? baseButtonHolder;
     public GameObject? newspaper;
     public RectTransform[] slideInBars = new RectTransform[3];
@@ -248,6 +251,7 @@ public sealed class GameOver : Menu
         bestScore?.gameObject.SetActive(false);
         retryBtn?.SetActive(false);
         settingsBtn?.SetActive(false);
+        watchBtn?.SetActive(false);
     }
 
     private void SpinNewspaper()
@@ -384,6 +388,7 @@ public sealed class GameOver : Menu
         currentScore?.gameObject.SetActive(paper);
         retryBtn?.SetActive(true);
         settingsBtn?.SetActive(true);
+        watchBtn?.SetActive(true);
         MoveInBase();
     }
 
@@ -447,6 +452,8 @@ public sealed class GameOver : Menu
         Publisher.Instance.ReportPlacement("106");
         MenuManager.Instance?.RestartGame();
     }
+
+    public void WatchBtn_OnClick() => Replays.RunWatch.Watch(scene);
 
     public void SettingsBtn_OnClick()
     {

@@ -122,6 +122,7 @@ public static class GameOverBuilder
         row.pivot = new Vector2(0.5f, 0f);
         s.retryBtn = Btn(row.transform, "RetryBtn", Centre, new Vector2(-330f, 0f), new Vector2(460f, 130f), Good, LanguageManager.AdFanYi("再来一次", "Retry"), s.RetryBtn_OnClick, IconKind.Play, 56f).gameObject;
         s.settingsBtn = Btn(row.transform, "SettingsBtn", Centre, new Vector2(20f, 0f), new Vector2(130f, 130f), Paper, string.Empty, s.SettingsBtn_OnClick, IconKind.Gear).gameObject;
+        s.watchBtn = Btn(row.transform, "WatchBtn", Centre, new Vector2(340f, 0f), new Vector2(440f, 130f), Paper, GameTexts.WatchRun, s.WatchBtn_OnClick, null, 40f).gameObject;
         s.baseButtonHolder = row;
     }
 }
