@@ -19,7 +19,8 @@ public sealed class GameComposition : IGameComposition
     /// <summary>Comma-separated screen names: the screen walk stops only at these.</summary>
     public const string OnlyVariable = "STOMPTOWN_WALK_ONLY";
 
-    private static bool s_Hooked;
+    // Once per process: the handlers find the game of the thread that raises the event.
+    private static int s_Hooked;
 
     public void Compose(Scene scene, LaunchOptions options)
     {
@@ -48,8 +49,7 @@ public sealed class GameComposition : IGameComposition
     /// <summary>Closing the window saves what is cached; looking away from the window pauses a run.</summary>
     private static void HookApplicationEvents()
     {
-        if (s_Hooked) return;
-        s_Hooked = true;
+        if (Interlocked.Exchange(ref s_Hooked, 1) == 1) return;
         ApplicationEvents.Quitting += SaveData.SaveOnQuit;
         ApplicationEvents.FocusChanged += focused => MenuManager.Instance?.OnApplicationFocus(focused);
     }

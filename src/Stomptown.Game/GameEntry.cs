@@ -22,7 +22,17 @@ public static class GameEntry
     public const string StoreFileName = "prefs.json";
 
     /// <summary>The options of the last composition (the game scene's builder reads them).</summary>
-    public static GameLaunchOptions Options { get; private set; } = new();
+    public static GameLaunchOptions Options
+    {
+        get => t_Options ??= new GameLaunchOptions();
+        private set => t_Options = value;
+    }
+
+    [ThreadStatic] private static GameLaunchOptions? t_Options;
+
+    /// <summary>Forgets the options of this thread's last composition.</summary>
+    internal static void ResetThread() => t_Options = null;
+
 
     public static void Compose(Scene scene, GameLaunchOptions options)
     {

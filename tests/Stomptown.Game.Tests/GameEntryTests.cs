@@ -8,7 +8,7 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests;
 
-[Collection(ProcessStateCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class GameEntryTests
 {
     [Fact]

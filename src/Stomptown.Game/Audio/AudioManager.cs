@@ -13,7 +13,11 @@ namespace Stomptown.Game.Audio;
 /// </summary>
 public sealed class AudioManager : Component
 {
-    private static AudioManager? m_Instance;
+    [ThreadStatic] private static AudioManager? m_Instance;
+
+    /// <summary>Forgets this thread's audio manager (a new game thread starts without one).</summary>
+    internal static void ResetThread() => m_Instance = null;
+
 
     // Cached once: the run state calls it on every accepted health write.
     private static readonly Action s_playPainSound = PlayPainFromRunState;

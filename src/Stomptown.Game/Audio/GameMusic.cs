@@ -46,7 +46,8 @@ public static class GameMusic
             if (s_thread != null) return;
             // Below normal, so the loading screen and the first frames keep the processors they need.
             s_thread = new Thread(ComposeAll) { IsBackground = true, Name = "Music", Priority = ThreadPriority.BelowNormal };
-            s_thread.Start();
+            // The music is the process's, not the starter's: its lines belong to no test's log capture.
+            using (ExecutionContext.SuppressFlow()) s_thread.Start();
         }
     }
 

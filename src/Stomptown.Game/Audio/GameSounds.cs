@@ -4,15 +4,16 @@ namespace Stomptown.Game.Audio;
 
 /// <summary>
 /// The game's sound effects, synthesised in code (the game ships no sound files). Each clip is made
-/// once per process on first use and then shared: clips are immutable, so every scene, template and
-/// test can hold the same instance. <see cref="MakeAll"/> makes them all up front at start-up.
+/// once per game thread on first use and then shared: clips are immutable, so every scene, template and
+/// test of that thread can hold the same instance (a game runs on one thread; games side by side make their own).
+/// <see cref="MakeAll"/> makes them all up front at start-up.
 /// </summary>
 public static class GameSounds
 {
-    private static AudioClip? s_coin, s_pain, s_penguinAttack, s_raptarBeam, s_electricity, s_eat;
-    private static AudioClip? s_openGift, s_openGiftCoin, s_newHatch, s_beforeHatch;
-    private static AudioClip? s_newspaperSpin, s_newspaperLand, s_missile, s_uiClick, s_death, s_cow;
-    private static AudioClip? s_explosion, s_bigExplosion, s_collapse, s_rampageRoar, s_ufoBeam, s_stomp;
+    [ThreadStatic] private static AudioClip? s_coin, s_pain, s_penguinAttack, s_raptarBeam, s_electricity, s_eat;
+    [ThreadStatic] private static AudioClip? s_openGift, s_openGiftCoin, s_newHatch, s_beforeHatch;
+    [ThreadStatic] private static AudioClip? s_newspaperSpin, s_newspaperLand, s_missile, s_uiClick, s_death, s_cow;
+    [ThreadStatic] private static AudioClip? s_explosion, s_bigExplosion, s_collapse, s_rampageRoar, s_ufoBeam, s_stomp;
 
     /// <summary>Bright two-note pickup.</summary>
     public static AudioClip Coin => s_coin ??= SynthPresets.Coin();

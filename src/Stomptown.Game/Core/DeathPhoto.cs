@@ -7,7 +7,7 @@ public static class DeathPhoto
 {
     public const string FileName = "p.png";
 
-    private static string? s_Folder, s_Path;
+    [ThreadStatic] private static string? s_Folder, s_Path;
 
     /// <summary>The photo's file; the path is built again only when the data folder changes.</summary>
     public static string Path

@@ -66,7 +66,7 @@ public static class GameData
     /// Plays the monster's pain sound. The audio manager plugs itself in here; until it does, health
     /// changes are silent.
     /// </summary>
-    public static Action? PlayPainSound;
+    [ThreadStatic] public static Action? PlayPainSound;
 
     /// <inheritdoc cref="RunState.playerHealth"/>
     public static float playerHealth { get => RunState.Current.playerHealth; set => RunState.Current.playerHealth = value; }

@@ -8,8 +8,10 @@ namespace Stomptown.Game.Core;
 /// </summary>
 public static class GameRandomSource
 {
-    /// <summary>The shared source.</summary>
-    public static GameRandom Random { get; private set; } = new(1);
+    [ThreadStatic] private static GameRandom? t_random;
+
+    /// <summary>The source of the game on this thread (each thread's starts from seed 1 until the game reseeds it).</summary>
+    public static GameRandom Random => t_random ??= new GameRandom(1);
 
     /// <summary>Restarts the shared sequence from <paramref name="seed"/>.</summary>
     public static void Reseed(ulong seed) => Random.Reseed(seed);

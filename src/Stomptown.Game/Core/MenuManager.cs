@@ -23,7 +23,11 @@ namespace Stomptown.Game.Core;
 /// </summary>
 public sealed class MenuManager : EngineBehaviour
 {
-    private static MenuManager? m_Instance;
+    [ThreadStatic] private static MenuManager? m_Instance;
+
+    /// <summary>Forgets this thread's menu manager (a new game thread starts without one).</summary>
+    internal static void ResetThread() => m_Instance = null;
+
     private static readonly WaitForSeconds s_unMuteWait = new(3f);
     private static readonly WaitForSeconds s_promoWait = new(1f);
 

@@ -10,8 +10,17 @@ namespace Stomptown.Game.Core;
 /// </summary>
 public sealed class RunState
 {
-    /// <summary>The run state the game reads and writes through <see cref="GameData"/>.</summary>
-    public static RunState Current { get; set; } = new();
+    [ThreadStatic] private static RunState? t_current;
+
+    /// <summary>
+    /// The run state the game reads and writes through <see cref="GameData"/>: the one of the game on this thread (a
+    /// game runs on one thread, so games on other threads, such as tests side by side, keep their own).
+    /// </summary>
+    public static RunState Current
+    {
+        get => t_current ??= new RunState();
+        set => t_current = value;
+    }
 
     /// <summary>The build is the web distribution (app-level; a reset leaves it).</summary>
     public bool IsWebDistro = false;

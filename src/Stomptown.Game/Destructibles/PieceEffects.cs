@@ -17,6 +17,12 @@ public static class PieceEffects
     /// <summary>The silent fallback.</summary>
     public static readonly IPieceEffects Silent = new None();
 
-    /// <summary>The registered effects manager.</summary>
-    public static IPieceEffects Current { get; set; } = Silent;
+    [ThreadStatic] private static IPieceEffects? t_current;
+
+    /// <summary>The effects manager registered by the game on this thread.</summary>
+    public static IPieceEffects Current
+    {
+        get => t_current ?? Silent;
+        set => t_current = value;
+    }
 }

@@ -98,7 +98,8 @@ public sealed class PropPiece : Component
     /// <summary>Radius of the blast of an exploding prop.</summary>
     public const float BLAST_RADIUS = 60f;
 
-    private static readonly Collider[] s_BlastHits = new Collider[256];
+    [ThreadStatic] private static Collider[]? t_BlastHits;
+    private static Collider[] s_BlastHits => t_BlastHits ??= new Collider[256];
 
     /// <summary>Destroys the prop; true when this call did it. <paramref name="beamTo"/> is the monster's abduction point, if any.</summary>
     public bool Attack(bool fromPlayer, GameObject? beamTo)

@@ -10,7 +10,11 @@ namespace Stomptown.Game.Dialogs;
 /// </summary>
 public sealed class KoMsgBox : DialogBox<KoMsgBoxMessage, KoMsgBoxResponse>
 {
-    private static KoMsgBox? _Instance;
+    [ThreadStatic] private static KoMsgBox? _Instance;
+
+    /// <summary>Forgets this thread's message box (a new game thread starts without one).</summary>
+    internal static void ResetThread() => _Instance = null;
+
 
     /// <summary>Optional heading that shows the upper-cased title; the box works without it.</summary>
     public Text? TitleLabel;

@@ -10,7 +10,11 @@ namespace Stomptown.Game.Dialogs;
 /// </summary>
 public sealed class KoTextInputBox : DialogBox<KoTextInputBoxMessage, KoTextInputBoxResponse>
 {
-    private static KoTextInputBox? _Instance;
+    [ThreadStatic] private static KoTextInputBox? _Instance;
+
+    /// <summary>Forgets this thread's text input box (a new game thread starts without one).</summary>
+    internal static void ResetThread() => _Instance = null;
+
 
     /// <summary>The text widget that displays what was typed; its text is the answer.</summary>
     public Text? InputTextLabel;

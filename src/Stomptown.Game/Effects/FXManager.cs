@@ -88,7 +88,11 @@ public sealed class FXManager : Component, IPieceEffects, IRunEffects
     /// <summary>Rubble heaps handed out: one per building that has fallen (benchmarks and bots read it).</summary>
     public int rubbleHandedOut;
 
-    private static FXManager? m_Instance;
+    [ThreadStatic] private static FXManager? m_Instance;
+
+    /// <summary>Forgets this thread's effects manager (a new game thread starts without one).</summary>
+    internal static void ResetThread() => m_Instance = null;
+
     private bool m_Filled;
     private CameraShakeRoutine? m_Shake;
     private RoutineHandle m_ShakeRun;

@@ -15,7 +15,11 @@ public sealed class MaterialManager : Component
     public const string SnowTextureProperty = "_SnowTexture";
     public const string BlendAlphaProperty = "_BlendAlpha";
 
-    private static MaterialManager? m_Instance;
+    [ThreadStatic] private static MaterialManager? m_Instance;
+
+    /// <summary>Forgets this thread's material manager (a new game thread starts without one).</summary>
+    internal static void ResetThread() => m_Instance = null;
+
 
     public GameObject? snowParticleManager;
     public Texture? snowTexture;

@@ -20,9 +20,11 @@ public static class ControlBindings
     private static readonly string[] s_KeyNames = { "KeyTurnLeft", "KeyTurnRight", "KeyRampage", "KeyPause" };
     private static readonly string[] s_PadNames = { "PadTurnLeft", "PadTurnRight", "PadRampage", "PadPause" };
 
-    private static readonly Key[] s_Keys = (Key[])s_DefaultKeys.Clone();
-    private static readonly GamepadButton[] s_Pads = (GamepadButton[])s_DefaultPads.Clone();
-    private static bool s_Loaded;
+    [ThreadStatic] private static Key[]? t_Keys;
+    private static Key[] s_Keys => t_Keys ??= (Key[])s_DefaultKeys.Clone();
+    [ThreadStatic] private static GamepadButton[]? t_Pads;
+    private static GamepadButton[] s_Pads => t_Pads ??= (GamepadButton[])s_DefaultPads.Clone();
+    [ThreadStatic] private static bool s_Loaded;
 
     /// <summary>Every key a binding may take, in the order a capture scans them.</summary>
     public static readonly Key[] BindableKeys = Enum.GetValues<Key>().Where(k => k != Key.None && !IsReservedKey(k)).ToArray();

@@ -8,7 +8,11 @@ namespace Stomptown.Game.Persistence;
 /// </summary>
 public sealed class KoAchievementManager : Component
 {
-    private static KoAchievementManager? m_Instance;
+    [ThreadStatic] private static KoAchievementManager? m_Instance;
+
+    /// <summary>Forgets this thread's achievement manager (a new game thread starts without one).</summary>
+    internal static void ResetThread() => m_Instance = null;
+
 
     /// <summary>The achievements.</summary>
     public List<KoAchievementID> AchievementList = new();

@@ -13,19 +13,23 @@ namespace Stomptown.Game.Persistence;
 /// </summary>
 public static class Prefs
 {
-    private static IKeyValueStore s_store = new MemoryKeyValueStore();
+    // The store of the game on this thread: games side by side (tests) each write their own.
+    [ThreadStatic] private static IKeyValueStore? t_store;
+
+    private static IKeyValueStore s_store => t_store ??= new MemoryKeyValueStore();
 
     /// <summary>Writes through <see cref="SetBool"/>, <see cref="SetInt"/>, <see cref="SetFloat"/>, <see cref="SetString"/> since the last <see cref="Save"/>.</summary>
-    public static int m_KeysSaved;
+    [ThreadStatic] public static int m_KeysSaved;
 
     /// <summary>Scratch buffer of the library; only <see cref="Save"/> touches it.</summary>
-    public static readonly StringBuilder sb = new();
+    [ThreadStatic] private static StringBuilder? t_sb;
+    public static StringBuilder sb => t_sb ??= new StringBuilder();
 
     /// <summary>The store every entry goes to. The game sets its file store at start; until then a memory store.</summary>
     public static IKeyValueStore Store
     {
         get => s_store;
-        set => s_store = value ?? new MemoryKeyValueStore();
+        set => t_store = value ?? new MemoryKeyValueStore();
     }
 
     /// <summary>True when the entry under the plain key exists (the check copy for guarded types).</summary>

@@ -16,7 +16,11 @@ public static class RetentionSaveData
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     private const double MaxEpochSeconds = 253_000_000_000; // about the year 9990
-    private static string? s_warnedGiftText;
+    [ThreadStatic] private static string? s_warnedGiftText;
+
+    /// <summary>Forgets this thread's last gift-time warning (a new game thread starts without one).</summary>
+    internal static void ResetThread() => s_warnedGiftText = null;
+
 
     private static Engine.Storage.IKeyValueStore Store => GameStorage.Store;
 

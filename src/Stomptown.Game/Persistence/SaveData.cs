@@ -10,15 +10,16 @@ namespace Stomptown.Game.Persistence;
 /// </summary>
 public static class SaveData
 {
-    private static int m_Coins;
-    private static bool m_LoadedCoins;
-    private static float m_GameTime;
-    private static bool loadedGameTime;
-    private static bool m_DestroyBuildingTutorial;
-    private static bool m_TurnTutorial;
-    private static bool m_DestroyBuildingTutorial2;
-    private static bool m_RampageTutorial;
-    private static bool m_RearDamageTutorial;
+    // The caches belong to the game on this thread, like the store they were read from.
+    [ThreadStatic] private static int m_Coins;
+    [ThreadStatic] private static bool m_LoadedCoins;
+    [ThreadStatic] private static float m_GameTime;
+    [ThreadStatic] private static bool loadedGameTime;
+    [ThreadStatic] private static bool m_DestroyBuildingTutorial;
+    [ThreadStatic] private static bool m_TurnTutorial;
+    [ThreadStatic] private static bool m_DestroyBuildingTutorial2;
+    [ThreadStatic] private static bool m_RampageTutorial;
+    [ThreadStatic] private static bool m_RearDamageTutorial;
 
     private static Engine.Storage.IKeyValueStore Store => GameStorage.Store;
 

@@ -10,7 +10,8 @@ namespace Stomptown.Game.Persistence;
 /// </summary>
 public static class SettingStore
 {
-    private static readonly HashSet<string> s_Warned = new(StringComparer.Ordinal);
+    [ThreadStatic] private static HashSet<string>? t_Warned;
+    private static HashSet<string> s_Warned => t_Warned ??= new HashSet<string>(StringComparer.Ordinal);
 
     private static Engine.Storage.IKeyValueStore Store => GameStorage.Store;
 

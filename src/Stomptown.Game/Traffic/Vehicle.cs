@@ -63,7 +63,8 @@ public abstract class Vehicle : Component
     /// <summary>Explosions this vehicle has shown (tests and bots read it).</summary>
     public int explosions;
 
-    private static readonly RaycastHit[] s_Hits = new RaycastHit[16];
+    [ThreadStatic] private static RaycastHit[]? t_Hits;
+    private static RaycastHit[] s_Hits => t_Hits ??= new RaycastHit[16];
     private readonly List<MeshRenderer> m_Renderers = new();
     private readonly List<ChildMaterialHandler> m_Handlers = new();
     private bool m_HandlersReady;

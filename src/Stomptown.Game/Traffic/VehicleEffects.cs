@@ -14,6 +14,12 @@ public static class VehicleEffects
     /// <summary>The silent fallback.</summary>
     public static readonly IVehicleEffects Silent = new None();
 
-    /// <summary>The registered effects manager.</summary>
-    public static IVehicleEffects Current { get; set; } = Silent;
+    [ThreadStatic] private static IVehicleEffects? t_current;
+
+    /// <summary>The effects registered by the game on this thread.</summary>
+    public static IVehicleEffects Current
+    {
+        get => t_current ?? Silent;
+        set => t_current = value;
+    }
 }

@@ -8,18 +8,19 @@ namespace Stomptown.Game.Util;
 /// </summary>
 public static class GameClock
 {
-    private static IClock s_source = SystemClock.Instance;
+    // Per thread, like the rest of a game's state: a test's manual clock never shows in a game on another thread.
+    [ThreadStatic] private static IClock? t_source;
 
-    /// <summary>The clock in use; setting null restores the real clock.</summary>
+    /// <summary>The clock the game on this thread reads; setting null restores the real clock.</summary>
     public static IClock Source
     {
-        get => s_source;
-        set => s_source = value ?? SystemClock.Instance;
+        get => t_source ?? SystemClock.Instance;
+        set => t_source = value;
     }
 
     /// <summary>The local date and time.</summary>
-    public static DateTime Now => s_source.Now;
+    public static DateTime Now => Source.Now;
 
     /// <summary>The date and time in UTC.</summary>
-    public static DateTime UtcNow => s_source.UtcNow;
+    public static DateTime UtcNow => Source.UtcNow;
 }

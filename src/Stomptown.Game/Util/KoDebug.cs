@@ -17,7 +17,7 @@ public class KoDebug : Component
     public const int MAX_LOGS = 50;
 
     /// <summary>The overlay instance, made on first use.</summary>
-    public static KoDebug? m_Instance;
+    [ThreadStatic] public static KoDebug? m_Instance;
 
     /// <summary>The overlay's lines, oldest first.</summary>
     public readonly List<string> m_LogList = new();

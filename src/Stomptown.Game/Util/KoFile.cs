@@ -9,13 +9,28 @@ namespace Stomptown.Game.Util;
 public static class KoFile
 {
     /// <summary>Written contents by path.</summary>
-    public static readonly Dictionary<string, string> m_FakeFileIO = new(StringComparer.Ordinal);
+    public static Dictionary<string, string> m_FakeFileIO => t_FakeFileIO ??= new Dictionary<string, string>(StringComparer.Ordinal);
+
+    [ThreadStatic] private static Dictionary<string, string>? t_FakeFileIO;
+    [ThreadStatic] private static Func<string, string?>? t_ResourceReader;
+    private static readonly Func<string, string?> s_ReadEmbedded = ReadEmbedded;
+
+    /// <summary>Forgets this thread's written files and reader.</summary>
+    internal static void ResetThread()
+    {
+        t_FakeFileIO = null;
+        t_ResourceReader = null;
+    }
 
     /// <summary>
     /// Finds a packaged text resource by its path ("JSON/LevelDataCity"); null when there is none. By default the
     /// game assembly's embedded resources are searched; content code may install its own lookup.
     /// </summary>
-    public static Func<string, string?> ResourceReader { get; set; } = ReadEmbedded;
+    public static Func<string, string?> ResourceReader
+    {
+        get => t_ResourceReader ?? s_ReadEmbedded;
+        set => t_ResourceReader = value;
+    }
 
     /// <summary>Stores <paramref name="contents"/> under <paramref name="path"/> in memory, replacing what was there.</summary>
     public static void WriteAllText(string path, string contents) => m_FakeFileIO[path] = contents;

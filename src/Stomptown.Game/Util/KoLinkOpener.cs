@@ -10,10 +10,14 @@ namespace Stomptown.Game.Util;
 public static class KoLinkOpener
 {
     /// <summary>Replaces the system browser (tests record the calls here); null uses the platform.</summary>
-    public static Action<Uri>? Launcher { get; set; }
+    public static Action<Uri>? Launcher { get => t_Launcher; set => t_Launcher = value; }
 
     /// <summary>In headless runs links are only logged.</summary>
-    public static bool Headless { get; set; }
+    public static bool Headless { get => t_Headless; set => t_Headless = value; }
+
+    // Per thread: a game's links, and a test's recorder, stay with the game on that thread.
+    [ThreadStatic] private static Action<Uri>? t_Launcher;
+    [ThreadStatic] private static bool t_Headless;
 
     /// <summary>True when <paramref name="url"/> is an absolute http or https address.</summary>
     public static bool IsWebLink(string? url, out Uri? uri)

@@ -9,7 +9,17 @@ namespace Stomptown.Game.Util;
 internal static class KoPlanes
 {
     /// <summary>Finds a texture resource by name; null when there is none. Content code installs the lookup.</summary>
-    internal static Func<string, object?> ResourceLookup = _ => null;
+    internal static Func<string, object?> ResourceLookup
+    {
+        get => t_ResourceLookup ?? s_None;
+        set => t_ResourceLookup = value;
+    }
+
+    private static readonly Func<string, object?> s_None = _ => null;
+    [ThreadStatic] private static Func<string, object?>? t_ResourceLookup;
+
+    /// <summary>Forgets this thread's lookup.</summary>
+    internal static void ResetThread() => t_ResourceLookup = null;
 
     internal static GameObject? CreatePlane(float size)
     {

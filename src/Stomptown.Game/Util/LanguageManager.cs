@@ -5,7 +5,7 @@ using EngineLog = Stomptown.Engine.Diagnostics.Log;
 namespace Stomptown.Game.Util;
 
 /// <summary>
-/// The display language, decided once per process from the system language (or the <c>--lang</c> option) and
+/// The display language, decided once per game thread (the game's one thread in a process) from the system language (or the <c>--lang</c> option) and
 /// never stored. Game code reads <see cref="mLanguage"/> and picks two-form texts with <see cref="AdFanYi"/>; no
 /// scene is needed for either. As a component it survives scene loads and re-applies the language to every
 /// language-aware picture and text after a load: it keeps a marker object that a load clears, and the first frame
@@ -16,19 +16,32 @@ public sealed class LanguageManager : EngineBehaviour
     /// <summary>Name of the object whose disappearance tells the manager a scene was loaded.</summary>
     public const string SceneMarkerName = "LanguageManager scene marker";
 
-    private static Language? s_language;
-    private static LanguageManager? s_manager;
-    private static readonly List<LanguageImageComponent> s_images = new();
-    private static readonly List<LanguageTextComponent> s_texts = new();
-    private static readonly List<LanguageTextMeshComponent> s_meshes = new();
+    [ThreadStatic] private static Language? s_language;
+    [ThreadStatic] private static LanguageManager? s_manager;
+
+    /// <summary>Forgets this thread's language and manager: the next read decides the language again.</summary>
+    internal static void ResetThread()
+    {
+        s_language = null;
+        s_manager = null;
+        isLoad = false;
+        initLanguage = default;
+    }
+
+    [ThreadStatic] private static List<LanguageImageComponent>? t_images;
+    private static List<LanguageImageComponent> s_images => t_images ??= new List<LanguageImageComponent>();
+    [ThreadStatic] private static List<LanguageTextComponent>? t_texts;
+    private static List<LanguageTextComponent> s_texts => t_texts ??= new List<LanguageTextComponent>();
+    [ThreadStatic] private static List<LanguageTextMeshComponent>? t_meshes;
+    private static List<LanguageTextMeshComponent> s_meshes => t_meshes ??= new List<LanguageTextMeshComponent>();
 
     private GameObject? _sceneMarker;
 
     /// <summary>Kept for callers of the library; unused.</summary>
-    public static Language initLanguage;
+    [ThreadStatic] public static Language initLanguage;
 
     /// <summary>True while a manager component exists; later ones remove themselves.</summary>
-    public static bool isLoad;
+    [ThreadStatic] public static bool isLoad;
 
     /// <summary>The current language; decided from the system language on first read if <see cref="Init"/> was not called.</summary>
     public static Language mLanguage

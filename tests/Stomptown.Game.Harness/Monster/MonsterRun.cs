@@ -30,7 +30,8 @@ public sealed class MonsterRun : HarnessRun
     /// <summary>Frames run.</summary>
     public int frames;
 
-    private static MonsterRun? s_Current;
+    // The harness of this thread's game, which the hooks (also per thread) ask.
+    [ThreadStatic] private static MonsterRun? s_Current;
 
     public MonsterRun(ulong seed, bool withWorld = true, float dt = 1f / 30f, PlayerController? template = null, Vector3? start = null, Scene? into = null)
         : base(seed, "MonsterRun", dt, into, reserveForPlay: true, cameraSize: 40f)

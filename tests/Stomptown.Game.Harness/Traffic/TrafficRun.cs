@@ -42,7 +42,8 @@ public sealed class TrafficRun : HarnessRun
     /// <summary>Set two seconds after death: the HUD's moment to open the game-over screen.</summary>
     public bool gameOver;
 
-    private static TrafficRun? s_Current;
+    // The harness of this thread's game, which the hooks (also per thread) ask.
+    [ThreadStatic] private static TrafficRun? s_Current;
 
     public TrafficRun(ulong seed, bool fantasy = false, float dt = 1f / 30f, bool pumpkins = false)
         : base(seed, "TrafficRun", dt, null, reserveForPlay: true, cameraSize: 40f)

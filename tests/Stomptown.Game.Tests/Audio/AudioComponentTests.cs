@@ -5,7 +5,6 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Audio;
 
-[Collection(ProcessStateCollection.Name)]
 public class AudioComponentTests
 {
     [Theory]

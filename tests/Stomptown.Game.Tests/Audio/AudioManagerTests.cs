@@ -5,7 +5,6 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Audio;
 
-[Collection(ProcessStateCollection.Name)]
 public class AudioManagerTests
 {
     [Theory]
@@ -195,7 +194,7 @@ public class AudioManagerTests
     }
 }
 
-[Collection(ProcessStateCollection.Name)]
+[Collection(AloneCollection.Name)]
 public class AudioAllocationTests
 {
     [Fact]

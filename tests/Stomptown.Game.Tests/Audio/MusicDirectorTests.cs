@@ -8,7 +8,6 @@ using static Stomptown.Game.Audio.MusicDirector;
 
 namespace Stomptown.Game.Tests.Audio;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class MusicDirectorTests
 {
     private static MusicDirector Director(GameSceneFixture f) => f.scene.FindObjectOfType<MusicDirector>()!;

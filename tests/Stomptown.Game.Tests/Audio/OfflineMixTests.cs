@@ -12,7 +12,6 @@ namespace Stomptown.Game.Tests.Audio;
 /// game-over screen and a retry, every voice and the music mixed down. The mix must not clip, must stay 1 dB under
 /// full scale, and the music must not jump at any change more than the themes do.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class OfflineMixTests
 {
     [Theory]

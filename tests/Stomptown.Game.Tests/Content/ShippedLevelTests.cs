@@ -7,7 +7,6 @@ using Stomptown.Game.World;
 
 namespace Stomptown.Game.Tests.Content;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ShippedLevelTests
 {
     [Theory]

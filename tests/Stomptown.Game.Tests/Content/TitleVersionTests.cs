@@ -6,7 +6,6 @@ using Stomptown.Game.Tests.Core;
 
 namespace Stomptown.Game.Tests.Content;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class TitleVersionTests
 {
     [Theory]

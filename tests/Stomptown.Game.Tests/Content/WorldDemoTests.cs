@@ -4,7 +4,6 @@ using Stomptown.Game.Content.World;
 
 namespace Stomptown.Game.Tests.Content;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class WorldDemoTests
 {
     [Theory]

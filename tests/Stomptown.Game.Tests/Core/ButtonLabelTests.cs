@@ -7,7 +7,6 @@ namespace Stomptown.Game.Tests.Core;
 /// Every button of the game, on every screen, panel and dialog the game scene builds, shows its label in one
 /// look: capitals, as the title and pause screens always did, while each text keeps the words it was given.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ButtonLabelTests
 {
     [Fact]

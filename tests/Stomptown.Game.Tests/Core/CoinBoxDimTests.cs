@@ -9,7 +9,6 @@ namespace Stomptown.Game.Tests.Core;
 /// from the real game scene's draw list: the balance's box must be drawn before (under) the topmost dimming
 /// layer of the screen.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class CoinBoxDimTests
 {
     private static void Pause(GameSceneFixture f)

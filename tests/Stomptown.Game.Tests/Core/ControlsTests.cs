@@ -7,7 +7,6 @@ using Stomptown.Game.Persistence;
 namespace Stomptown.Game.Tests.Core;
 
 /// <summary>The controls panel: rebinding by pressing the new key or button, refusals, reset, saving, and the bindings in play.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ControlsTests
 {
     private static (GameSceneFixture f, SettingsScreen s) OnControls(IKeyValueStore? store = null)
@@ -159,8 +158,7 @@ public sealed class ControlsTests
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(name, value);
-        using var log = new LogCapture();
-        Log.AddSink(log);
+        using var log = Log.Capture();
         try
         {
             new GameSceneFixture(store: store);
@@ -180,8 +178,7 @@ public sealed class ControlsTests
         var store = new MemoryKeyValueStore();
         store.SetInt("KeyTurnLeft", (int)Key.J);
         store.SetInt("KeyRampage", (int)Key.J);
-        using var log = new LogCapture();
-        Log.AddSink(log);
+        using var log = Log.Capture();
         try
         {
             new GameSceneFixture(store: store);

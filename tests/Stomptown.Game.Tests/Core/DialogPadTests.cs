@@ -4,7 +4,6 @@ using Stomptown.Game.Dialogs;
 namespace Stomptown.Game.Tests.Core;
 
 /// <summary>The quit question answered from the keyboard and the gamepad, on the real title screen.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class DialogPadTests
 {
     private static void Pad(GameSceneFixture f, GamepadButton button)

@@ -4,7 +4,6 @@ using Stomptown.Game.Monster;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class GameControllerTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class GameDataTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class HeartHolderTests
 {
     /// <summary>Each heart as two letters (R red, W white) or "--" when hidden; then whether the flash shows.</summary>

@@ -4,7 +4,6 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class HudTests
 {
     private static GameSceneFixture Playing()

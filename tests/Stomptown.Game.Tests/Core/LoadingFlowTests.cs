@@ -4,7 +4,6 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class LoadingFlowTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class MenuManagerTests
 {
     [Fact]

@@ -17,7 +17,6 @@ namespace Stomptown.Game.Tests.Core;
 /// every toggle, the free gift, the egg it pays for, the selection screen, another monster, and a run with it. Only the world's own
 /// progress (the gauge filling, the monster dying) is set directly; every screen is reached and left by keys.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class NoMousePlayThroughTests
 {
     internal enum Dir { Up, Down, Left, Right }

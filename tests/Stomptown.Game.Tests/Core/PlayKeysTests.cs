@@ -9,7 +9,6 @@ namespace Stomptown.Game.Tests.Core;
 /// The HUD as a player without a mouse meets it: the rampage button in reach and on screen, the rampage and the
 /// tutorials on keys and pad buttons, and the arrow keys steering without selecting anything of the HUD.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class PlayKeysTests
 {
     private static GameSceneFixture Playing(int width = 1280, int height = 720, bool leftHand = false, bool tutorialsSeen = true)

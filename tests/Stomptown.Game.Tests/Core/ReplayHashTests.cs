@@ -8,7 +8,6 @@ using Stomptown.Game.Core;
 namespace Stomptown.Game.Tests.Core;
 
 /// <summary>The whole game, headless, from a seed and an input script, gives the same state hash in every process.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ReplayHashTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Stomptown.Game.Core;
 namespace Stomptown.Game.Tests.Core;
 
 /// <summary>The run state's health rule as the running game sees it: pain sounds through the scene's audio.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class RunStateRulesTests
 {
     [Theory]

@@ -8,7 +8,6 @@ namespace Stomptown.Game.Tests.Core;
 /// What was saved is on the disk: after each save point a second store opened on the same file, without
 /// the first ever saving again (as after a killed process), reads the saved values.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class SaveSurvivesKillTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stomptown-kill-" + Guid.NewGuid().ToString("N"));

@@ -8,7 +8,6 @@ using Stomptown.Game.Persistence;
 namespace Stomptown.Game.Tests.Core;
 
 /// <summary>A player's session driven through real input: keys and pointer clicks on the widgets.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ScriptedSessionTests
 {
     [Theory]

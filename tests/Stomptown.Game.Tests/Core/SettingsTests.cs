@@ -8,7 +8,6 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class SettingsTests
 {
     [Theory]
@@ -128,8 +127,7 @@ public sealed class SettingsTests
         var store = new MemoryKeyValueStore();
         store.SetFloat(SaveData.MASTER_VOLUME_KEY, stored);
         store.SetFloat(SaveData.EFFECTS_VOLUME_KEY, stored);
-        using var log = new LogCapture();
-        Log.AddSink(log);
+        using var log = Log.Capture();
         try
         {
             var f = new GameSceneFixture(store: store);
@@ -196,8 +194,7 @@ public sealed class SettingsTests
         var store = new MemoryKeyValueStore();
         if (stored is int v) store.SetInt(SaveData.RESOLUTION_SCALE_KEY, v);
         SettingStore.ResetWarnings();
-        using var log = new LogCapture();
-        Log.AddSink(log);
+        using var log = Log.Capture();
         try
         {
             var f = new GameSceneFixture(store: store);

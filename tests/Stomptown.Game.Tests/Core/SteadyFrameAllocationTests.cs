@@ -4,7 +4,7 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Core;
 
-[Collection(ProcessStateCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class SteadyFrameAllocationTests
 {
     /// <summary>The screens, the controller, the HUD and the interface; the world has its own measurements.</summary>

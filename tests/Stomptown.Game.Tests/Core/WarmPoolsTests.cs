@@ -14,7 +14,6 @@ namespace Stomptown.Game.Tests.Core;
 /// or tile. (The world walk checks that tiles coming and going allocate nothing; the game bench prints what the
 /// frames of a whole run allocate.)
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class WarmPoolsTests
 {
     [Theory]

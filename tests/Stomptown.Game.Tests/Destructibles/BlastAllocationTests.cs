@@ -4,7 +4,7 @@ using Stomptown.Game.Tests.Monster;
 
 namespace Stomptown.Game.Tests.Destructibles;
 
-[Collection(ProcessStateCollection.Name)]
+[Collection(AloneCollection.Name)]
 public class BlastAllocationTests
 {
     private static readonly Vector3 Away = new(400f, 0f, 400f);

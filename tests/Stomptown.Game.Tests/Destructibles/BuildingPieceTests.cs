@@ -6,7 +6,6 @@ using Stomptown.Game.Tests.Monster;
 
 namespace Stomptown.Game.Tests.Destructibles;
 
-[Collection(ProcessStateCollection.Name)]
 public class BuildingPieceTests
 {
     // Far from the monster, so only the test's own calls touch the buildings.

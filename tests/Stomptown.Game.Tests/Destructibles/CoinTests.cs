@@ -6,7 +6,6 @@ using Stomptown.Game.Tests.Monster;
 
 namespace Stomptown.Game.Tests.Destructibles;
 
-[Collection(ProcessStateCollection.Name)]
 public class CoinTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Stomptown.Game.Tests.World;
 
 namespace Stomptown.Game.Tests.Destructibles;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class PieceTests
 {
     private static (Scene scene, BuildingPiece building) LiveBuilding()

@@ -6,7 +6,6 @@ using Stomptown.Game.Tests.Monster;
 
 namespace Stomptown.Game.Tests.Destructibles;
 
-[Collection(ProcessStateCollection.Name)]
 public class PropPieceTests
 {
     private static readonly Vector3 Away = new(600f, 0f, 600f);

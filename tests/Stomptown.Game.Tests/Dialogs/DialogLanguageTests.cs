@@ -4,7 +4,6 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Dialogs;
 
-[Collection(ProcessStateCollection.Name)]
 public class DialogLanguageTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Tests.Dialogs;
 
-[Collection(ProcessStateCollection.Name)]
 public class KoMsgBoxTests
 {
     /// <summary>Stands in for the start screen: on the back key it asks the quit question, before the dialogs update.</summary>

@@ -4,7 +4,6 @@ using Stomptown.Game.Dialogs;
 
 namespace Stomptown.Game.Tests.Dialogs;
 
-[Collection(ProcessStateCollection.Name)]
 public class KoTextInputBoxTests
 {
     [Fact]

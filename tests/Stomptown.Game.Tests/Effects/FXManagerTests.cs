@@ -4,7 +4,6 @@ using Stomptown.Game.Tests.Monster;
 
 namespace Stomptown.Game.Tests.Effects;
 
-[Collection(ProcessStateCollection.Name)]
 public class FXManagerTests
 {
     [Fact]

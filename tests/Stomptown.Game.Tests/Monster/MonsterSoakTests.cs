@@ -4,7 +4,6 @@ using Stomptown.Game.Monster;
 
 namespace Stomptown.Game.Tests.Monster;
 
-[Collection(ProcessStateCollection.Name)]
 public class MonsterSoakTests
 {
     /// <summary>

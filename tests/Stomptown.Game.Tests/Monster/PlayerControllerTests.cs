@@ -5,7 +5,6 @@ using Stomptown.Game.Monster;
 
 namespace Stomptown.Game.Tests.Monster;
 
-[Collection(ProcessStateCollection.Name)]
 public class PlayerControllerTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Stomptown.Game.Tests.Core;
 
 namespace Stomptown.Game.Tests.Monster;
 
-[Collection(ProcessStateCollection.Name)]
 public class RealSceneSoakTests
 {
     private readonly Xunit.Abstractions.ITestOutputHelper _out;

@@ -5,7 +5,6 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Tests.Persistence;
 
-[Collection(ProcessStateCollection.Name)]
 public class AchievementTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using static KoSharedScripts.Utility;
 
 namespace Stomptown.Game.Tests.Persistence;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class PrefsTests : IDisposable
 {
     private readonly MemoryKeyValueStore _store = new();

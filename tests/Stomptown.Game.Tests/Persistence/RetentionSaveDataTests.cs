@@ -7,7 +7,6 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Persistence;
 
-[Collection(ProcessStateCollection.Name)]
 public class RetentionSaveDataTests
 {
     private static readonly DateTime Start = new(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc);

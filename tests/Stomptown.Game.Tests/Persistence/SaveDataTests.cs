@@ -6,7 +6,6 @@ using Stomptown.Game.Persistence;
 
 namespace Stomptown.Game.Tests.Persistence;
 
-[Collection(ProcessStateCollection.Name)]
 public class SaveDataTests
 {
     private static MemoryKeyValueStore Fresh()

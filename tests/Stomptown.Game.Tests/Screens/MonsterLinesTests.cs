@@ -12,7 +12,6 @@ namespace Stomptown.Game.Tests.Screens;
 /// four screens that show the description (character select, egg hatching, the new-monster panel and the
 /// bought-monster screen) show it in the language the game runs in.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class MonsterLinesTests : IDisposable
 {
     private readonly ProgressScene _s;

@@ -8,7 +8,6 @@ using Stomptown.Game.Tests.Dialogs;
 
 namespace Stomptown.Game.Tests.Services;
 
-[Collection(ProcessStateCollection.Name)]
 public class PublisherTests
 {
     private static (DialogFixture, LocalPublisherService) Fresh()

@@ -7,7 +7,6 @@ using static Stomptown.Game.Tests.Traffic.TrafficFixture;
 
 namespace Stomptown.Game.Tests.Traffic;
 
-[Collection(ProcessStateCollection.Name)]
 public class ManagerAndFlyerTests
 {
     private static void Update(TrafficRun run, float threat, bool civilians = true, bool helis = true, bool ghosts = false)

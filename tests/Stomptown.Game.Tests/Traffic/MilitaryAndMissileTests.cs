@@ -7,7 +7,6 @@ using static Stomptown.Game.Tests.Traffic.TrafficFixture;
 
 namespace Stomptown.Game.Tests.Traffic;
 
-[Collection(ProcessStateCollection.Name)]
 public class MilitaryAndMissileTests
 {
     // Junctions every few units along x = 100 so that a vehicle anywhere on the line has a road ahead.

@@ -13,7 +13,6 @@ namespace Stomptown.Game.Tests.Traffic;
 /// military's missiles and rams take the monster's health to zero, and the HUD, not the test, opens the game-over
 /// screen a moment later.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public class MilitaryEndsRunTests
 {
     [Theory]

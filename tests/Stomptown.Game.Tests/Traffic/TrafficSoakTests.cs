@@ -11,7 +11,6 @@ namespace Stomptown.Game.Tests.Traffic;
 /// without entering buildings or jamming for good, the military grows with the threat, missiles and rams end runs,
 /// and once the pools have grown the vehicles neither create objects nor allocate. (The bench plays ten minutes.)
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public class TrafficSoakTests
 {
     [Theory]

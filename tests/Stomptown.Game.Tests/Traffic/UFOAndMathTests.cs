@@ -7,7 +7,6 @@ using Stomptown.Game.Traffic;
 
 namespace Stomptown.Game.Tests.Traffic;
 
-[Collection(ProcessStateCollection.Name)]
 public class UFOAndMathTests
 {
     private static (Scene scene, GameObject holder, UFOController ufo) Saucer()

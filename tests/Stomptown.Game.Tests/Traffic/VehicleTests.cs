@@ -8,7 +8,6 @@ using static Stomptown.Game.Tests.Traffic.TrafficFixture;
 
 namespace Stomptown.Game.Tests.Traffic;
 
-[Collection(ProcessStateCollection.Name)]
 public class VehicleTests
 {
     private static readonly Vector3 FarNorth = new(100f, 0f, 5000f);

@@ -4,7 +4,6 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Util;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class KoDebugTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Util;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class KoFileTests
 {
     [Fact]

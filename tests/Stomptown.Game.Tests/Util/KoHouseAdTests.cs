@@ -6,7 +6,6 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Util;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class KoHouseAdTests : IDisposable
 {
     private readonly List<Uri> _opened = new();

@@ -6,7 +6,6 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Util;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class KoPlanesTests
 {
     [Fact]

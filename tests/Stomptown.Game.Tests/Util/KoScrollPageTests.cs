@@ -8,7 +8,6 @@ using Stomptown.Game.Util;
 namespace Stomptown.Game.Tests.Util;
 
 /// <summary>The carousel in a real scene: orthographic camera looking north, three boxed items, a region behind them.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class KoScrollPageTests
 {
     private const float Dt = 1f / 60f;

@@ -5,7 +5,7 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Util;
 
-[Collection(ProcessStateCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class LanguageManagerTests : IDisposable
 {
     private readonly string _savedSystemLanguage = AppInfo.Current.SystemLanguage;

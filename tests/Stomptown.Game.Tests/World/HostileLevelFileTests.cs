@@ -7,7 +7,7 @@ namespace Stomptown.Game.Tests.World;
 /// Level files as a hostile or broken file would have them: each stops loading with one short error line naming the
 /// file and, where there is one, the tile and the key; no exception leaves the loader and no world is built.
 /// </summary>
-[Collection("GameState")]
+[Collection(AloneCollection.Name)]
 public sealed class HostileLevelFileTests
 {
     private static readonly string Good = Level.Tile("Good", true, 1, 1, 0, 0, ground: new[] { Level.Piece("SmallRoad") });

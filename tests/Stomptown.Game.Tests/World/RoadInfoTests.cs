@@ -5,7 +5,6 @@ using D = Stomptown.Game.World.RoadInfo.Direction;
 
 namespace Stomptown.Game.Tests.World;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class RoadInfoTests
 {
     private static RoadInfo Cross() => new(Vector3.Zero) { north = true, south = true, east = true, west = true };

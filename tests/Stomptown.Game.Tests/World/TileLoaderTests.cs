@@ -6,7 +6,6 @@ using Stomptown.Game.World;
 
 namespace Stomptown.Game.Tests.World;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class TileLoaderTests
 {
     private static readonly string TwoEntries = Level.File(

@@ -6,7 +6,6 @@ using Stomptown.Game.World;
 
 namespace Stomptown.Game.Tests.World;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class TileTests
 {
     private static TestWorld WithGround(params string[] ground) =>

@@ -6,7 +6,6 @@ using Stomptown.Game.World;
 
 namespace Stomptown.Game.Tests.World;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class WorldManagerTests
 {
     private static readonly string AnyTile = Level.File(Level.Tile("Any", true, 1, 1, 1, 1));

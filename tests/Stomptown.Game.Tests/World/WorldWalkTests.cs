@@ -3,7 +3,7 @@ using Stomptown.Game.World;
 namespace Stomptown.Game.Tests.World;
 
 /// <summary>Long headless walks through the shipped worlds: attract mode along the start road, then play with random turns.</summary>
-[Collection(ProcessStateCollection.Name)]
+[Collection(AloneCollection.Name)]
 public sealed class WorldWalkTests
 {
     [Theory]

@@ -26,7 +26,7 @@ public static class EffectTemplates
     public static readonly Color CoinGold = Color.FromHex("#FFD23F");
     public static readonly Color CoinRim = Color.FromHex("#E0A100");
 
-    private static Material? s_Solid, s_Glow;
+    [ThreadStatic] private static Material? s_Solid, s_Glow;
 
     /// <summary>Vertex-coloured lit material of effect meshes.</summary>
     public static Material Solid => s_Solid ??= new Material("EffectSolid", Shader.DiffuseTint) { color = Color.white };

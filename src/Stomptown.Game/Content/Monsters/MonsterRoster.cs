@@ -25,9 +25,11 @@ public static class MonsterRoster
     public static readonly string[] FirstEggIds = { "crushburglizardgreen", "crushburgwolfblue", "crushburgaligatorgreen", "crushburgshrimp" };
 
     /// <summary>Renders portraits for the icons; off in tests that only need the data.</summary>
-    public static bool RenderIcons = true;
+    public static bool RenderIcons { get => !t_NoIcons; set => t_NoIcons = !value; }
 
-    private static List<GameObject>? s_Templates;
+    [ThreadStatic] private static bool t_NoIcons;
+
+    [ThreadStatic] private static List<GameObject>? s_Templates;
 
     /// <summary>The roster lines in selection order, after the free starting monster.</summary>
     public static List<MonsterEntry> Entries() => new()
@@ -80,7 +82,7 @@ public static class MonsterRoster
         return list;
     }
 
-    /// <summary>The templates built once for the process.</summary>
+    /// <summary>The templates built once for the games of this thread.</summary>
     public static IReadOnlyList<GameObject> Templates => s_Templates ??= new List<GameObject>(Build());
 
     /// <summary>The template with this id, or null (with a warning) when there is none.</summary>
@@ -171,9 +173,10 @@ public static class MonsterRoster
         }
     }
 
-    // One roar per rarity, pitched lower the rarer (and bigger) the monster; made once per process.
-    private static readonly AudioClip?[] s_Roars = new AudioClip?[5];
-    private static AudioClip? s_Swish;
+    // One roar per rarity, pitched lower the rarer (and bigger) the monster; made once per game thread.
+    [ThreadStatic] private static AudioClip?[]? t_Roars;
+    private static AudioClip?[] s_Roars => t_Roars ??= new AudioClip?[5];
+    [ThreadStatic] private static AudioClip? s_Swish;
 
     private static AudioClip RampageRoar(MonsterDefinition d)
     {

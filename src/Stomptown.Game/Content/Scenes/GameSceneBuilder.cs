@@ -154,11 +154,11 @@ public static class GameSceneBuilder
         mark.Show(show);
     }
 
-    private static PlayerController[]? s_Monsters;
+    [ThreadStatic] private static PlayerController[]? s_Monsters;
 
     /// <summary>
     /// Every monster of the game, in the order of the selection screen. Templates live outside any scene and
-    /// are only ever copied, so one set serves every game scene of the process.
+    /// are only ever copied, so one set serves every game scene of the thread.
     /// </summary>
     private static PlayerController[] MonsterTemplates()
     {

@@ -10,8 +10,8 @@ namespace Stomptown.Game.Content.Scenes;
 /// </summary>
 public static class InterfaceSprites
 {
-    private static Sprite? s_off;
-    private static Sprite? s_on;
+    [ThreadStatic] private static Sprite? s_off;
+    [ThreadStatic] private static Sprite? s_on;
 
     public static Sprite ToggleOff => s_off ??= Sprite.Create(DrawSwitch(false));
 

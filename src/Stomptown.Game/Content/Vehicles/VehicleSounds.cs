@@ -8,7 +8,7 @@ namespace Stomptown.Game.Content.Vehicles;
 /// </summary>
 public static class VehicleSounds
 {
-    private static AudioClip? s_Engine, s_Siren, s_Jingle, s_Rumble, s_Rotor, s_Ghost;
+    [ThreadStatic] private static AudioClip? s_Engine, s_Siren, s_Jingle, s_Rumble, s_Rotor, s_Ghost;
 
     /// <summary>A soft car engine hum.</summary>
     public static AudioClip Engine => s_Engine ??= Loop("CarEngine", 1f,

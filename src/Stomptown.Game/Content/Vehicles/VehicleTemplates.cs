@@ -18,8 +18,9 @@ public static class VehicleTemplates
 {
     public const int PREWARM_CIVILIANS = 12, PREWARM_MILITARY = 30, PREWARM_GHOSTS = 26, PREWARM_HELICOPTERS = 5;
 
-    private static Material? s_Body;
-    private static readonly Dictionary<Color, Material> s_Wrecks = new();
+    [ThreadStatic] private static Material? s_Body;
+    [ThreadStatic] private static Dictionary<Color, Material>? t_Wrecks;
+    private static Dictionary<Color, Material> s_Wrecks => t_Wrecks ??= new Dictionary<Color, Material>();
 
     /// <summary>The shared material of all vehicles (white tint; the colours are in the vertices).</summary>
     public static Material BodyMaterial => s_Body ??= new Material("Vehicles", Shader.DiffuseTint) { color = Color.white };

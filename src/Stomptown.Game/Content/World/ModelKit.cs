@@ -10,7 +10,7 @@ namespace Stomptown.Game.Content.World;
 /// </summary>
 internal static class ModelKit
 {
-    private static Material? s_Pieces;
+    [ThreadStatic] private static Material? s_Pieces;
 
     /// <summary>The shared material of all world pieces (white tint, colours come from the vertices).</summary>
     public static Material PieceMaterial => s_Pieces ??= new Material("WorldPieces", Shader.DiffuseTint) { color = Color.white };

@@ -6,6 +6,26 @@ namespace Stomptown.Game.Effects.Attacks;
 /// </summary>
 public static class AttackEffects
 {
-    /// <summary>The managers the handlers use, or null.</summary>
-    public static IAttackEffectsHost? Host = new GameAttackEffectsHost();
+    private static readonly IAttackEffectsHost s_game = new GameAttackEffectsHost();
+    [ThreadStatic] private static IAttackEffectsHost? t_host;
+    [ThreadStatic] private static bool t_hostSet;
+
+    /// <summary>Puts this thread back on the game's own managers.</summary>
+    internal static void ResetThread()
+    {
+        t_host = null;
+        t_hostSet = false;
+    }
+
+
+    /// <summary>The managers the handlers of the game on this thread use (the game's own until set), or null.</summary>
+    public static IAttackEffectsHost? Host
+    {
+        get => t_hostSet ? t_host : s_game;
+        set
+        {
+            t_host = value;
+            t_hostSet = true;
+        }
+    }
 }

@@ -19,7 +19,7 @@ public sealed class DemonFire : EngineBehaviour
     private bool m_Started;
 
     /// <summary>Fireballs woken in this process (headless runs and tests read it).</summary>
-    public static int Launched;
+    [ThreadStatic] public static int Launched;
 
     protected override void Awake()
     {

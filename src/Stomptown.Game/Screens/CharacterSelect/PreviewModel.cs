@@ -14,9 +14,12 @@ namespace Stomptown.Game.Screens.CharacterSelect;
 /// </summary>
 public static class PreviewModel
 {
-    private static readonly List<MeshRenderer> s_renderers = new();
-    private static readonly List<Rigidbody> s_bodies = new();
-    private static readonly List<Collider> s_colliders = new();
+    [ThreadStatic] private static List<MeshRenderer>? t_renderers;
+    private static List<MeshRenderer> s_renderers => t_renderers ??= new List<MeshRenderer>();
+    [ThreadStatic] private static List<Rigidbody>? t_bodies;
+    private static List<Rigidbody> s_bodies => t_bodies ??= new List<Rigidbody>();
+    [ThreadStatic] private static List<Collider>? t_colliders;
+    private static List<Collider> s_colliders => t_colliders ??= new List<Collider>();
 
     /// <summary>Instantiates <paramref name="template"/> under <paramref name="parent"/> as a still preview; null without a template.</summary>
     public static PlayerController? Spawn(PlayerController? template, Transform parent)

@@ -19,7 +19,8 @@ public sealed class PrimeCharacterSelecter : Component
     public Material? characterMaterial;
     public Vector3 rotationOffset;
 
-    private static readonly List<Animator> s_animators = new();
+    [ThreadStatic] private static List<Animator>? t_animators;
+    private static List<Animator> s_animators => t_animators ??= new List<Animator>();
 
     protected override void OnEnable()
     {

@@ -65,7 +65,8 @@ public sealed class GameOver : Menu
     private int TemplateCount => gameController != null ? gameController.GetCharacterPrefabs().Length : 0;
 
     // Headlines in capitals, made once per headline: every monster's are made when the screen starts.
-    private static readonly Dictionary<string, string> s_Upper = new(256, StringComparer.Ordinal);
+    [ThreadStatic] private static Dictionary<string, string>? t_Upper;
+    private static Dictionary<string, string> s_Upper => t_Upper ??= new Dictionary<string, string>(256, StringComparer.Ordinal);
 
     private static string Upper(string headline)
     {

@@ -29,7 +29,11 @@ public static class ProgressUi
     public static readonly Vector2 TopRight = new(1f, 1f);
 
     // Preview cameras look at models parked far below the city, where the game camera never looks.
-    private static int s_views;
+    [ThreadStatic] private static int s_views;
+
+    /// <summary>Forgets this thread's count of progress views (a new game thread starts without one).</summary>
+    internal static void ResetThread() => s_views = 0;
+
 
     /// <summary>A child rectangle centred on <paramref name="position"/> from its anchor point.</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

@@ -90,7 +90,7 @@ public static class GiftPanelBuilder
         return go;
     }
 
-    private static GameObject? s_coin;
+    [ThreadStatic] private static GameObject? s_coin;
 
     /// <summary>One physical gift coin (a template, shared by every box).</summary>
     public static GameObject CoinTemplate()

@@ -67,7 +67,8 @@ public sealed class EggStage
         return go;
     }
 
-    private static readonly Dictionary<(bool, EggModel.Pattern), Mesh> s_halves = new();
+    [ThreadStatic] private static Dictionary<(bool, EggModel.Pattern), Mesh>? t_halves;
+    private static Dictionary<(bool, EggModel.Pattern), Mesh> s_halves => t_halves ??= new Dictionary<(bool, EggModel.Pattern), Mesh>();
 
     private static Mesh HalfOf(bool capHalf, EggModel.Pattern pattern)
     {

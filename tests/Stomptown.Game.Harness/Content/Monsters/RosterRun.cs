@@ -32,7 +32,8 @@ public sealed class RosterRun : HarnessRun
     private readonly List<TrailEmitter> m_Emitters = new();
     private readonly UFOController? m_Saucer;
 
-    private static RosterRun? s_Current;
+    // The harness of this thread's game, which the hooks (also per thread) ask.
+    [ThreadStatic] private static RosterRun? s_Current;
 
     /// <summary>Sets up the run in a new scene, or in <paramref name="into"/> (a window's scene, which keeps its own step).</summary>
     public RosterRun(GameObject template, ulong seed, float dt = 1f / 30f, Scene? into = null)

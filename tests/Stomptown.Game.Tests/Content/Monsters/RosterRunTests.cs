@@ -3,7 +3,6 @@ using Stomptown.Game.Core;
 
 namespace Stomptown.Game.Tests.Content.Monsters;
 
-[Collection(ProcessStateCollection.Name)]
 public class RosterRunTests
 {
     [Fact]

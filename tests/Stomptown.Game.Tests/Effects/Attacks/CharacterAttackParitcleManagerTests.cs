@@ -5,7 +5,6 @@ using Stomptown.Game.Effects.Attacks;
 
 namespace Stomptown.Game.Tests.Effects.Attacks;
 
-[Collection(ProcessStateCollection.Name)]
 public class CharacterAttackParitcleManagerTests : IDisposable
 {
     private readonly Scene m_Scene = new("attacks");

@@ -4,7 +4,6 @@ using Stomptown.Game.Effects.Attacks;
 
 namespace Stomptown.Game.Tests.Effects.Attacks;
 
-[Collection(ProcessStateCollection.Name)]
 public class DemonFireTests
 {
     private static GameObject FireballTemplate(int embers, bool destroyOnLanding)

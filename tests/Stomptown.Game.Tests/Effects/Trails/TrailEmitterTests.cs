@@ -4,7 +4,7 @@ using Stomptown.Game.Effects.Trails;
 
 namespace Stomptown.Game.Tests.Effects.Trails;
 
-[Collection(Stomptown.Game.Tests.AllocationCollection.Name)]
+[Collection(AloneCollection.Name)]
 public class TrailEmitterTests
 {
     private const float Dt = 1f / 60f;

@@ -9,7 +9,6 @@ using Stomptown.Game.Tests.Core;
 namespace Stomptown.Game.Tests.Screens.Audit;
 
 /// <summary>The free gift's coin shower, flown by the physics for two seconds, at every audited window size.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class GiftShowerTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Stomptown.Engine.UI;
 namespace Stomptown.Game.Tests.Screens.Audit;
 
 /// <summary>Layout faults a player met, each on the screen where it showed, at every audited window size.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class LayoutFitTests
 {
     private static void AssertNone(List<AuditFinding> found, string widget)

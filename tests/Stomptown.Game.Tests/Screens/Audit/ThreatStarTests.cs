@@ -5,7 +5,6 @@ using Stomptown.Game.Tests.Core;
 namespace Stomptown.Game.Tests.Screens.Audit;
 
 /// <summary>The threat stars of a run at the top threat, laid out at every audited window size.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ThreatStarTests
 {
     [Fact]

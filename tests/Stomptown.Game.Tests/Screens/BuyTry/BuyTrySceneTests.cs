@@ -7,7 +7,6 @@ using Env = Stomptown.Game.Monster.PlayerController.Environment;
 
 namespace Stomptown.Game.Tests.Screens.BuyTry;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class BuyTrySceneTests : IDisposable
 {
     private ProgressScene? _s;

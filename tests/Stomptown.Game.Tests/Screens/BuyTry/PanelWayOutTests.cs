@@ -12,7 +12,6 @@ using Env = Stomptown.Game.Monster.PlayerController.Environment;
 namespace Stomptown.Game.Tests.Screens.BuyTry;
 
 /// <summary>The try and buy panels of the game over: each can be left, neither hides Retry, the buy panel shows its price and button.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class PanelWayOutTests : IDisposable
 {
     private ProgressScene? _s;

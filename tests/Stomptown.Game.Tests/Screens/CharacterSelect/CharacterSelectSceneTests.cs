@@ -9,7 +9,6 @@ using R = Stomptown.Game.Monster.PlayerController.Rarity;
 
 namespace Stomptown.Game.Tests.Screens.CharacterSelect;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class CharacterSelectSceneTests : IDisposable
 {
     private readonly ProgressScene _s;

@@ -12,7 +12,6 @@ namespace Stomptown.Game.Tests.Screens.CharacterSelect;
 /// legendary card says, checked on the interface's draw list: a mark that is there but drawn transparent is
 /// no mark.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class SelectionMarkTests : IDisposable
 {
     private ProgressScene? _scene;

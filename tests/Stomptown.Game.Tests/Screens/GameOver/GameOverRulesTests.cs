@@ -6,7 +6,6 @@ using Stomptown.Game.Screens.GameOver;
 
 namespace Stomptown.Game.Tests.Screens.GameOver;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class GameOverRulesTests : IDisposable
 {
     private const int Templates = 24;

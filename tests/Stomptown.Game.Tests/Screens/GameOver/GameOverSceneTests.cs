@@ -5,7 +5,6 @@ using Stomptown.Game.Screens.GameOver;
 
 namespace Stomptown.Game.Tests.Screens.GameOver;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class GameOverSceneTests : IDisposable
 {
     private readonly ProgressScene _s = new(ProgressState.Roster(24));

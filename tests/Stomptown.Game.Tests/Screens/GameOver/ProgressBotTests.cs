@@ -16,7 +16,6 @@ namespace Stomptown.Game.Tests.Screens.GameOver;
 /// killed there would find it, and must hold everything earned; every tenth run the game goes on from that
 /// reopened file, like a restarted game.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ProgressBotTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "stomptown-bot-" + Guid.NewGuid().ToString("N"));

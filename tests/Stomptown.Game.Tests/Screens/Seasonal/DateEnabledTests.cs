@@ -4,7 +4,6 @@ using Stomptown.Game.Screens.Seasonal;
 
 namespace Stomptown.Game.Tests.Screens.Seasonal;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class DateEnabledTests
 {
     private static readonly Vector2 December20 = new(20f, 12f);

@@ -9,7 +9,6 @@ using Stomptown.Game.Util;
 
 namespace Stomptown.Game.Tests.Screens.SignIn;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class SignInPanelTests : IDisposable
 {
     private readonly MemoryKeyValueStore _store = new();

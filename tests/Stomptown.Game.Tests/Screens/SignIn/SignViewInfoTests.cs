@@ -7,7 +7,6 @@ using Stomptown.Game.Screens.SignIn;
 
 namespace Stomptown.Game.Tests.Screens.SignIn;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class SignViewInfoTests : IDisposable
 {
     private readonly MemoryKeyValueStore _store = new();

@@ -8,7 +8,6 @@ using R = Stomptown.Game.Monster.PlayerController.Rarity;
 
 namespace Stomptown.Game.Tests.Screens.Unlock;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class EggDrawTests : IDisposable
 {
     private readonly ProgressState _state = new();

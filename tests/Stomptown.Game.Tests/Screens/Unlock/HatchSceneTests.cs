@@ -7,7 +7,6 @@ using Stomptown.Game.Tests.Screens.GameOver;
 
 namespace Stomptown.Game.Tests.Screens.Unlock;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class HatchSceneTests : IDisposable
 {
     private readonly ProgressScene _s;
