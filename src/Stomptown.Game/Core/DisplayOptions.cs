@@ -22,7 +22,13 @@ public static class DisplayOptions
     public static readonly WindowMode[] WindowModes = { WindowMode.Windowed, WindowMode.Borderless, WindowMode.Fullscreen };
 
     // F11 comes back to the full-screen mode last chosen; borderless, as it always was, until one is.
-    private static WindowMode s_LastFullMode = WindowMode.Borderless;
+    [ThreadStatic] private static WindowMode? t_LastFullMode;
+
+    private static WindowMode s_LastFullMode
+    {
+        get => t_LastFullMode ?? WindowMode.Borderless;
+        set => t_LastFullMode = value;
+    }
 
     /// <summary>At start-up: forgets an earlier scene's full-screen mode and hands the saved settings to the engine.</summary>
     public static void Start(Scene? scene)

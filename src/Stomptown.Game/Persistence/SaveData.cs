@@ -183,7 +183,8 @@ public static class SaveData
     /// <summary>Key of the high-contrast interface setting.</summary>
     public const string HIGH_CONTRAST_KEY = "HighContrast";
 
-    private static int m_ReducedMotion = -1, m_HighContrast = -1;
+    // 0 not read yet, 1 off, 2 on (per thread, like the other caches: zero is where a new thread starts).
+    [ThreadStatic] private static int m_ReducedMotion, m_HighContrast;
 
     /// <summary>
     /// No camera shake, no flashes, no decorative spinning (off at first). Cached: the frame reads it. Only the
@@ -193,13 +194,13 @@ public static class SaveData
     {
         get
         {
-            if (m_ReducedMotion < 0) m_ReducedMotion = SettingStore.GetFlag(REDUCED_MOTION_KEY, false) ? 1 : 0;
-            return m_ReducedMotion == 1;
+            if (m_ReducedMotion == 0) m_ReducedMotion = SettingStore.GetFlag(REDUCED_MOTION_KEY, false) ? 2 : 1;
+            return m_ReducedMotion == 2;
         }
         set
         {
             SettingStore.SetFlag(REDUCED_MOTION_KEY, value);
-            m_ReducedMotion = value ? 1 : 0;
+            m_ReducedMotion = value ? 2 : 1;
         }
     }
 
@@ -208,13 +209,13 @@ public static class SaveData
     {
         get
         {
-            if (m_HighContrast < 0) m_HighContrast = SettingStore.GetFlag(HIGH_CONTRAST_KEY, false) ? 1 : 0;
-            return m_HighContrast == 1;
+            if (m_HighContrast == 0) m_HighContrast = SettingStore.GetFlag(HIGH_CONTRAST_KEY, false) ? 2 : 1;
+            return m_HighContrast == 2;
         }
         set
         {
             SettingStore.SetFlag(HIGH_CONTRAST_KEY, value);
-            m_HighContrast = value ? 1 : 0;
+            m_HighContrast = value ? 2 : 1;
         }
     }
 
@@ -373,7 +374,7 @@ public static class SaveData
         m_GameTime = 0;
         loadedGameTime = false;
         m_DestroyBuildingTutorial = m_TurnTutorial = m_DestroyBuildingTutorial2 = m_RampageTutorial = m_RearDamageTutorial = false;
-        m_ReducedMotion = m_HighContrast = -1;
+        m_ReducedMotion = m_HighContrast = 0;
         SettingStore.ResetWarnings();
         ControlBindings.ResetCache();
     }

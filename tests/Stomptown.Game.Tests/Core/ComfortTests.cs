@@ -14,7 +14,6 @@ using Stomptown.Game.Persistence;
 namespace Stomptown.Game.Tests.Core;
 
 /// <summary>Reduced motion and high contrast: saved like every setting, applied at once, and changing only the picture.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ComfortTests
 {
     private sealed class RunLook

@@ -9,7 +9,6 @@ using Stomptown.Game.Persistence;
 namespace Stomptown.Game.Tests.Core;
 
 /// <summary>The display panel: window mode, vertical sync, frame cap, interface scale, pause when away, 3D resolution.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class DisplayTests
 {
     private static (GameSceneFixture f, SettingsScreen s, DisplayPage page) OnDisplay(IKeyValueStore? store = null, string language = "en")
