@@ -187,6 +187,17 @@ public sealed class Transform
         _hasSteady = true;
     }
 
+    /// <summary>
+    /// Sets the world rotation as physics turns a body: a rest pose given with <see cref="SetSteadyRotation"/> (a
+    /// wreck tumbling through the air) stays what is drawn while motion is reduced.
+    /// </summary>
+    internal void SetRotationKeepingRest(Quaternion world)
+    {
+        bool had = _hasSteady;
+        rotation = world;
+        _hasSteady = had;
+    }
+
     /// <summary>True while the transform turns as decoration (see <see cref="Spin"/>).</summary>
     public bool hasSteadyRotation => _hasSteady;
 

@@ -136,7 +136,7 @@ internal sealed class RigidbodySolver
     {
         var t = b.transform;
         var offset = ShapeOffsetLocal(b.shape, out _);
-        t.rotation = b.rot;
+        t.SetRotationKeepingRest(b.rot);
         t.position = b.com - Vector3.Transform(offset, b.rot);
     }
 

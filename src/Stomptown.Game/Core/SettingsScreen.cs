@@ -84,11 +84,18 @@ public sealed class SettingsScreen : Menu
     /// <summary>Shows the display panel in place of the settings' (or the settings again).</summary>
     public void ShowDisplay(bool show)
     {
-        StopCapture();
-        if (show && controlsPanel != null) controlsPanel.SetActive(false);
-        if (mainPanel != null) mainPanel.SetActive(!show);
-        if (displayPanel != null) displayPanel.SetActive(show);
+        ShowPage(show ? displayPanel : null);
         if (show) displayPage?.Refresh();
+    }
+
+    /// <summary>One page in the settings' place (controls, display, comfort), or the settings' own panel for null.</summary>
+    private void ShowPage(GameObject? page)
+    {
+        StopCapture();
+        if (controlsPanel != null) controlsPanel.SetActive(page == controlsPanel);
+        if (displayPanel != null) displayPanel.SetActive(page == displayPanel);
+        if (comfortPanel != null) comfortPanel.SetActive(page == comfortPanel);
+        if (mainPanel != null) mainPanel.SetActive(page == null);
     }
 
     public override void MyDisable() => StopCapture();
@@ -102,10 +109,7 @@ public sealed class SettingsScreen : Menu
     /// <summary>Shows the comfort panel in place of the settings' (or the settings again).</summary>
     public void ShowComfort(bool show)
     {
-        StopCapture();
-        if (controlsPanel != null) controlsPanel.SetActive(false);
-        if (mainPanel != null) mainPanel.SetActive(!show);
-        if (comfortPanel != null) comfortPanel.SetActive(show);
+        ShowPage(show ? comfortPanel : null);
         if (show) SetComfort();
     }
 
@@ -136,10 +140,7 @@ public sealed class SettingsScreen : Menu
     /// <summary>Shows the controls panel in place of the settings' (or the settings again).</summary>
     public void ShowControls(bool show)
     {
-        StopCapture();
-        if (comfortPanel != null) comfortPanel.SetActive(false);
-        if (mainPanel != null) mainPanel.SetActive(!show);
-        if (controlsPanel != null) controlsPanel.SetActive(show);
+        ShowPage(show ? controlsPanel : null);
         if (!show) return;
         RefreshControls();
         if (controlsMessage != null) controlsMessage.text = GameTexts.ControlsHelp;

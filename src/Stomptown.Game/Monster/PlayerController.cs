@@ -495,6 +495,8 @@ public sealed class PlayerController : Component, IWorldPlayer
                 if (b == null || b.isDestroyed) continue;
                 b.useGravity = true;
                 b.isKinematic = false;
+                // The body falls apart tumbling; with reduced motion its parts are drawn as they stood.
+                b.transform.SetSteadyRotation(b.transform.localRotation);
                 var c = b.gameObject.GetComponent<Collider>();
                 if (c != null) c.enabled = true;
                 b.velocity = Vector3.Zero;

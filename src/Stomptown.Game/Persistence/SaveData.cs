@@ -192,31 +192,28 @@ public static class SaveData
     /// </summary>
     public static bool ReducedMotion
     {
-        get
-        {
-            if (m_ReducedMotion == 0) m_ReducedMotion = SettingStore.GetFlag(REDUCED_MOTION_KEY, false) ? 2 : 1;
-            return m_ReducedMotion == 2;
-        }
-        set
-        {
-            SettingStore.SetFlag(REDUCED_MOTION_KEY, value);
-            m_ReducedMotion = value ? 2 : 1;
-        }
+        get => CachedFlag(ref m_ReducedMotion, REDUCED_MOTION_KEY);
+        set => SetCachedFlag(ref m_ReducedMotion, REDUCED_MOTION_KEY, value);
     }
 
     /// <summary>Solid, strongly outlined panels and buttons and text on plates (off at first). Cached like <see cref="ReducedMotion"/>.</summary>
     public static bool HighContrast
     {
-        get
-        {
-            if (m_HighContrast == 0) m_HighContrast = SettingStore.GetFlag(HIGH_CONTRAST_KEY, false) ? 2 : 1;
-            return m_HighContrast == 2;
-        }
-        set
-        {
-            SettingStore.SetFlag(HIGH_CONTRAST_KEY, value);
-            m_HighContrast = value ? 2 : 1;
-        }
+        get => CachedFlag(ref m_HighContrast, HIGH_CONTRAST_KEY);
+        set => SetCachedFlag(ref m_HighContrast, HIGH_CONTRAST_KEY, value);
+    }
+
+    // A flag setting (off by default) read from the store once: 0 not read yet, 1 off, 2 on.
+    private static bool CachedFlag(ref int cache, string key)
+    {
+        if (cache == 0) cache = SettingStore.GetFlag(key, false) ? 2 : 1;
+        return cache == 2;
+    }
+
+    private static void SetCachedFlag(ref int cache, string key, bool value)
+    {
+        SettingStore.SetFlag(key, value);
+        cache = value ? 2 : 1;
     }
 
     /// <summary>Key of the window mode setting (0 windowed, 1 borderless, 2 fullscreen).</summary>

@@ -33,7 +33,11 @@ public sealed class UFOController : EngineBehaviour
         {
             beam?.SetActive(false);
             enabled = false;
-            if (physicsBody != null) physicsBody.angularVelocity = new Vector3(0f, 180000f, 0f);
+            if (physicsBody != null)
+            {
+                physicsBody.transform.SetSteadyRotation(physicsBody.transform.localRotation);
+                physicsBody.angularVelocity = new Vector3(0f, 180000f, 0f);
+            }
             Log.Info("set angle velocity");
             return;
         }

@@ -495,6 +495,8 @@ public abstract class Vehicle : Component
         if (physicsBody != null)
         {
             physicsBody.isKinematic = false;
+            // The wreck tumbles; with reduced motion it is drawn flying as it stood.
+            physicsBody.transform.SetSteadyRotation(physicsBody.transform.localRotation);
             physicsBody.AddExplosionForce(4000f, playerLocation + new Vector3(0f, -4f, 0f), 10f);
         }
         EnsureHandlers();

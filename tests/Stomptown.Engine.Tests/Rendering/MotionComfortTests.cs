@@ -96,4 +96,24 @@ public class MotionComfortTests
         Assert.Equal(p.rotation, MotionComfort.CubeRotation(p, false));
         Assert.Equal(30f, MotionComfort.CubeRotation(p, true), 4);
     }
+
+    [Fact]
+    public void A_tumbling_body_given_a_rest_pose_is_drawn_in_it_while_physics_turns_it()
+    {
+        var f = new Stomptown.Engine.Tests.Physics.PhysicsFixture();
+        var rb = f.Body("wreck", new Vector3(0, 50, 0), Vector3.One);
+        rb.useGravity = false;
+        rb.transform.rotation = EulerMath.Yaw(20f);
+        var rest = rb.transform.localToWorldMatrix;
+        rb.transform.SetSteadyRotation(rb.transform.localRotation);
+        rb.angularVelocity = new Vector3(3f, 5f, 1f);
+        rb.velocity = new Vector3(4f, 0f, 0f);
+        f.Run(30);
+
+        Assert.NotEqual(EulerMath.Yaw(20f), rb.transform.rotation);
+        var drawn = rb.transform.DrawnLocalToWorld(true);
+        // Turned as it stood, moved where the body went.
+        Near(rest * Matrix4x4.CreateTranslation(rb.transform.position - new Vector3(0, 50, 0)), drawn);
+        Assert.Equal(rb.transform.localToWorldMatrix, rb.transform.DrawnLocalToWorld(false));
+    }
 }
