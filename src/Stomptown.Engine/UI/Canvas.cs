@@ -32,6 +32,14 @@ public sealed class Canvas : Component
     /// <summary>Scale used when <see cref="scaleWithScreenSize"/> is false.</summary>
     public float constantScaleFactor { get; set; } = 1f;
 
+    /// <summary>
+    /// The smallest canvas, in canvas units, this canvas's layout fits without its pieces meeting or leaving it: the
+    /// player's interface scale above 1 stops where the canvas would get smaller. Zero (the default): the scene's
+    /// <see cref="UISystem.minimumCanvasFraction"/> of the reference resolution, for layouts that fill the screen.
+    /// A canvas of small pieces in the window's corners and edges gives the smaller size they need.
+    /// </summary>
+    public Vector2 fitSize { get; set; }
+
     /// <summary>Screen pixels per canvas unit at the current screen size.</summary>
     public float scaleFactor
     {
@@ -73,7 +81,7 @@ public sealed class Canvas : Component
         float sf = ScreenScale(screenWidth, screenHeight, referenceResolution, matchWidthOrHeight);
         var ui = _system ?? (scene != null ? UISystem.Of(scene) : null);
         if (ui == null) return sf;
-        return sf * ui.EffectiveInterfaceScale(screenWidth / sf, screenHeight / sf, referenceResolution);
+        return sf * ui.EffectiveInterfaceScale(screenWidth / sf, screenHeight / sf, referenceResolution, fitSize);
     }
 
     /// <summary>

@@ -71,28 +71,39 @@ public sealed partial class UISystem
 
     /// <summary>
     /// The player's interface scale on top of every canvas's own scaling (1 = as designed, 1.5 = half again as
-    /// large). Above 1 it is held down so that no canvas gets smaller than <see cref="minimumCanvasFraction"/> of its
-    /// reference resolution: layouts designed to fill the screen cannot grow past what the window holds.
+    /// large). Above 1 it is held down per canvas so that the canvas does not get smaller than what its layout fits:
+    /// its own <see cref="Canvas.fitSize"/>, or else <see cref="minimumCanvasFraction"/> of its reference resolution.
     /// </summary>
     public float interfaceScale { get; set; } = 1f;
 
     /// <summary>
-    /// The smallest part of a canvas's reference resolution, on each side, that its layouts still fit (0: no limit).
-    /// An <see cref="interfaceScale"/> above 1 stops where the canvas would get smaller; it never drops below 1 for it.
+    /// The smallest part of a canvas's reference resolution, on each side, that its layouts still fit (0: no limit),
+    /// for canvases that do not give a <see cref="Canvas.fitSize"/> of their own. An <see cref="interfaceScale"/>
+    /// above 1 stops where the canvas would get smaller; it never drops below 1 for it.
     /// </summary>
     public float minimumCanvasFraction { get; set; }
 
     /// <summary>
     /// The interface scale a canvas uses when its own scaling leaves it <paramref name="canvasWidth"/> ×
-    /// <paramref name="canvasHeight"/> units for a layout designed for <paramref name="reference"/>.
+    /// <paramref name="canvasHeight"/> units for a layout designed for <paramref name="reference"/> that fits down
+    /// to <see cref="minimumCanvasFraction"/> of it.
     /// </summary>
-    public float EffectiveInterfaceScale(float canvasWidth, float canvasHeight, Vector2 reference)
+    public float EffectiveInterfaceScale(float canvasWidth, float canvasHeight, Vector2 reference) =>
+        EffectiveInterfaceScale(canvasWidth, canvasHeight, reference, Vector2.Zero);
+
+    /// <summary>
+    /// The interface scale of a canvas whose layout fits down to <paramref name="fitSize"/> canvas units (zero:
+    /// <see cref="minimumCanvasFraction"/> of <paramref name="reference"/>), when its own scaling leaves it
+    /// <paramref name="canvasWidth"/> × <paramref name="canvasHeight"/> units.
+    /// </summary>
+    public float EffectiveInterfaceScale(float canvasWidth, float canvasHeight, Vector2 reference, Vector2 fitSize)
     {
         float s = interfaceScale;
         if (!float.IsFinite(s) || s <= 0f) return 1f;
-        if (s <= 1f || minimumCanvasFraction <= 0f || reference.X <= 0f || reference.Y <= 0f) return s;
-        float fit = MathF.Min(canvasWidth / (reference.X * minimumCanvasFraction), canvasHeight / (reference.Y * minimumCanvasFraction));
-        return MathF.Max(1f, MathF.Min(s, fit));
+        if (s <= 1f) return s;
+        var fit = fitSize.X > 0f && fitSize.Y > 0f ? fitSize : reference * minimumCanvasFraction;
+        if (!(fit.X > 0f && fit.Y > 0f)) return s;
+        return MathF.Max(1f, MathF.Min(s, MathF.Min(canvasWidth / fit.X, canvasHeight / fit.Y)));
     }
 
     /// <summary>Pointer the interface follows; null disables pointer routing.</summary>

@@ -115,14 +115,22 @@ public static class DisplayOptions
         Changed(scene);
     }
 
-    /// <summary>The interface scale in use in this window, in percent: the chosen one, or less where the window cannot hold it.</summary>
-    public static int EffectiveInterfaceScale(Scene? scene)
+    /// <summary>
+    /// The interface scale the menus use in this window, in percent: the chosen one, or less where the window cannot
+    /// hold it (they are laid out to fill the window already).
+    /// </summary>
+    public static int EffectiveInterfaceScale(Scene? scene) => EffectiveScale(scene, System.Numerics.Vector2.Zero);
+
+    /// <summary>The interface scale the play screen's HUD uses in this window, in percent: the chosen one wherever its pieces still fit apart.</summary>
+    public static int EffectiveHudScale(Scene? scene) => EffectiveScale(scene, Content.Scenes.HudBuilder.FitSize);
+
+    private static int EffectiveScale(Scene? scene, System.Numerics.Vector2 fitSize)
     {
         if (scene == null) return SaveData.InterfaceScale;
         var ui = UISystem.Of(scene);
         var reference = Content.Scenes.UiKit.ReferenceResolution;
         float sf = Canvas.ScreenScale(ui.screenWidth, ui.screenHeight, reference, Content.Scenes.UiKit.MatchWidthOrHeight);
-        return (int)MathF.Floor(ui.EffectiveInterfaceScale(ui.screenWidth / sf, ui.screenHeight / sf, reference) * 100f + 0.5f);
+        return (int)MathF.Floor(ui.EffectiveInterfaceScale(ui.screenWidth / sf, ui.screenHeight / sf, reference, fitSize) * 100f + 0.5f);
     }
 
     /// <summary>The choice after (or before) <paramref name="current"/>, wrapping round; the first when it is not one of them.</summary>

@@ -10,7 +10,8 @@ namespace Stomptown.Game.Core;
 /// <summary>
 /// The settings' display panel: window mode, frame cap, interface scale and 3D resolution, each stepped with a
 /// pair of arrow buttons, and the vertical sync and pause-when-away switches. Every change is saved and applied
-/// at once; the line under the rows says when the window cannot hold the chosen interface scale.
+/// at once; the line under the rows says when the window holds the menus or the play screen below the chosen
+/// interface scale.
 /// </summary>
 public sealed class DisplayPage : Component
 {
@@ -59,12 +60,16 @@ public sealed class DisplayPage : Component
         RefreshFit();
     }
 
-    /// <summary>Says, when the window is too small for the chosen interface scale, how large it can be (each frame; rebuilt only on a change).</summary>
+    /// <summary>
+    /// Says, when the window is too small for the chosen interface scale, how large the menus and the play screen can
+    /// be (each frame; rebuilt only on a change).
+    /// </summary>
     public void RefreshFit()
     {
-        int fit = DisplayOptions.EffectiveInterfaceScale(scene);
-        if (fit == m_ShownFit) return;
-        m_ShownFit = fit;
-        if (message != null) message.text = fit < SaveData.InterfaceScale ? T.InterfaceFits(fit) : T.DisplayHelp;
+        int menus = DisplayOptions.EffectiveInterfaceScale(scene), play = DisplayOptions.EffectiveHudScale(scene);
+        int shown = menus * 1000 + play;
+        if (shown == m_ShownFit) return;
+        m_ShownFit = shown;
+        if (message != null) message.text = menus < SaveData.InterfaceScale || play < SaveData.InterfaceScale ? T.InterfaceFits(menus, play) : T.DisplayHelp;
     }
 }

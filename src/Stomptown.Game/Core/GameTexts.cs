@@ -65,8 +65,12 @@ public static class GameTexts
     public static string ResolutionScale => Pick("渲染分辨率", "3D RESOLUTION");
     public static string AutoResolution => Pick("自动", "AUTO");
     public static string DisplayHelp => Pick("F11 随时切换全屏", "F11 SWITCHES FULLSCREEN AT ANY TIME");
-    public static string InterfaceFits(int percent) => Pick("此窗口的界面最大为 " + percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%",
-        "THIS WINDOW HOLDS THE INTERFACE AT " + percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "% AT MOST");
+    /// <summary>The line under the display rows when the window holds the menus (and perhaps the play screen) below the chosen scale.</summary>
+    public static string InterfaceFits(int menus, int play) => Pick(
+        "此窗口中菜单最大 " + Percent(menus) + "，游戏画面 " + Percent(play),
+        "THIS WINDOW FITS MENUS AT " + Percent(menus) + ", PLAY AT " + Percent(play));
+
+    private static string Percent(int p) => p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
     public static string LeftHand => Pick("左手模式", "LEFT-HAND MODE");
     public static string ResetTutorial => Pick("重置教程", "RESET TUTORIALS");
     public static string Back => Pick("返回", "BACK");

@@ -26,6 +26,8 @@ public sealed class HUD : Menu, IMonsterInput
     public float deathTime;
     public GameController? gameController;
     public GameObject[] threatStars = Array.Empty<GameObject>();
+    /// <summary>The block holding the threat stars (it changes corner with the hand).</summary>
+    public RectTransform? threatStarBlock;
     public Image? rageBar;
     public Image? rageBarLeft;
     public RectTransform? rageRect;
@@ -181,6 +183,7 @@ public sealed class HUD : Menu, IMonsterInput
         bool left = SaveData.LeftHand;
         SetShown(gaugeLeft, left);
         SetShown(gauge, !left);
+        if (threatStarBlock != null) Content.Scenes.HudBuilder.PlaceStars(threatStarBlock, left);
         SetShown(scoreHolder, true);
         heartHolder?.SetHearts(GameData.playerHealth, GameData.playerMaxHealth);
         // A fade still going keeps its body; this one gets its own.

@@ -11,9 +11,33 @@ public sealed class HeartHolder : Component
     public Image? heartRed;
     public Image? heartWhite;
 
+    /// <summary>Centre-to-centre distance of two hearts, in canvas units.</summary>
+    public const float STEP = 68f;
+
+    private int m_Placed = -1;
+
+    /// <summary>Centres the first <paramref name="count"/> hearts on the row, the warning glow behind the first.</summary>
+    public void Place(int count)
+    {
+        if (count == m_Placed) return;
+        m_Placed = count;
+        float first = -(count - 1) * 0.5f * STEP;
+        for (int k = 0; k < hearts.Length; k++)
+        {
+            var rt = hearts[k]?.GetComponent<RectTransform>();
+            if (rt != null) rt.anchoredPosition = new System.Numerics.Vector2(first + k * STEP, 0f);
+        }
+        var glow = heartFlash?.GetComponent<RectTransform>();
+        if (glow != null) glow.anchoredPosition = new System.Numerics.Vector2(first, 0f);
+    }
+
     public void SetHearts(float amount, float max)
     {
         float a = amount * 0.5f;
+        int count = 0;
+        for (int k = 0; k < hearts.Length; k++)
+            if (!(k + 1 > max * 0.5f)) count++;
+        Place(count);
         for (int k = 0; k < hearts.Length; k++)
         {
             var heart = hearts[k];

@@ -124,6 +124,22 @@ public sealed class MenuManager : EngineBehaviour
         }
         m_CurrentMenu?.MyUpdate();
         RefreshCoins();
+        FitCoins();
+    }
+
+    private Canvas? m_CoinCanvas;
+
+    /// <summary>
+    /// The coin box takes the interface scale of the screen it is seen with: the HUD's in play (the threat stars
+    /// hang under it), the menus' everywhere else, where a larger box would run into the screen's own panels.
+    /// </summary>
+    private void FitCoins()
+    {
+        if (moneyTxt == null) return;
+        m_CoinCanvas ??= moneyTxt.GetComponentInParent<Canvas>();
+        if (m_CoinCanvas == null) return;
+        var fit = m_CurrentMenu != null && m_CurrentMenu == hud ? Content.Scenes.HudBuilder.FitSize : System.Numerics.Vector2.Zero;
+        if (m_CoinCanvas.fitSize != fit) m_CoinCanvas.fitSize = fit;
     }
 
     /// <summary>The back key: Escape, or the gamepad's back button.</summary>

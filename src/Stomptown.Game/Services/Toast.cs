@@ -28,6 +28,9 @@ public sealed class Toast : EngineBehaviour
     /// <summary>Over the dialogs: an alert must be seen.</summary>
     public const int SortingOrder = DialogStyle.DialogSortingOrder + 50;
 
+    /// <summary>The smallest canvas the pill fits, with air each side and under it.</summary>
+    public static readonly System.Numerics.Vector2 FitSize = new(1200f, 300f);
+
     /// <summary>The text on screen.</summary>
     public string text => label?.text ?? "";
 
@@ -60,6 +63,8 @@ public sealed class Toast : EngineBehaviour
     private static Toast Build(Scene scene)
     {
         var canvas = UIBuilder.CreateCanvas(scene, "Toast", SortingOrder);
+        // One pill near the bottom edge: it takes the player's interface scale in full while the pill and some air fit.
+        canvas.fitSize = FitSize;
         var group = canvas.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;

@@ -158,10 +158,10 @@ public sealed class DisplayTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 150, "THIS WINDOW HOLDS THE INTERFACE AT 115% AT MOST", 1.1547f)]
-    [InlineData(1024, 768, 125, "THIS WINDOW HOLDS THE INTERFACE AT 100% AT MOST", 1f)]
+    [InlineData(1280, 720, 150, "THIS WINDOW FITS MENUS AT 115%, PLAY AT 150%", 1.1547f)]
+    [InlineData(1024, 768, 125, "THIS WINDOW FITS MENUS AT 100%, PLAY AT 125%", 1f)]
     [InlineData(1024, 768, 75, "F11 SWITCHES FULLSCREEN AT ANY TIME", 0.75f)]
-    [InlineData(1280, 800, 150, "THIS WINDOW HOLDS THE INTERFACE AT 110% AT MOST", 1.0951f)]
+    [InlineData(1280, 800, 150, "THIS WINDOW FITS MENUS AT 110%, PLAY AT 145%", 1.0951f)]
     public void A_window_too_small_for_the_chosen_interface_scale_holds_it_down_and_says_so(int w, int h, int percent, string message, float scale)
     {
         var store = new MemoryKeyValueStore();

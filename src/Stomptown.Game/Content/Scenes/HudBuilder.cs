@@ -21,10 +21,22 @@ public static class HudBuilder
     public const float RAMPAGE_WIDTH = 300f;
     public const float RAMPAGE_OFFSET = 240f;
     /// <summary>Height of the rampage button's foot above the gauge's, level with the foot of the gauge's frame.</summary>
-    public const float RAMPAGE_FOOT = 200f;
+    public const float RAMPAGE_FOOT = 50f;
+
+    /// <summary>
+    /// The smallest canvas the HUD's pieces fit without meeting or leaving it, so the player's interface scale is
+    /// taken in full down to it (a 16:9 window's canvas at 150 %). Wide enough for the threat stars, ten hearts
+    /// centred under the score, and the stars on the other side in left-hand mode, each with air between; high
+    /// enough for the pause button over the rampage gauge and for the stars' eight rows under it.
+    /// </summary>
+    public static readonly Vector2 FitSize = new(1260f, 712f);
+
+    /// <summary>Where the threat stars' block starts: under the coin box, or under the pause button in left-hand mode.</summary>
+    public static readonly Vector2 StarsAtLeft = new(40f, -170f), StarsAtRight = new(-40f, -240f);
 
     public static HUD Build(Transform canvas)
     {
+        canvas.gameObject.GetComponent<Canvas>()!.fitSize = FitSize;
         var root = UiKit.Screen(canvas, "HUD");
         var hud = root.gameObject.AddComponent<HUD>();
         BuildTurnButtons(root.transform, hud);
@@ -77,14 +89,18 @@ public static class HudBuilder
     /// <summary>Canvas units of a threat star, and of every fifth one.</summary>
     public const float STAR_SIZE = 42f, STAR_SIZE_FIFTH = 48f;
 
-    private const int STARS_PER_ROW = 10;
+    private const int STARS_PER_ROW = 5;
+    private const float STAR_STEP = 48f;
 
     private static void BuildStars(Transform root, HUD hud)
     {
-        // A block under the coin box, ten to a row: readable at a glance, clear of the coin box, the score and the
-        // pause button at every window shape (the top centre has no room for forty stars in one row).
-        const float step = 48f;
-        var row = UIBuilder.CreateRect(root, "ThreatStars", UiKit.TopLeft, new Vector2(40f, -170f), new Vector2(step * STARS_PER_ROW, step * 4f));
+        // A block under the coin box, five to a row so every row ends on a larger star: readable at a glance, clear
+        // of the coin box, the score, the hearts and the pause button at every window shape and interface scale (the
+        // top centre has no room for forty stars in one row, nor a large interface for ten). In left-hand mode the
+        // gauge takes the bottom left, so the block moves under the pause button (see PlaceStars).
+        const float step = STAR_STEP;
+        var row = UIBuilder.CreateRect(root, "ThreatStars", UiKit.TopLeft, StarsAtLeft, new Vector2(step * STARS_PER_ROW, step * (STAR_COUNT / STARS_PER_ROW)));
+        hud.threatStarBlock = row;
         hud.threatStars = new GameObject[STAR_COUNT];
         for (int i = 0; i < STAR_COUNT; i++)
         {
@@ -96,6 +112,16 @@ public static class HudBuilder
             star.gameObject.SetActive(false);
             hud.threatStars[i] = star.gameObject;
         }
+    }
+
+    /// <summary>Puts the threat stars' block in its corner for the hand the player chose.</summary>
+    public static void PlaceStars(RectTransform block, bool leftHand)
+    {
+        var corner = leftHand ? UiKit.TopRight : UiKit.TopLeft;
+        block.anchorMin = corner;
+        block.anchorMax = corner;
+        block.pivot = corner;
+        block.anchoredPosition = leftHand ? StarsAtRight : StarsAtLeft;
     }
 
     /// <summary>The score panel with the hearts under it: one group, hidden together on the title screen.</summary>
@@ -124,21 +150,21 @@ public static class HudBuilder
         var holder = row.gameObject.AddComponent<HeartHolder>();
         holder.heartRed = Sample(row.transform, "HeartRed", UiKit.HeartRed);
         holder.heartWhite = Sample(row.transform, "HeartWhite", Color.white);
-        // The warning glow sits behind the first heart, so it is made before the hearts.
-        var flash = UiKit.Icon(row.transform, "HeartFlash", UiKit.Left, new Vector2(-5f, 0f), 92f, IconKind.Heart, new Color(1f, 0.9f, 0.2f, 0.8f));
+        // The warning glow sits behind the first heart, so it is made before the hearts (the holder places both).
+        var flash = UiKit.Icon(row.transform, "HeartFlash", UiKit.Center, Vector2.Zero, 92f, IconKind.Heart, new Color(1f, 0.9f, 0.2f, 0.8f));
         flash.gameObject.SetActive(false);
         holder.heartFlash = flash.gameObject;
         holder.hearts = new Heart[HEART_COUNT];
-        const float step = 68f;
         for (int k = 0; k < HEART_COUNT; k++)
         {
-            // Hearts fill from the left; only as many as the monster's health allows are shown.
-            var rt = UIBuilder.CreateRect(row.transform, "Heart" + k, UiKit.Left, new Vector2(10f + k * step, 0f), new Vector2(62f, 62f));
+            // Only as many as the monster's health allows are shown, centred under the score.
+            var rt = UIBuilder.CreateRect(row.transform, "Heart" + k, UiKit.Center, Vector2.Zero, new Vector2(62f, 62f));
             var heart = rt.gameObject.AddComponent<Heart>();
             heart.left = Half(rt.transform, "Left", 0);
             heart.right = Half(rt.transform, "Right", 1);
             holder.hearts[k] = heart;
         }
+        holder.Place(HEART_COUNT);
         hud.heartHolder = holder;
     }
 
@@ -165,7 +191,9 @@ public static class HudBuilder
         float side = left ? 1f : -1f;
         var gauge = UIBuilder.CreateRect(root, left ? "GaugeLeft" : "Gauge", corner, new Vector2(side * 120f, 60f), new Vector2(140f, GAUGE_HEIGHT + 150f));
         gauge.pivot = new Vector2(0.5f, 0f);
-        var frame = UiKit.Panel(gauge.transform, "Frame", UiKit.Bottom, new Vector2(0f, GAUGE_HEIGHT * 0.5f + 10f), new Vector2(96f, GAUGE_HEIGHT + 20f), UiKit.Ink, 24f);
+        // Low in the corner, so the pause button above it keeps its place however large the interface is.
+        const float frameFoot = RAMPAGE_FOOT - 10f;
+        var frame = UiKit.Panel(gauge.transform, "Frame", UiKit.Bottom, new Vector2(0f, frameFoot), new Vector2(96f, GAUGE_HEIGHT + 20f), UiKit.Ink, 24f);
         var barRect = UIBuilder.CreateRect(frame.transform, "RageBar", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(70f, 0f));
         barRect.pivot = new Vector2(0.5f, 0f);
         var bar = barRect.gameObject.AddComponent<Image>();
@@ -173,7 +201,7 @@ public static class HudBuilder
         bar.shape = UIShape.RoundedRect;
         bar.cornerRadius = 14f;
         bar.raycastTarget = false;
-        var icon = UIBuilder.CreateImage(gauge.transform, "MonsterIcon", UiKit.Bottom, new Vector2(0f, GAUGE_HEIGHT + 80f), new Vector2(120f, 120f), UiKit.Paper);
+        var icon = UIBuilder.CreateImage(gauge.transform, "MonsterIcon", UiKit.Bottom, new Vector2(0f, frameFoot + GAUGE_HEIGHT - 110f), new Vector2(120f, 120f), UiKit.Paper);
         icon.SetPanel(UiKit.Paper, 60f, 5f, 6f);
         icon.shape = UIShape.Circle;
         icon.raycastTarget = false;
@@ -209,7 +237,7 @@ public static class HudBuilder
         hud.rampageTutorial = Tutorial(root, "RampageTutorial", Core.GameTexts.RampageTutorial, hud, out hud.rampageHint);
         hud.RefreshControlHints();
         hud.rearDamageTutorial = Tutorial(root, "RearDamageTutorial", Core.GameTexts.RearTutorial, hud);
-        var tap = UiKit.Label(root, "TapText", UiKit.Center, new Vector2(0f, -190f), new Vector2(900f, 80f), Core.GameTexts.TapToContinue, 56f, Color.white, outline: 4f);
+        var tap = UiKit.Label(root, "TapText", UiKit.Center, new Vector2(0f, -85f), new Vector2(900f, 80f), Core.GameTexts.TapToContinue, 56f, Color.white, outline: 4f);
         tap.gameObject.SetActive(false);
         hud.tapText = tap.gameObject;
     }
@@ -225,7 +253,8 @@ public static class HudBuilder
         tap.transition = ButtonTransition.None;
         tap.navigable = false;
         tap.onClick.AddListener(hud.EndTutorial);
-        var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0f, 40f), new Vector2(1100f, 300f), UiKit.Paper, 36f);
+        // High enough that the line under it clears the rampage button, which the rampage panel asks for.
+        var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0f, 110f), new Vector2(1100f, 300f), UiKit.Paper, 36f);
         hint = null;
         if (withHint)
         {

@@ -192,7 +192,7 @@ public static class MenuScreensBuilder
         foreach (var m in DisplayOptions.WindowModes) names.Append(DisplayPage.Name(m));
         foreach (int c in SaveData.FrameCaps) names.Append(DisplayPage.FrameCapName(c));
         foreach (int r in SaveData.ResolutionScaleSteps) names.Append(DisplayPage.ResolutionName(r));
-        names.Append(T.InterfaceFits(0)).Append("0123456789%");
+        names.Append(T.InterfaceFits(0, 0)).Append("0123456789%");
         GlyphRegistry.Add(names.ToString());
         screen.displayPanel = panel.gameObject;
         screen.displayPage = page;
