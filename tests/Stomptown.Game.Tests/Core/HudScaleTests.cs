@@ -9,7 +9,6 @@ namespace Stomptown.Game.Tests.Core;
 /// The play screen's pieces sit in the window's corners and along its edges, so they take the player's interface
 /// scale in full wherever they still fit apart, while the screens that fill the window are held to what it holds.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class HudScaleTests
 {
     private static readonly (int w, int h)[] Sizes = { (1280, 720), (1920, 1080), (1280, 800), (1024, 768), (2560, 1080) };
