@@ -500,7 +500,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    item.sortKey = ((long)mat.id << 32) | (uint)mesh.id | (item.cut ? 1L << 62 : 0L);
+                    item.sortKey = OpaqueKey(mat.id, mesh.id, b.max.Y, item.cut);
                     _opaque.Add(item);
                 }
             }
@@ -508,6 +508,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         CollectionsMarshal.AsSpan(_opaque).Sort(s_opaqueOrder);
         CollectionsMarshal.AsSpan(_transparent).Sort(s_backToFront);
     }
+
+    // Drawn in this order: what stands up, by material and mesh (runs go instanced); then what lies flat on the
+    // ground (roads, pavements, the plate under a tile), the higher first; then what the see-through cuts. The
+    // ground covers most of the screen and is drawn last, so the depth test has already hidden what stands on it,
+    // and a road hides the plate below it, before either is shaded. Order changes nothing else in an opaque pass.
+    internal static long OpaqueKey(int materialId, int meshId, float top, bool cut)
+    {
+        bool flat = top < FlatTop;
+        long below = flat ? Math.Clamp((long)((FlatTop - top) * 1000f), 0, 4095) : 0;
+        return (cut ? 1L << 62 : 0L) | (flat ? 1L << 61 : 0L) | (below << 48) | ((long)(materialId & 0xFFFF) << 32) | (uint)meshId;
+    }
+
+    /// <summary>Whatever reaches no higher than this lies flat on the ground.</summary>
+    internal const float FlatTop = 0.6f;
 
     // Runs of the same mesh and material become one instanced call; lone items are drawn as they are.
     private void DrawRuns(List<DrawItem> items, bool shade)
