@@ -8,12 +8,14 @@ namespace Stomptown.Game.Content.Scenes;
 /// Walks the game to one screen by pressing its real buttons a few frames apart, so that a screenshot of
 /// that screen can be taken from the command line: "start", "hud", "pause", "settings" or "quit".
 /// "gameover" plays a short run to its end (a setting changed on the pause screen, a coin picked up) and
-/// logs <see cref="GameOverLine"/> once the game-over screen has saved.
+/// logs <see cref="GameOverLine"/> once the game-over screen has saved. "watch" plays the same run and then
+/// presses "watch this run" once its button is up, and logs <see cref="WatchLine"/>.
 /// </summary>
 public sealed class ScreenTour : EngineBehaviour
 {
     public const int StepFrames = 4;
     public const string GameOverLine = "ScreenTour: game over reached";
+    public const string WatchLine = "ScreenTour: watch this run pressed";
 
     public string target = "start";
 
@@ -73,6 +75,12 @@ public sealed class ScreenTour : EngineBehaviour
                 return false;
             case "gameover":
                 return PlayToGameOver(menus, step);
+            case "watch":
+                if (menus.currentMenu != menus.gameOver || menus.gameOver == null) return PlayToGameOver(menus, step) || true;
+                if (menus.gameOver.watchBtn is not { activeInHierarchy: true }) return true;
+                menus.gameOver.WatchBtn_OnClick();
+                Log.Info(WatchLine);
+                return false;
             default:
                 Log.Warning("ScreenTour: unknown screen \"" + target + "\"");
                 return false;
