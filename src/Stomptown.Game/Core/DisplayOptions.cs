@@ -30,6 +30,9 @@ public static class DisplayOptions
         set => t_LastFullMode = value;
     }
 
+    /// <summary>Forgets this thread's last full-screen mode.</summary>
+    internal static void ResetThread() => t_LastFullMode = null;
+
     /// <summary>At start-up: forgets an earlier scene's full-screen mode and hands the saved settings to the engine.</summary>
     public static void Start(Scene? scene)
     {

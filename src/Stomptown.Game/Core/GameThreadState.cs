@@ -56,5 +56,6 @@ public static class GameThreadState
         KoPlanes.ResetThread();
         Content.Monsters.MonsterRoster.RenderIcons = true;
         ProgressUi.ResetThread();
+        DisplayOptions.ResetThread();
     }
 }
