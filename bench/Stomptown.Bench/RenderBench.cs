@@ -12,8 +12,8 @@ namespace Stomptown.Bench;
 /// <summary>
 /// `render`: frames per second at 1280 × 720 for a city-sized scene (about 2,000 static boxes in 30
 /// materials, 100 moving boxes, 500 particles, shadows on), batched — hard shadow edges, smooth shadow
-/// edges, edge smoothing, both, both with the see-through cut — and naive (one draw call per box in
-/// every pass), in one run, taking turns of a quarter second so that other work on the
+/// edges, edge smoothing, both, both with the see-through cut, the picture with a plain copy, the 3D at 75 and
+/// 50 % — and naive (one draw call per box in every pass), in one run, taking turns of a quarter second so that other work on the
 /// machine weighs on all of them alike; and the time from process start to the first presented frame.
 /// Needs a display: run it under `xvfb-run -a -s "-screen 0 1920x1080x24"`. Arguments: [seconds per
 /// measurement, default 5] [shadow map size, default the renderer's].
@@ -57,10 +57,12 @@ public static class RenderBench
         var settings = RenderSettings.Of(scene);
         var watched = scene.FindObjectOfType<BenchTraffic>()!.cars[0];
         // Today's look is the first slot: hard shadow edges (one texel per comparison) and no edge smoothing.
-        void Look(SceneRenderer r, bool shadows, bool soft, bool aa, bool naiveDraw = false, bool cut = false)
+        void Look(SceneRenderer r, bool shadows, bool soft, bool aa, bool naiveDraw = false, bool cut = false, int scale = 100, bool copy = false)
         {
             active = r;
             r.naive = naiveDraw;
+            r.pictureAlways = copy;
+            settings.resolutionScale = scale;
             settings.shadowsEnabled = shadows;
             settings.softShadows = soft;
             settings.antiAliasing = aa;
@@ -74,13 +76,22 @@ public static class RenderBench
         var otherMap = new Slot(second, () => Look(second, true, false, false));
         var noShadows = new Slot(renderer, () => Look(renderer, false, false, false));
         var naive = new Slot(renderer, () => Look(renderer, true, false, false, naiveDraw: true));
-        MeasureInTurns(scene, [hard, soft, fxaa, smooth, smoothCut, otherMap, noShadows, naive], seconds);
+        // What the edge-smoothing pass costs apart from its reads: the picture and a plain copy of it to the screen.
+        var copy = new Slot(renderer, () => Look(renderer, true, false, false, copy: true));
+        var smooth75 = new Slot(renderer, () => Look(renderer, true, true, true, scale: 75));
+        var copy75 = new Slot(renderer, () => Look(renderer, true, true, false, scale: 75));
+        var copy50 = new Slot(renderer, () => Look(renderer, true, true, false, scale: 50));
+        MeasureInTurns(scene, [hard, soft, fxaa, smooth, smoothCut, otherMap, noShadows, naive, copy, smooth75, copy75, copy50], seconds);
         Look(renderer, true, true, true);
         Console.WriteLine($"batched, hard shadow edges: {hard.fps,6:0.0} fps  (median {hard.median:0.00} ms, worst {hard.worst:0.00} ms, {hard.draws} draw calls, {renderer.staticBatches} static batches, {hard.bytesPerFrame:0} bytes allocated per frame)");
         Console.WriteLine($"batched, smooth shadow edges: {soft.fps,6:0.0} fps  (median {soft.median:0.00} ms = {soft.median / hard.median:0.00} x hard)");
         Console.WriteLine($"batched, hard shadows + edge smoothing: {fxaa.fps,6:0.0} fps  (median {fxaa.median:0.00} ms = {fxaa.median / hard.median:0.00} x hard)");
         Console.WriteLine($"batched, smooth edges (smooth shadows + edge smoothing, the high-quality look): {smooth.fps,6:0.0} fps  (median {smooth.median:0.00} ms = {smooth.median / hard.median:0.00} x hard, worst {smooth.worst:0.00} ms, {smooth.bytesPerFrame:0} bytes allocated per frame)");
         Console.WriteLine($"batched, smooth edges + see-through around a moving box: {smoothCut.fps,6:0.0} fps  (median {smoothCut.median:0.00} ms = {smoothCut.median / hard.median:0.00} x hard)");
+        Console.WriteLine($"batched, hard shadows, the picture and a plain copy to the screen (no smoothing): {copy.fps,6:0.0} fps  (median {copy.median:0.00} ms = {copy.median / hard.median:0.00} x hard)");
+        Console.WriteLine($"batched, smooth edges, 3D at 75 % smoothed up to the window: {smooth75.fps,6:0.0} fps  (median {smooth75.median:0.00} ms = {smooth75.median / hard.median:0.00} x hard)");
+        Console.WriteLine($"batched, smooth shadow edges, 3D at 75 % scaled up: {copy75.fps,6:0.0} fps  (median {copy75.median:0.00} ms = {copy75.median / hard.median:0.00} x hard)");
+        Console.WriteLine($"batched, smooth shadow edges, 3D at 50 % scaled up: {copy50.fps,6:0.0} fps  (median {copy50.median:0.00} ms = {copy50.median / hard.median:0.00} x hard)");
         Console.WriteLine($"batched, {other}² shadow map (hard): {otherMap.fps,6:0.0} fps  (median {otherMap.median:0.00} ms, {otherMap.draws} draw calls)");
         Console.WriteLine($"batched, shadows off, no smoothing (low quality): {noShadows.fps,6:0.0} fps  (median {noShadows.median:0.00} ms, {noShadows.draws} draw calls)");
         Console.WriteLine($"naive:   {naive.fps,6:0.0} fps  (median {naive.median:0.00} ms, worst {naive.worst:0.00} ms, {naive.draws} draw calls: one per object and pass)");

@@ -147,6 +147,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public bool edgeSmoothingOnSoftware { get; set; }
 
     /// <summary>
+    /// Bench switch: the screen's cameras draw into the picture and a plain copy puts it on the screen even at full
+    /// resolution without edge smoothing, so the bench can tell the picture's own cost from the smoothing's.
+    /// </summary>
+    public bool pictureAlways { get; set; }
+
+    /// <summary>
     /// The 3D resolution the command line asked for (0: automatic; 50, 75 or 100 percent), above
     /// <see cref="RenderSettings.resolutionScale"/> for the whole run; null leaves the setting to decide.
     /// </summary>
@@ -282,7 +288,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _drawnCut = seeThroughEnabled ? _mainCut : default;
         _scale = naive ? 100 : ChooseScale();
         _aaOn = settings.antiAliasing && !naive && (!softwareGl || edgeSmoothingOnSoftware);
-        _pictureOn = (_aaOn || _scale < 100) && PreparePicture(_scale);
+        _pictureOn = (_aaOn || _scale < 100 || (pictureAlways && !naive)) && PreparePicture(_scale);
         if (!_pictureOn) { _aaOn = false; _scale = 100; }
         _pictureStarted = false;
         if (!probeOnly)
