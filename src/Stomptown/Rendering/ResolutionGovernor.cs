@@ -40,6 +40,9 @@ internal sealed class ResolutionGovernor
     /// <summary>The median work of the last window judged, in milliseconds (0 before the first).</summary>
     public double lastMedian { get; private set; }
 
+    /// <summary>Why the last step was taken, for the log.</summary>
+    public string lastReason { get; private set; } = "";
+
     /// <summary>The scale to draw at now, in percent.</summary>
     public int scale => Levels[_level];
 
@@ -65,6 +68,7 @@ internal sealed class ResolutionGovernor
             // Smaller pictures did not help: the picture is not what is slow.
             _level--;
             _closedDown = Closed;
+            lastReason = "the smaller picture did not make frames faster";
             return;
         }
         if (median > DownAt * budget && _level < Levels.Length - 1 && _closedDown == 0)
@@ -74,6 +78,7 @@ internal sealed class ResolutionGovernor
             _level++;
             _before = median;
             _lastStep = 1;
+            lastReason = "frames missed the target";
             return;
         }
         if (_level > 0 && _closedUp == 0)
@@ -83,6 +88,7 @@ internal sealed class ResolutionGovernor
             {
                 _level--;
                 _lastStep = -1;
+                lastReason = "frames have room for the larger picture";
             }
         }
     }

@@ -192,7 +192,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (scale != _loggedScale)
         {
             _loggedScale = scale;
-            Log.Info($"3D resolution (automatic): {scale} % of the window; the GL draws on the processor and frames took {_governor.lastMedian:0.0} ms (median) at {_loggedTarget} frames a second.");
+            Log.Info($"3D resolution (automatic): {scale} % of the window, since {_governor.lastReason} (median work {_governor.lastMedian:0.0} ms a frame at {_loggedTarget} frames a second, on a GL that draws on the processor).");
         }
         return scale;
     }
