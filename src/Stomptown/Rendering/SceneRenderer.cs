@@ -90,6 +90,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly ResolutionGovernor _governor = new();
     private bool _governed;
     private int _loggedScale = 100, _loggedTarget;
+    private bool _loggedSmoothing, _autoSmoothing;
 
     // The cut-away that keeps the watched object in view, for the camera being drawn.
     private SeeThroughCut _cut, _mainCut, _drawnCut;
@@ -141,8 +142,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Whether <see cref="RenderSettings.antiAliasing"/> is honoured on a GL that draws on the processor. Off by default:
-    /// there a full-screen pass costs about as much as the whole 3D picture (see the render bench). The command line's
-    /// --edge-smoothing and the render bench turn it on.
+    /// there a full-screen pass costs about as much as the whole 3D picture (see the render bench), so only the automatic
+    /// 3D picture turns it on, while frames have room for it (<see cref="automaticScaleAllowed"/>). The command line's
+    /// --edge-smoothing and the render bench turn it on for good.
     /// </summary>
     public bool edgeSmoothingOnSoftware { get; set; }
 
@@ -159,9 +161,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public int? resolutionScaleOverride { get; set; }
 
     /// <summary>
-    /// Whether the automatic 3D resolution may lower the picture: only a window that reports its frames' work through
-    /// <see cref="ReportFrameWork"/> (a player's run, not a picture, a walk or a bench) and only on a software GL.
-    /// Off, automatic is full resolution.
+    /// Whether the automatic 3D resolution may act: only a window that reports its frames' work through
+    /// <see cref="ReportFrameWork"/> (a player's run, not a picture, a walk or a bench) and only on a software GL,
+    /// where it lowers the picture while frames miss the target and turns edge smoothing on (high quality) while they
+    /// have room for it. Off, automatic is full resolution, and smoothing on a software GL follows <see cref="edgeSmoothingOnSoftware"/>.
     /// </summary>
     public bool automaticScaleAllowed { get; set; }
 
@@ -171,28 +174,41 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Whether the automatic 3D resolution wants each frame's work time (<see cref="ReportFrameWork"/>).</summary>
     public bool wantsFrameWork => automaticScaleAllowed && softwareGl && RequestedScale() == 0;
 
-    /// <summary>A presented frame's work in milliseconds (up to the GL's finish, before any wait), at the scene's target frame rate.</summary>
+    /// <summary>The most frames a second the automatic 3D picture lowers the resolution for; also its aim with no frame cap.</summary>
+    public const int AutomaticAim = 60;
+
+    /// <summary>
+    /// A presented frame's work in milliseconds (up to the GL's finish, before any wait), at the scene's target frame
+    /// rate (0: uncapped). The automatic picture aims for that rate but never above <see cref="AutomaticAim"/>: a
+    /// higher cap is not worth a blurred picture on a GL that draws on the processor.
+    /// </summary>
     public void ReportFrameWork(double workMs, int targetFps)
     {
         if (!wantsFrameWork) return;
+        targetFps = targetFps <= 0 ? AutomaticAim : Math.Min(targetFps, AutomaticAim);
         _loggedTarget = targetFps;
-        _governor.Report(workMs, targetFps);
+        bool smoothingAllowed = _scene != null && RenderSettings.Of(_scene).antiAliasing;
+        _governor.Report(workMs, targetFps, smoothingAllowed);
     }
 
     private int RequestedScale() => resolutionScaleOverride ?? (_scene != null ? RenderSettings.Of(_scene).resolutionScale : 0);
 
     // 50, 75 and 100 are taken as they stand; automatic follows the governor where it may act, else full resolution.
+    // On a software GL automatic may also turn edge smoothing on, when frames have room for it (_autoSmoothing).
     private int ChooseScale()
     {
+        _autoSmoothing = false;
         int asked = RequestedScale();
         if (asked is 50 or 75 or 100) { _governed = false; return asked; }
         if (!automaticScaleAllowed || !softwareGl) return 100;
-        if (!_governed) { _governor.Reset(); _governed = true; _loggedScale = 100; }
+        if (!_governed) { _governor.Reset(); _governed = true; _loggedScale = 100; _loggedSmoothing = false; }
         int scale = _governor.scale;
-        if (scale != _loggedScale)
+        _autoSmoothing = _governor.smoothing;
+        if (scale != _loggedScale || _autoSmoothing != _loggedSmoothing)
         {
             _loggedScale = scale;
-            Log.Info($"3D resolution (automatic): {scale} % of the window, since {_governor.lastReason} (median work {_governor.lastMedian:0.0} ms a frame at {_loggedTarget} frames a second, on a GL that draws on the processor).");
+            _loggedSmoothing = _autoSmoothing;
+            Log.Info($"3D picture (automatic): {scale} % of the window{(_autoSmoothing ? " with edge smoothing" : "")}, since {_governor.lastReason} (median work {_governor.lastMedian:0.0} ms a frame at {_loggedTarget} frames a second, on a GL that draws on the processor).");
         }
         return scale;
     }
@@ -287,7 +303,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _mainCut = main != null && !naive ? WatchedCut(settings.seeThrough, main) : default;
         _drawnCut = seeThroughEnabled ? _mainCut : default;
         _scale = naive ? 100 : ChooseScale();
-        _aaOn = settings.antiAliasing && !naive && (!softwareGl || edgeSmoothingOnSoftware);
+        _aaOn = settings.antiAliasing && !naive && (!softwareGl || edgeSmoothingOnSoftware || _autoSmoothing);
         _pictureOn = (_aaOn || _scale < 100 || (pictureAlways && !naive)) && PreparePicture(_scale);
         if (!_pictureOn) { _aaOn = false; _scale = 100; }
         _pictureStarted = false;

@@ -11,12 +11,15 @@ public sealed class ResolutionGovernorTests
 {
     private const int W = ResolutionGovernor.Window;
 
-    private static void Machine(ResolutionGovernor g, int frames, double fixedMs, double pictureMs, int fps = 60)
+    // Edge smoothing as the render bench measures it on llvmpipe: it adds most of a picture's cost again.
+    private const double Smoothing = 0.8;
+
+    private static void Machine(ResolutionGovernor g, int frames, double fixedMs, double pictureMs, int fps = 60, bool smoothingAllowed = false)
     {
         for (int i = 0; i < frames; i++)
         {
             double s = g.scale / 100.0;
-            g.Report(fixedMs + pictureMs * s * s, fps);
+            g.Report(fixedMs + pictureMs * s * s * (g.smoothing ? 1 + Smoothing : 1), fps, smoothingAllowed);
         }
     }
 
@@ -156,5 +159,50 @@ public sealed class ResolutionGovernorTests
         Assert.Equal(0, g.lastMedian);
         Machine(g, W * 2 - 1, 2.0, 40.0);
         Assert.Equal(100, g.scale);
+    }
+
+    [Theory]
+    // fixed ms, picture ms at full resolution: whether a machine that may smooth edges settles with smoothing on, and at what scale
+    [InlineData(1.0, 4.0, true, 100)]     // 5 ms, 8.2 with smoothing: room for it
+    [InlineData(2.0, 7.0, false, 100)]    // 9 ms would be 17 ms with it (by the 1.9 the governor assumes): no
+    [InlineData(2.0, 22.0, false, 75)]    // slow: smoothing never comes on, the picture goes down
+    public void Smoothing_comes_on_only_where_frames_have_room_for_it(double fixedMs, double pictureMs, bool smoothing, int scale)
+    {
+        var g = new ResolutionGovernor();
+        Assert.False(g.smoothing);
+        Machine(g, W * 20, fixedMs, pictureMs, smoothingAllowed: true);
+        Assert.Equal(smoothing, g.smoothing);
+        Assert.Equal(scale, g.scale);
+    }
+
+    [Fact]
+    public void Smoothing_never_comes_on_unless_allowed_and_goes_at_once_when_no_longer_allowed()
+    {
+        var g = new ResolutionGovernor();
+        Machine(g, W * 20, 1.0, 4.0);
+        Assert.False(g.smoothing);
+        Machine(g, W * 3, 1.0, 4.0, smoothingAllowed: true);
+        Assert.True(g.smoothing);
+        // Low quality chosen: off with the next frame, whatever the window says.
+        Machine(g, 1, 1.0, 4.0);
+        Assert.False(g.smoothing);
+        Assert.Equal(100, g.scale);
+    }
+
+    [Fact]
+    public void When_the_load_comes_smoothing_goes_first_then_the_resolution()
+    {
+        var g = new ResolutionGovernor();
+        Machine(g, W * 5, 1.0, 4.0, smoothingAllowed: true);
+        Assert.True(g.smoothing);
+        // Three times slower: 19 ms without smoothing, 31 with it.
+        Machine(g, W, 4.0, 15.0, smoothingAllowed: true);
+        Assert.False(g.smoothing);
+        Assert.Equal(100, g.scale);
+        Machine(g, W, 4.0, 15.0, smoothingAllowed: true);
+        Assert.Equal(75, g.scale);
+        Machine(g, W * 10, 4.0, 15.0, smoothingAllowed: true);
+        Assert.Equal(75, g.scale);
+        Assert.False(g.smoothing);
     }
 }
