@@ -35,6 +35,7 @@ partial class SceneRenderer
         GroundCorners(main);
         var next = _shadowMaps[_shadowIndex ^ 1];
         next.Fit(_ground, light.direction, CasterTop());
+        _lightDown = light.direction.Y < 0f;
         GlMath.FrustumPlanes(next.view * next.projection, _planes);
         // Never render into a map while it is still bound for sampling.
         Rlgl.ActiveTextureSlot(10);
@@ -146,12 +147,22 @@ partial class SceneRenderer
             for (int b = 0; b < batches.Count; b++)
             {
                 var batch = batches[b];
-                if (!batch.cast || batch.look.transparent || !GlMath.Visible(_planes, batch.bounds)) continue;
+                if (!batch.cast || batch.look.transparent || !GlMath.Visible(_planes, batch.bounds) || UnderGround(batch.bounds, _lightDown)) continue;
                 Raylib.DrawMesh(batch.gpu.mesh, _depth.material, Matrix4x4.Identity);
                 drawCalls++;
             }
         }
     }
+
+    private bool _lightDown;
+
+    /// <summary>
+    /// Whether a caster lies wholly at or under the ground (y = 0) with the light shining down: every point it could
+    /// shadow lies further down the light's rays, so under the ground too, where nothing is seen. A tile's plate is
+    /// such a caster, and its underside would fill the whole map each frame; leaving it out changes no texel any
+    /// receiver above the ground reads.
+    /// </summary>
+    internal static bool UnderGround(in MeshBounds bounds, bool lightDown) => lightDown && bounds.max.Y <= 0f;
 
     // Sorted by mesh, so runs of one mesh go instanced; the map notes where each one lands.
     private void DrawMovingCasters(RenderRegistry reg, ShadowMap map)
@@ -170,7 +181,7 @@ partial class SceneRenderer
             if (mat == null || mat.transparent) continue;
             var rb = r.bounds;
             if (rb.max.Y > top) top = rb.max.Y;
-            if (!naive && !GlMath.Visible(_planes, rb)) continue;
+            if (!naive && (!GlMath.Visible(_planes, rb) || UnderGround(rb, _lightDown))) continue;
             _casters.Add(new DrawItem { renderer = r, material = mat, mesh = mesh, sortKey = mesh.id });
             if (!naive) map.AddRect(rb, vp);
         }
