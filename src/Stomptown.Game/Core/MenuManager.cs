@@ -124,22 +124,24 @@ public sealed class MenuManager : EngineBehaviour
         }
         m_CurrentMenu?.MyUpdate();
         RefreshCoins();
-        FitCoins();
+        FitPlayScreen();
     }
 
-    private Canvas? m_CoinCanvas;
+    private Canvas? m_CoinCanvas, m_HudCanvas;
 
     /// <summary>
-    /// The coin box takes the interface scale of the screen it is seen with: the HUD's in play (the threat stars
-    /// hang under it), the menus' everywhere else, where a larger box would run into the screen's own panels.
+    /// In play the HUD and the coin box (the threat stars hang under it) take the interface scale as far as their
+    /// corner pieces fit apart; on every other screen they go with the menus' scale, held to what the window fits:
+    /// the title draws its prompt between the HUD's turn arrows, and a larger coin box would run into a screen's
+    /// own panels.
     /// </summary>
-    private void FitCoins()
+    private void FitPlayScreen()
     {
-        if (moneyTxt == null) return;
-        m_CoinCanvas ??= moneyTxt.GetComponentInParent<Canvas>();
-        if (m_CoinCanvas == null) return;
-        var fit = m_CurrentMenu != null && m_CurrentMenu == hud ? Content.Scenes.HudBuilder.FitSize : System.Numerics.Vector2.Zero;
-        if (m_CoinCanvas.fitSize != fit) m_CoinCanvas.fitSize = fit;
+        var fit = IsInGame() ? Content.Scenes.HudBuilder.FitSize : System.Numerics.Vector2.Zero;
+        m_CoinCanvas ??= moneyTxt?.GetComponentInParent<Canvas>();
+        m_HudCanvas ??= hud?.GetComponentInParent<Canvas>();
+        if (m_CoinCanvas != null && m_CoinCanvas.fitSize != fit) m_CoinCanvas.fitSize = fit;
+        if (m_HudCanvas != null && m_HudCanvas.fitSize != fit) m_HudCanvas.fitSize = fit;
     }
 
     /// <summary>The back key: Escape, or the gamepad's back button.</summary>

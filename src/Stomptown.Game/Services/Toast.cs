@@ -2,6 +2,7 @@ using System.Numerics;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.UI;
 using Stomptown.Game.Dialogs;
+using Stomptown.Game.Effects;
 
 namespace Stomptown.Game.Services;
 
@@ -29,7 +30,7 @@ public sealed class Toast : EngineBehaviour
     public const int SortingOrder = DialogStyle.DialogSortingOrder + 50;
 
     /// <summary>The smallest canvas the pill fits, with air each side and under it.</summary>
-    public static readonly System.Numerics.Vector2 FitSize = new(1200f, 300f);
+    public static readonly Vector2 FitSize = new(1200f, 300f);
 
     /// <summary>The text on screen.</summary>
     public string text => label?.text ?? "";
@@ -42,6 +43,7 @@ public sealed class Toast : EngineBehaviour
         if (toast.label != null) toast.label.text = message ?? "";
         toast.remaining = seconds > 0f ? seconds : DefaultSeconds;
         if (toast.group != null) toast.group.alpha = 1f;
+        toast.FitToScreen();
         return toast;
     }
 
@@ -50,6 +52,7 @@ public sealed class Toast : EngineBehaviour
     {
         var s = scene;
         if (s == null) return;
+        FitToScreen();
         remaining -= s.Time.unscaledDeltaTime;
         if (remaining <= 0f)
         {
@@ -60,11 +63,23 @@ public sealed class Toast : EngineBehaviour
         if (group != null) group.alpha = Math.Min(1f, remaining / FadeSeconds);
     }
 
+    private Canvas? m_Canvas;
+
+    /// <summary>
+    /// In play the pill takes the player's interface scale in full while it and some air fit, like the HUD; over the
+    /// menus it goes with their scale, held to what the window fits, so it does not hide more of a screen than it did.
+    /// </summary>
+    private void FitToScreen()
+    {
+        m_Canvas ??= GetComponent<Canvas>();
+        if (m_Canvas == null) return;
+        var fit = GameHooks.IsInGame() ? FitSize : Vector2.Zero;
+        if (m_Canvas.fitSize != fit) m_Canvas.fitSize = fit;
+    }
+
     private static Toast Build(Scene scene)
     {
         var canvas = UIBuilder.CreateCanvas(scene, "Toast", SortingOrder);
-        // One pill near the bottom edge: it takes the player's interface scale in full while the pill and some air fit.
-        canvas.fitSize = FitSize;
         var group = canvas.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;

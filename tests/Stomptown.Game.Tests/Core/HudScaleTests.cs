@@ -96,6 +96,38 @@ public sealed class HudScaleTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_rampage_panel_and_its_line_keep_clear_of_the_gauge_and_the_button_it_asks_for(bool leftHand)
+    {
+        var f = new GameSceneFixture();
+        SaveData.LeftHand = leftHand;
+        SaveData.DestroyBuildingTutorial = true;
+        f.StartRun();
+        GameData.rampageValue = GameData.rampageLimit;
+        f.Seconds(1.2f);
+        Assert.True(f.Hud.rampageTutorial!.activeSelf);
+        Assert.True(f.Hud.tapText!.activeSelf);
+        var gauge = leftHand ? f.Hud.gaugeLeft! : f.Hud.gauge!;
+        var panel = f.Hud.rampageTutorial.transform.FindDeep("Panel")!.gameObject.GetComponent<RectTransform>()!;
+        var tap = f.Hud.tapText.GetComponent<RectTransform>()!;
+        var faults = new List<string>();
+        foreach (var (w, h) in Sizes)
+            foreach (int p in Scales)
+            {
+                LayOut(f, w, h, p);
+                var others = new[] { "MonsterIcon", "Flash", "Frame", "RampageBtn" }.Select(n => (n, gauge.transform.FindDeep(n)!.gameObject.GetComponent<RectTransform>()!.GetScreenRect()));
+                foreach (var (n, r) in others)
+                    foreach (var (mine, m) in new[] { ("panel", panel.GetScreenRect()), ("tap line", tap.GetScreenRect()) })
+                    {
+                        var common = Rect.Intersect(m, r);
+                        if (common.width > 0f && common.height > 0f) faults.Add($"{w}x{h}@{p}%: the {mine} meets the gauge's {n}");
+                    }
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
+    }
+
+    [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     public void At_150_percent_a_16_to_9_window_shows_the_HUD_half_again_as_large_while_the_settings_are_held_to_what_fits(int w, int h)
@@ -124,6 +156,33 @@ public sealed class HudScaleTests
         f.Frames(1);
         Assert.Same(f.Menus.pauseScreen, f.Menus.currentMenu);
         Assert.Equal(settings.scaleFactor, coins.scaleFactor, 4);
+    }
+
+    [Fact]
+    public void Off_play_the_HUD_the_coin_box_and_an_alert_go_with_the_menus_and_in_play_with_the_HUD()
+    {
+        var f = new GameSceneFixture();
+        SaveData.DestroyBuildingTutorial = true;
+        SaveData.RampageTutorial = true;
+        LayOut(f, 1920, 1080, 150);
+        f.Frames(1);
+        var menus = f.Menus.startScreen!.GetComponentInParent<Canvas>()!;
+        var hud = f.Hud.GetComponentInParent<Canvas>()!;
+        var coins = f.Menus.moneyTxt!.GetComponentInParent<Canvas>()!;
+        var toast = Stomptown.Game.Services.Toast.Show(f.scene, "HELLO").GetComponent<Canvas>()!;
+        f.UI.BuildDrawList();
+        // The title draws its prompt between the HUD's turn arrows: they stay in proportion with it.
+        Assert.Equal(1.1547f, menus.scaleFactor, 3);
+        Assert.Equal(menus.scaleFactor, hud.scaleFactor, 4);
+        Assert.Equal(menus.scaleFactor, coins.scaleFactor, 4);
+        Assert.Equal(1.1547f, toast.scaleFactor, 3);
+        f.StartRun();
+        Stomptown.Game.Services.Toast.Show(f.scene, "HELLO");
+        f.UI.BuildDrawList();
+        Assert.Same(f.Hud, f.Menus.currentMenu);
+        Assert.Equal(1.5f, hud.scaleFactor, 3);
+        Assert.Equal(1.5f, coins.scaleFactor, 3);
+        Assert.Equal(1.5f, toast.scaleFactor, 3);
     }
 
     [Theory]

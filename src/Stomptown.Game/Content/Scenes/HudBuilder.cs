@@ -25,7 +25,8 @@ public static class HudBuilder
 
     /// <summary>
     /// The smallest canvas the HUD's pieces fit without meeting or leaving it, so the player's interface scale is
-    /// taken in full down to it (a 16:9 window's canvas at 150 %). Wide enough for the threat stars, ten hearts
+    /// taken in full down to it in play (a 16:9 window's canvas at 150 %; the screen manager gives it to the HUD's
+    /// canvas and the coin box's while a run is played). Wide enough for the threat stars, ten hearts
     /// centred under the score, and the stars on the other side in left-hand mode, each with air between; high
     /// enough for the pause button over the rampage gauge and for the stars' eight rows under it.
     /// </summary>
@@ -36,7 +37,6 @@ public static class HudBuilder
 
     public static HUD Build(Transform canvas)
     {
-        canvas.gameObject.GetComponent<Canvas>()!.fitSize = FitSize;
         var root = UiKit.Screen(canvas, "HUD");
         var hud = root.gameObject.AddComponent<HUD>();
         BuildTurnButtons(root.transform, hud);
@@ -205,8 +205,9 @@ public static class HudBuilder
         icon.SetPanel(UiKit.Paper, 60f, 5f, 6f);
         icon.shape = UIShape.Circle;
         icon.raycastTarget = false;
-        // The flash sits on the icon's corner, so the monster's portrait stays in view.
-        var flash = UiKit.Icon(icon.transform, "Flash", UiKit.TopRight, new Vector2(14f, 14f), 56f, IconKind.Star, Color.white);
+        // The flash sits on the icon's outer corner, so the monster's portrait stays in view and a tutorial panel
+        // between the corners does not meet it.
+        var flash = UiKit.Icon(icon.transform, "Flash", left ? UiKit.TopLeft : UiKit.TopRight, new Vector2(-side * 14f, 14f), 56f, IconKind.Star, Color.white);
         // Beside the gauge on the inner side, so it stays in the window whichever corner the gauge takes.
         var button = UiKit.TextButton(gauge.transform, "RampageBtn", UiKit.Bottom, new Vector2(side * RAMPAGE_OFFSET, RAMPAGE_FOOT),
             new Vector2(RAMPAGE_WIDTH, 120f), UiKit.Rampage, Core.GameTexts.Rampage, 56f, hud.RampageBtn_OnClick);
@@ -242,6 +243,9 @@ public static class HudBuilder
         hud.tapText = tap.gameObject;
     }
 
+    /// <summary>A tutorial panel's width with room for a gauge column each side, and the height it is laid out in.</summary>
+    private static readonly Vector2 TutorialRoom = new(1560f, 720f);
+
     private static GameObject Tutorial(Transform root, string name, string text, HUD hud) => Tutorial(root, name, text, hud, out _, false);
 
     /// <summary>A tutorial panel with a line under its text naming the player's keys (<paramref name="hint"/>).</summary>
@@ -253,8 +257,12 @@ public static class HudBuilder
         tap.transition = ButtonTransition.None;
         tap.navigable = false;
         tap.onClick.AddListener(hud.EndTutorial);
+        // The panel keeps clear of the gauges in the bottom corners: on a canvas narrower than the panel with a gauge
+        // each side (a large interface scale) it is shrunk to the room between them.
+        var card = UIBuilder.CreateRect(screen.transform, "Card", UiKit.Center, Vector2.Zero, TutorialRoom);
+        card.gameObject.AddComponent<FitInParent>().referenceSize = TutorialRoom;
         // High enough that the line under it clears the rampage button, which the rampage panel asks for.
-        var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0f, 110f), new Vector2(1100f, 300f), UiKit.Paper, 36f);
+        var panel = UiKit.Panel(card.transform, "Panel", UiKit.Center, new Vector2(0f, 110f), new Vector2(1100f, 300f), UiKit.Paper, 36f);
         hint = null;
         if (withHint)
         {
