@@ -236,12 +236,8 @@ void main()
 #else
     float shadow = 1.0;
 #endif
+    // Only the snow mode lights its pixels here; the grey modes are lit once a vertex.
     vec3 rgb = base.rgb * (ambientColor + lightColor * ndl * shadow);
-#if MODE == 2
-    rgb = vec3(dot(rgb, vec3(0.299, 0.587, 0.114)));
-#elif MODE == 3
-    rgb = vec3(dot(rgb, vec3(0.299, 0.587, 0.114)) * 0.55);
-#endif
 #endif
 #endif
 #ifdef FOG
