@@ -82,7 +82,7 @@ public sealed class ScreenWalk : EngineBehaviour
         {
             "title", "settings", "controls", "controls-listening", "comfort", "comfort-high-contrast", "display", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "hud-high-contrast", "replay", "pause",
             "gameover-offers", "gameover-rate", "gameover-countdown", "sponsor", "sponsor-coins", "try-panel", "new-monster",
-            "gift", "gift-open", "sponsor-double", "egg", "egg-cracking",
+            "gift", "gift-open", "gift-opened", "sponsor-double", "egg", "egg-cracking",
         };
         for (int r = 0; r < HatchedRarities; r++) n.Add("egg-" + s_Rarities[r]);
         n.Add("egg-again");
@@ -340,6 +340,10 @@ public sealed class ScreenWalk : EngineBehaviour
         gift?.TouchArea_OnClick();
         yield return Wait(90);
         yield return Snap("gift-open", true);
+        // The shower settled: the card shows the open box and its heap, the buttons below.
+        for (int i = 0; i < 600 && gift?.giftBox != null && gift.giftBox.thrownCount > 0; i++) yield return Wait(1);
+        yield return Wait(5);
+        yield return Snap("gift-opened", true);
         gift?.RequestDouble();
         yield return Wait(3);
         EndSponsorBreak(true);

@@ -26,12 +26,16 @@ public sealed class GiftPanel : EngineBehaviour
     public int[] lowerAmounts = { 100, 100, 89, 50, 90, 50, 80, 70 };
     /// <summary>The "tap to open" hint, hidden once the box is open.</summary>
     public GameObject? tapHint;
+    /// <summary>The box's tap area: a button only while the box is closed.</summary>
+    public GameObject? touchArea;
     public int[] upperAmounts = { 120, 120, 90, 70, 110, 70, 100, 120 };
 
     /// <summary>Coins credited by this panel since start (for the bot's books).</summary>
     public int creditedTotal { get; private set; }
 
     private bool m_Doubled;
+    // The box was opened, or the double asked for, with the keys or the pad: the keyboard selection follows to continue.
+    private bool m_KeysOnBox, m_KeysOnDouble;
     private Stomptown.Engine.Input.InputSystem? m_Input;
 
     /// <summary>Draws and counts the gift; the caller shows the panel first and displays the amount.</summary>
@@ -46,6 +50,8 @@ public sealed class GiftPanel : EngineBehaviour
         doubleBtn?.SetActive(false);
         giftBox?.ResetStuff();
         tapHint?.SetActive(true);
+        touchArea?.SetActive(true);
+        m_KeysOnBox = m_KeysOnDouble = false;
         SaveData.GiftCount += 1;
         int g = SaveData.GiftCount;
         int amount = GiftAmounts.Draw(g, GameRandomSource.Random, lowerAmounts, upperAmounts);
@@ -61,6 +67,9 @@ public sealed class GiftPanel : EngineBehaviour
         giftBox?.SpawnCoins(prevAmount);
         opened = true;
         tapHint?.SetActive(false);
+        // The opened card shows what was won and is no longer something to press or to move the focus to.
+        m_KeysOnBox = IsSelected(touchArea);
+        touchArea?.SetActive(false);
         StartRoutine(ShowContinue());
         SaveData.Coins += prevAmount;
         creditedTotal += prevAmount;
@@ -76,7 +85,16 @@ public sealed class GiftPanel : EngineBehaviour
         text?.gameObject.SetActive(true);
         resumeBtn?.SetActive(true);
         doubleBtn?.SetActive(true);
+        if (m_KeysOnBox) SelectContinue();
     }
+
+    private bool IsSelected(GameObject? button)
+    {
+        var selected = scene?.GetService<UISystem>()?.selected;
+        return selected != null && button != null && selected.gameObject == button;
+    }
+
+    private void SelectContinue() => Dialogs.DialogKeys.Select(scene, resumeBtn?.GetComponent<Button>());
 
     public void ResumeBtn_OnClick()
     {
@@ -89,8 +107,11 @@ public sealed class GiftPanel : EngineBehaviour
     public void DoubleClick() { }
 
     /// <summary>Asks the publisher for the doubling video (the double button's binding).</summary>
-    public void RequestDouble() =>
+    public void RequestDouble()
+    {
+        m_KeysOnDouble = IsSelected(doubleBtn);
         Publisher.Instance.ShowRewardedVideo("giftdouble", ok => { if (ok) VideoWatched("giftdouble"); });
+    }
 
     public void VideoWatched(string obj)
     {
@@ -98,6 +119,8 @@ public sealed class GiftPanel : EngineBehaviour
         if (obj != "giftdouble" || !opened || m_Doubled) return;
         m_Doubled = true;
         doubleBtn?.SetActive(false);
+        giftBox?.ShowDoubled();
+        if (m_KeysOnDouble) SelectContinue();
         SaveData.Coins += prevAmount;
         creditedTotal += prevAmount;
         if (text != null) text.text = GiftAmounts.DoubledText(prevAmount);
