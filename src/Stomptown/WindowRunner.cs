@@ -98,6 +98,8 @@ internal static class WindowRunner
                 Stomptown.Game.Replays.RunWatch.Of(_scene).watcher = _watcher;
             }
             else if (replay is { playing: true }) Stomptown.Game.Replays.RunWatch.Of(_scene).watcher = new PlaybackWatcher();
+            // The line shown while a playback runs unseen comes before the game scene (and its texts) exists.
+            if (replay is { playing: true }) GlyphRegistry.Add(Game.Core.GameTexts.ReplayLoading);
             // The game registered its texts while composing: build the atlases before anything is measured.
             _fonts.Refresh();
             _scene.FindObjectsOfType(_overlays);

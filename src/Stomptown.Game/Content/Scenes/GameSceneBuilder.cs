@@ -150,7 +150,6 @@ public static class GameSceneBuilder
         dot.raycastTarget = false;
         UiKit.Label(plate.transform, "Title", UiKit.Top, new Vector2(20f, -12f), new Vector2(340f, 60f), GameTexts.Replay, 48f, Color.white);
         UiKit.Label(plate.transform, "Leave", UiKit.Bottom, new Vector2(0f, 14f), new Vector2(450f, 50f), GameTexts.ReplayLeave, 30f, Color.white, bold: false);
-        GlyphRegistry.Add(GameTexts.ReplayLoading);
         mark.Show(show);
     }
 
