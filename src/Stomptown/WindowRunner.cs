@@ -67,6 +67,8 @@ internal static class WindowRunner
         private readonly WindowDisplay? _windowDisplay;
         // The scene is drawn unless a playback runs unseen to the frame it is shown from.
         private bool _drawScene = true;
+        // A walk that only audits the layout draws nothing.
+        private readonly bool _layoutOnly;
         // After a playback, the window's focus is not reported until it is back (or a second has passed), so the
         // game sees no loss of it.
         private int _focusReturning;
@@ -109,12 +111,15 @@ internal static class WindowRunner
             _renderer.particleFeeds.Add(new ParticleRegistryFeed(_scene));
             _scene.AddSystem(FramePhase.Render, RenderScene);
             _walk = ScreenWalkHost.For(o, _scene, _fonts);
+            // The audit reads the interface's layout and measures with the fonts, never the pixels: drawing the 3D
+            // picture and the interface was two thirds of its time and nothing it checks.
+            _layoutOnly = _walk != null && o.auditReport != null && o.galleryDir == null;
             if (o.screenshotPath == null && !o.bench && !o.walksScreens) _windowDisplay = new WindowDisplay();
         }
 
         private void RenderScene()
         {
-            if (_drawScene) _renderer.Render(_scene);
+            if (_drawScene && !_layoutOnly) _renderer.Render(_scene);
         }
 
         private Platform.RaylibAudioBackend? Sound => Engine.Audio.AudioSystem.Of(_scene).backend as Platform.RaylibAudioBackend;
@@ -222,8 +227,11 @@ internal static class WindowRunner
                     Raylib.EndDrawing();
                     break;
                 }
-                _ui.Draw(UISystem.Of(_scene).DrawList);
-                for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(_painter, w, h);
+                if (!_layoutOnly)
+                {
+                    _ui.Draw(UISystem.Of(_scene).DrawList);
+                    for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(_painter, w, h);
+                }
                 frame++;
                 _walk?.AfterDraw(w, h);
                 bool last = frame >= limit || _scene.Time.unscaledTimeAsDouble >= seconds || _walk is { finished: true };

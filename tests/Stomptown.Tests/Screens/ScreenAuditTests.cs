@@ -10,8 +10,9 @@ namespace Stomptown.Tests.Screens;
 /// 2560 × 1080 with the fonts that draw it. A finding names screen, language, window size, widget and rule.
 /// Findings still open are listed in ScreenAuditKnown.txt (language | rule | widget); the list only shrinks:
 /// a finding not on it fails the test, and so does a line of it the audit no longer reports.
+/// The audit draws nothing (it reads the layout and measures with the fonts), so it needs no window of its own on the
+/// display and runs beside the other window tests.
 /// </summary>
-[Collection(GameWindowsCollection.Name)]
 public sealed partial class ScreenAuditTests
 {
     private static readonly string[] s_Sizes = { "1280x720", "1920x1080", "1280x800", "1024x768", "2560x1080" };
