@@ -57,7 +57,7 @@ public static class GiftPanelBuilder
         var go = new GameObject("GiftBox", camera);
         // Back from the camera, so the burst's arcs peak about the card's top edge instead of leaving the screen, and
         // in the card's middle (the card stands a little above the view's centre), clear of the tap caption.
-        go.transform.localPosition = new Vector3(0f, -1.35f, 13f);
+        go.transform.localPosition = new Vector3(0f, -1.15f, 10.5f);
         go.transform.localEulerAngles = new Vector3(-15f, 20f, 0f);
         var box = go.AddComponent<GiftBox>();
         var closed = Part(go.transform, "Box", new MeshBuilder()
@@ -106,7 +106,7 @@ public static class GiftPanelBuilder
             .AddSphere(new Vector3(-2.05f, 1.25f, 0.2f), 0.4f, Gold, 8, 5);
         HeapCoins(mesh, new Vector3(0f, 2.2f, 0f), 0.95f, 9, 0.35f);
         // A few coins spilled on the ground in front of the box.
-        HeapCoins(mesh, new Vector3(0.9f, 0.05f, 1.7f), 0.55f, 4, 0f);
+        HeapCoins(mesh, new Vector3(0.6f, 0.05f, 1.75f), 0.6f, 5, 0f);
         var go = Part(parent, "OpenedBox", mesh);
         go.SetActive(false);
         return go;
