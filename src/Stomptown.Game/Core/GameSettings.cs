@@ -94,17 +94,20 @@ public static class GameSettings
     /// <summary>A comfort switch was pressed: flips it, saves and applies it at once.</summary>
     public static void ToggleReducedMotion(Scene? scene)
     {
-        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
         SaveData.ReducedMotion = !SaveData.ReducedMotion;
-        MenuManager.SaveStore();
-        ApplyComfort(scene);
+        ComfortChanged(scene);
     }
 
     /// <summary>A comfort switch was pressed: flips it, saves and applies it at once.</summary>
     public static void ToggleHighContrast(Scene? scene)
     {
-        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
         SaveData.HighContrast = !SaveData.HighContrast;
+        ComfortChanged(scene);
+    }
+
+    private static void ComfortChanged(Scene? scene)
+    {
+        AdPlacements.Report(AdPlacements.SETTING_CHANGE);
         MenuManager.SaveStore();
         ApplyComfort(scene);
     }

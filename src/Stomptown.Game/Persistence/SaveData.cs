@@ -163,9 +163,6 @@ public static class SaveData
     /// <summary>Key of the 3D resolution setting.</summary>
     public const string RESOLUTION_SCALE_KEY = "ResolutionScale";
 
-    /// <summary>The resolution scales the setting offers, in percent of the window's pixels; 0 is automatic.</summary>
-    public static ReadOnlySpan<int> RESOLUTION_SCALES => [0, 50, 75, 100];
-
     /// <summary>
     /// The 3D picture's resolution in percent of the window (50, 75 or 100), or 0 (the default): automatic, lowered
     /// only on a software GL whose frame rate stays under the target. The interface is always drawn at full
@@ -173,8 +170,8 @@ public static class SaveData
     /// </summary>
     public static int ResolutionScale
     {
-        get => SettingStore.GetChoice(RESOLUTION_SCALE_KEY, 0, RESOLUTION_SCALES);
-        set => SettingStore.SetInt(RESOLUTION_SCALE_KEY, RESOLUTION_SCALES.Contains(value) ? value : 0);
+        get => SettingStore.GetChoice(RESOLUTION_SCALE_KEY, 0, ResolutionScaleSteps);
+        set => SettingStore.SetInt(RESOLUTION_SCALE_KEY, Array.IndexOf(ResolutionScaleSteps, value) >= 0 ? value : 0);
     }
 
     /// <summary>Key of the reduced-motion setting.</summary>
@@ -237,7 +234,10 @@ public static class SaveData
     /// <summary>The interface scales a player can choose, in percent.</summary>
     public static readonly int[] InterfaceScales = { 75, 100, 125, 150 };
 
-    /// <summary>The 3D resolutions in the order the display settings step through them (0 is automatic).</summary>
+    /// <summary>
+    /// The 3D resolutions the setting offers, in percent of the window's pixels, in the order the display settings
+    /// step through them (0 is automatic).
+    /// </summary>
     public static readonly int[] ResolutionScaleSteps = { 0, 100, 75, 50 };
 
     private static readonly int[] s_WindowModes = { 0, 1, 2 };
