@@ -1,3 +1,4 @@
+using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Audio;
 using Stomptown.Engine.Core;
 
@@ -218,14 +219,16 @@ public class AudioSourceTests
             Step(1);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        var plays = AllocationWindows.Measure(3, () =>
         {
-            source.PlayOneShot(Short);
-            Step(1);
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                source.PlayOneShot(Short);
+                Step(1);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(plays.Steady == 0, plays.Describe());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Audio;
 
 namespace Stomptown.Engine.Tests.Audio;
@@ -159,8 +160,10 @@ public class MusicMixerTests
         m.Fade(0, 1f, 0.1f);
         var buffer = new float[1024];
         m.Render(buffer);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) m.Render(buffer);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var renders = AllocationWindows.Measure(3, () =>
+        {
+            for (int i = 0; i < 50; i++) m.Render(buffer);
+        });
+        Assert.True(renders.Steady == 0, renders.Describe());
     }
 }

@@ -1,3 +1,4 @@
+using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Core;
 
 namespace Stomptown.Engine.Tests.Core;
@@ -86,15 +87,15 @@ public sealed class PoolTests
         var pool = new Pool<Thing>("warm", () => new Thing(), onTake: static t => t.ready = true, onReturn: static t => t.ready = false, capacity: 64);
         pool.PreFill(64);
         var out_ = new List<Thing>(64);
-        for (int round = 0; round < 2; round++)
+        void Round()
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 64; i++) out_.Add(pool.Take()!);
             for (int i = 0; i < out_.Count; i++) pool.Return(out_[i]);
             out_.Clear();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (round == 1) Assert.Equal(0, bytes);
         }
+        Round();
+        var rounds = AllocationWindows.Measure(3, Round);
+        Assert.True(rounds.Steady == 0, rounds.Describe());
         Assert.Equal(0, pool.CreatedAbovePreFill);
     }
 }

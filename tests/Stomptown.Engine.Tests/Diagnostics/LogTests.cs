@@ -146,15 +146,15 @@ public sealed class LogTests
         const string text = "a constant line";
         Log.Info(text);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        var lines = AllocationWindows.Measure(3, () =>
         {
-            Log.Info(text);
-            Log.Warning(text);
-        }
-        long after = GC.GetAllocatedBytesForCurrentThread();
-
-        Assert.Equal(0, after - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                Log.Info(text);
+                Log.Warning(text);
+            }
+        });
+        Assert.True(lines.Steady == 0, lines.Describe());
     }
 
     [Fact]

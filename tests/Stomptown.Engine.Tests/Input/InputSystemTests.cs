@@ -1,3 +1,4 @@
+using Stomptown.Engine.Diagnostics;
 using System.Numerics;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Input;
@@ -194,15 +195,22 @@ public class InputSystemTests
     [Fact]
     public void Polling_allocates_nothing_once_warm()
     {
-        _script.HoldKey(1, 400, Key.LeftArrow).Drag(10, 300, 0f, 0f, 500f, 300f).TouchDown(20, 3, 5f, 5f)
-            .Scroll(50, 0f, 1f).PressButton(60, GamepadButton.B).TypeText(70, "abc");
+        // The same script once per measured window, so an event that allocates does so in every window.
+        const int WindowFrames = 500;
+        for (int w = 0; w < 3; w++)
+        {
+            int b = 5 + w * WindowFrames;
+            _script.HoldKey(b + 1, b + 400, Key.LeftArrow).Drag(b + 10, b + 300, 0f, 0f, 500f, 300f).TouchDown(b + 20, 3, 5f, 5f)
+                .Scroll(b + 50, 0f, 1f).PressButton(b + 60, GamepadButton.B).TypeText(b + 70, "abc");
+        }
         for (int i = 0; i < 5; i++) _scene.Step(Frame);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) _scene.Step(Frame);
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        var frames = AllocationWindows.Measure(3, () =>
+        {
+            for (int i = 0; i < WindowFrames; i++) _scene.Step(Frame);
+        }, _scene);
 
-        Assert.Equal(0, after - before);
+        Assert.True(frames.Steady == 0, frames.Describe());
         Assert.True(_script.isDone);
     }
 

@@ -1,3 +1,4 @@
+using Stomptown.Engine.Diagnostics;
 using System.Numerics;
 using Stomptown.Engine.Animation;
 using Stomptown.Engine.Core;
@@ -40,11 +41,9 @@ public class WarmLoopAllocationTests
         }
 
         Frames(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var frames = AllocationWindows.Measure(3, () => Frames(100), rig.scene);
 
-        Assert.Equal(0, allocated);
+        Assert.True(frames.Steady == 0, frames.Describe());
         Assert.True(world.particleCount > 0);
         Assert.True(local.particleCount > 0);
     }

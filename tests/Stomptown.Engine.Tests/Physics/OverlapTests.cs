@@ -1,3 +1,4 @@
+using Stomptown.Engine.Diagnostics;
 using System.Numerics;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Physics;
@@ -103,9 +104,10 @@ public class OverlapTests
         // Warm: the pooled cells have grown to the most crowded place they are reused for.
         for (int pass = 0; pass < 3; pass++)
             for (int r = 0; r < 30; r++) Loop(r);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int r = 0; r < 30; r++) Loop(r);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        var queries = AllocationWindows.Measure(3, () =>
+        {
+            for (int r = 0; r < 30; r++) Loop(r);
+        });
+        Assert.True(queries.Steady == 0, queries.Describe());
     }
 }

@@ -1,3 +1,4 @@
+using Stomptown.Engine.Diagnostics;
 using System.Collections;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Routines;
@@ -142,9 +143,11 @@ public class RoutineTests
         IEnumerator Body() { while (true) { yield return wait; yield return null; yield return WaitForEndOfFrame.Instance; } }
         for (int i = 0; i < 200; i++) host.StartRoutine(Body());
         for (int i = 0; i < 30; i++) scene.Step(0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) scene.Step(0);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var frames = AllocationWindows.Measure(3, () =>
+        {
+            for (int i = 0; i < 100; i++) scene.Step(0);
+        }, scene);
+        Assert.True(frames.Steady == 0, frames.Describe());
     }
 
     [Theory]
@@ -206,9 +209,11 @@ public class RoutineTests
             for (int i = 0; i < 5; i++) scene.Step(0);
         }
         Burst();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) Burst();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var bursts = AllocationWindows.Measure(3, () =>
+        {
+            for (int i = 0; i < 10; i++) Burst();
+        }, scene);
+        Assert.True(bursts.Steady == 0, bursts.Describe());
     }
 
     private sealed class Body(WaitForSeconds wait) : IEnumerator

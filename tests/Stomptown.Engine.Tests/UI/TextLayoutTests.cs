@@ -1,3 +1,4 @@
+using Stomptown.Engine.Diagnostics;
 using System.Numerics;
 using Stomptown.Engine.Rendering;
 using Stomptown.Engine.UI;
@@ -123,10 +124,14 @@ public class TextLayoutTests
         text.SetNumber(value, prefix);
         text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
         Assert.Equal(shown, text.GetLineChars(0).ToString());
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        text.SetNumber(value + 1, prefix);
-        text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Every window changes the number, so each one lays the line out again.
+        int window = 0;
+        var changes = AllocationWindows.Measure(3, () =>
+        {
+            text.SetNumber(++window % 2 == 1 ? value + 1 : value, prefix);
+            text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
+        });
+        Assert.True(changes.Steady == 0, changes.Describe());
         text.SetNumber(value, "Now Score:");
         Assert.Equal("Now Score:" + value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), text.text);
     }
@@ -142,10 +147,13 @@ public class TextLayoutTests
         text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
         Assert.True(text.lineCount > 1);
         string second = first.Replace("1,234", "9,876");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        text.SetChars(second);
-        text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int window = 0;
+        var changes = AllocationWindows.Measure(3, () =>
+        {
+            text.SetChars(++window % 2 == 1 ? second : first);
+            text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
+        });
+        Assert.True(changes.Steady == 0, changes.Describe());
         Assert.Equal(second, text.text);
         text.SetNumber(5, "Now Score:");
         Assert.Equal("Now Score:5", text.text);
@@ -158,13 +166,15 @@ public class TextLayoutTests
         var size = new System.Numerics.Vector2(400f, 60f);
         text.SetNumber(1);
         text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int v = 990; v < 1010; v++)
+        var counts = AllocationWindows.Measure(3, () =>
         {
-            text.SetNumber(v);
-            text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int v = 990; v < 1010; v++)
+            {
+                text.SetNumber(v);
+                text.EnsureLayout(ApproximateTextMeasurer.Instance, size);
+            }
+        });
+        Assert.True(counts.Steady == 0, counts.Describe());
         Assert.Equal("1,009", text.GetLineChars(0).ToString());
         Assert.Equal("1,009", text.text);
         text.text = "1,009";

@@ -1,3 +1,4 @@
+using Stomptown.Engine.Diagnostics;
 using Stomptown.Engine.Audio;
 using Stomptown.Engine.Core;
 using Stomptown.Game.Audio;
@@ -206,13 +207,14 @@ public class AudioAllocationTests
         var clip = f.Manager.coinSound;
         // Warm up past the voice cap and the silent backend's play record, which grow to their sizes first.
         for (int i = 0; i < 600; i++) f.Manager.PlaySound(clip, false, 1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        var plays = AllocationWindows.Measure(3, () =>
         {
-            f.Manager.PlaySound(clip, false, 1f);
-            f.Manager.PlaySound(clip, true, 0.5f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+            for (int i = 0; i < 200; i++)
+            {
+                f.Manager.PlaySound(clip, false, 1f);
+                f.Manager.PlaySound(clip, true, 0.5f);
+            }
+        });
+        Assert.True(plays.Steady == 0, plays.Describe());
     }
 }

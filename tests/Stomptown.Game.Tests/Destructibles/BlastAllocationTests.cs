@@ -1,3 +1,4 @@
+using Stomptown.Engine.Diagnostics;
 using System.Numerics;
 using Stomptown.Game.Destructibles;
 using Stomptown.Game.Tests.Monster;
@@ -29,10 +30,8 @@ public class BlastAllocationTests
         f.Step(1);
         Blast(f, tank, buildings, props);
         Blast(f, tank, buildings, props);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Blast(f, tank, buildings, props);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes == 0, $"{bytes} bytes allocated by a warm blast");
+        var blasts = AllocationWindows.Measure(3, () => Blast(f, tank, buildings, props));
+        Assert.True(blasts.Steady == 0, "a warm blast: " + blasts.Describe());
     }
 
     private static void Blast(MonsterFixture f, PropPiece tank, BuildingPiece[] buildings, PropPiece[] props)

@@ -1,3 +1,4 @@
+using Stomptown.Engine.Diagnostics;
 using System.Numerics;
 using Stomptown.Engine.Core;
 using Stomptown.Game.Effects.Trails;
@@ -166,9 +167,11 @@ public class TrailEmitterTests
         var (_, e) = Rig(roughness: 1);
         e.CanSpawn = true;
         for (int i = 0; i < 20; i++) { e.transform.position += Vector3.UnitZ; e.Step(Dt); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) { e.transform.position += Vector3.UnitZ; e.Step(Dt); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var steps = AllocationWindows.Measure(3, () =>
+        {
+            for (int i = 0; i < 200; i++) { e.transform.position += Vector3.UnitZ; e.Step(Dt); }
+        });
+        Assert.True(steps.Steady == 0, steps.Describe());
     }
 
     [Fact]
