@@ -13,7 +13,7 @@ namespace Stomptown.Bench;
 /// `render`: frames per second at 1280 × 720 for a city-sized scene (about 2,000 static boxes in 30
 /// materials, 100 moving boxes, 500 particles, shadows on), batched — hard shadow edges, smooth shadow
 /// edges, edge smoothing, both, both with the see-through cut, the picture with a plain copy, the 3D at 75 and
-/// 50 % — and naive (one draw call per box in every pass), in one run, taking turns of a quarter second so that other work on the
+/// 50 %, 4× multisampled (at full resolution, drawn but never resolved, at 75 and 50 %) — and naive (one draw call per box in every pass), in one run, taking turns of a quarter second so that other work on the
 /// machine weighs on all of them alike; and the time from process start to the first presented frame.
 /// Needs a display: run it under `xvfb-run -a -s "-screen 0 1920x1080x24"`. Arguments: [seconds per
 /// measurement, default 5] [shadow map size, default the renderer's].
@@ -57,9 +57,11 @@ public static class RenderBench
         var settings = RenderSettings.Of(scene);
         var watched = scene.FindObjectOfType<BenchTraffic>()!.cars[0];
         // Today's look is the first slot: hard shadow edges (one texel per comparison) and no edge smoothing.
-        void Look(SceneRenderer r, bool shadows, bool soft, bool aa, bool naiveDraw = false, bool cut = false, int scale = 100, bool copy = false)
+        void Look(SceneRenderer r, bool shadows, bool soft, bool aa, bool naiveDraw = false, bool cut = false, int scale = 100, bool copy = false, int samples = 0, bool shown = true)
         {
             active = r;
+            r.multisamples = samples;
+            r.pictureShown = shown;
             r.naive = naiveDraw;
             r.pictureAlways = copy;
             settings.resolutionScale = scale;
@@ -81,7 +83,14 @@ public static class RenderBench
         var smooth75 = new Slot(renderer, () => Look(renderer, true, true, true, scale: 75));
         var copy75 = new Slot(renderer, () => Look(renderer, true, true, false, scale: 75));
         var copy50 = new Slot(renderer, () => Look(renderer, true, true, false, scale: 50));
-        MeasureInTurns(scene, [hard, soft, fxaa, smooth, smoothCut, otherMap, noShadows, naive, copy, smooth75, copy75, copy50], seconds);
+        // Polygon edges smoothed by multisampling instead of the pass: the picture keeps samples, one blit resolves it.
+        var msaa4 = new Slot(renderer, () => Look(renderer, true, false, false, samples: 4));
+        var smoothMsaa4 = new Slot(renderer, () => Look(renderer, true, true, false, samples: 4));
+        // The same drawing never put on the screen: what the samples cost apart from the resolve.
+        var unresolved = new Slot(renderer, () => Look(renderer, true, true, false, samples: 4, shown: false));
+        var msaa50 = new Slot(renderer, () => Look(renderer, true, true, false, scale: 50, samples: 4));
+        var msaa75 = new Slot(renderer, () => Look(renderer, true, true, false, scale: 75, samples: 4));
+        MeasureInTurns(scene, [hard, soft, fxaa, smooth, smoothCut, otherMap, noShadows, naive, copy, smooth75, copy75, copy50, msaa4, smoothMsaa4, unresolved, msaa50, msaa75], seconds);
         Look(renderer, true, true, true);
         Console.WriteLine($"batched, hard shadow edges: {hard.fps,6:0.0} fps  (median {hard.median:0.00} ms, worst {hard.worst:0.00} ms, {hard.draws} draw calls, {renderer.staticBatches} static batches, {hard.bytesPerFrame:0} bytes allocated per frame)");
         Console.WriteLine($"batched, smooth shadow edges: {soft.fps,6:0.0} fps  (median {soft.median:0.00} ms = {soft.median / hard.median:0.00} x hard)");
@@ -92,6 +101,11 @@ public static class RenderBench
         Console.WriteLine($"batched, smooth edges, 3D at 75 % smoothed up to the window: {smooth75.fps,6:0.0} fps  (median {smooth75.median:0.00} ms = {smooth75.median / hard.median:0.00} x hard)");
         Console.WriteLine($"batched, smooth shadow edges, 3D at 75 % scaled up: {copy75.fps,6:0.0} fps  (median {copy75.median:0.00} ms = {copy75.median / hard.median:0.00} x hard)");
         Console.WriteLine($"batched, smooth shadow edges, 3D at 50 % scaled up: {copy50.fps,6:0.0} fps  (median {copy50.median:0.00} ms = {copy50.median / hard.median:0.00} x hard)");
+        Console.WriteLine($"batched, hard shadows, 4x multisampled: {msaa4.fps,6:0.0} fps  (median {msaa4.median:0.00} ms = {msaa4.median / hard.median:0.00} x hard; the GL offers up to {Stomptown.Rendering.SceneRenderer.MaxMultisamples()} samples)");
+        Console.WriteLine($"batched, smooth shadow edges, 4x multisampled: {smoothMsaa4.fps,6:0.0} fps  (median {smoothMsaa4.median:0.00} ms = {smoothMsaa4.median / hard.median:0.00} x hard)");
+        Console.WriteLine($"batched, smooth shadow edges, 4x multisampled, never resolved (drawing only): {unresolved.fps,6:0.0} fps  (median {unresolved.median:0.00} ms = {unresolved.median / hard.median:0.00} x hard)");
+        Console.WriteLine($"batched, smooth shadow edges, 4x multisampled at 50 % scaled up: {msaa50.fps,6:0.0} fps  (median {msaa50.median:0.00} ms = {msaa50.median / hard.median:0.00} x hard)");
+        Console.WriteLine($"batched, smooth shadow edges, 4x multisampled at 75 % scaled up: {msaa75.fps,6:0.0} fps  (median {msaa75.median:0.00} ms = {msaa75.median / hard.median:0.00} x hard)");
         Console.WriteLine($"batched, {other}² shadow map (hard): {otherMap.fps,6:0.0} fps  (median {otherMap.median:0.00} ms, {otherMap.draws} draw calls)");
         Console.WriteLine($"batched, shadows off, no smoothing (low quality): {noShadows.fps,6:0.0} fps  (median {noShadows.median:0.00} ms, {noShadows.draws} draw calls)");
         Console.WriteLine($"naive:   {naive.fps,6:0.0} fps  (median {naive.median:0.00} ms, worst {naive.worst:0.00} ms, {naive.draws} draw calls: one per object and pass)");

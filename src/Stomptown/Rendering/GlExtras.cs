@@ -91,14 +91,16 @@ internal static unsafe class GlExtras
         if (Resolve() && s_finish != null) s_finish();
     }
 
+    /// <summary>Where the system's GL library may be found, most likely first.</summary>
+    internal static string[] LibraryNames => OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+
     private static bool Resolve()
     {
         if (s_resolved) return s_texParameteri != null;
         s_resolved = true;
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var n in names)
+        foreach (var n in LibraryNames)
         {
             if (!NativeLibrary.TryLoad(n, out var lib)) continue;
             if (!NativeLibrary.TryGetExport(lib, "glTexParameteri", out var fn)) continue;

@@ -32,10 +32,44 @@ partial class SceneRenderer
         return true;
     }
 
+    /// <summary>The most samples a pixel the GL offers for the picture (0: it cannot multisample).</summary>
+    public static int MaxMultisamples() => GlMultisample.Max();
+
+    // The multisampled picture at the window's pixel size; false when the GL cannot make it.
+    private bool PrepareMultisampled(int samples, int scale)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        w = Math.Max(1, (w * scale + 50) / 100);
+        h = Math.Max(1, (h * scale + 50) / 100);
+        if (GlMultisample.Prepare(ref _msaa, w, h, samples)) return true;
+        // Not asked again: a GL that refuses once refuses every frame.
+        _msaaRefused = true;
+        Log.Warning($"The GL cannot make a {samples}x multisampled picture of {w} x {h}; it is drawn with one sample a pixel.");
+        return false;
+    }
+
+    // raylib's texture mode binds a framebuffer by id and sizes the viewport from the texture: a multisampled
+    // framebuffer has no texture, so it is described by its size alone.
+    private RenderTexture2D MultisampledPicture() => new()
+    {
+        Id = _msaa.framebuffer,
+        Texture = new Raylib_cs.Texture2D { Width = _msaa.width, Height = _msaa.height },
+    };
+
     // The picture drawn over the whole screen: through the edge-smoothing program, or copied (and scaled up when the
     // 3D resolution is lowered). Opaque: with blending off the GL need not read the screen under it.
     private void PresentPicture()
     {
+        if (_msaaOn)
+        {
+            if (_scale == 100)
+            {
+                GlMultisample.ResolveToScreen(_msaa);
+                drawCalls++;
+                return;
+            }
+            GlMultisample.ResolveInto(_msaa, _picture.Id);
+        }
         var t = _picture.Texture;
         var program = _aaOn ? _fxaa : _upscale;
         Rlgl.DrawRenderBatchActive();

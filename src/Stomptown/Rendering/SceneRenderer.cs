@@ -85,6 +85,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LitProgram _fxaa, _upscale;
     private RenderTexture2D _picture;
     private bool _aaOn, _pictureOn, _pictureStarted;
+    // Multisampling: the picture keeps several samples a pixel and one blit resolves it onto the screen.
+    private GlMultisample.Target _msaa;
+    private bool _msaaOn, _msaaRefused;
     // The 3D resolution in percent the picture is drawn at this frame, and the automatic choice's governor.
     private int _scale = 100;
     private readonly ResolutionGovernor _governor = new();
@@ -153,6 +156,18 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// resolution without edge smoothing, so the bench can tell the picture's own cost from the smoothing's.
     /// </summary>
     public bool pictureAlways { get; set; }
+
+    /// <summary>
+    /// Bench switch: samples a pixel of the screen's cameras' picture (below 2: one). Multisampled, polygon edges are
+    /// smoothed where they are drawn, and one blit resolves the picture onto the screen in place of the edge-smoothing
+    /// pass (below full 3D resolution into the picture, which is then scaled up). Where the GL cannot make such a
+    /// target the picture is drawn as without it. On a GL that draws on the processor it costs more than the pass
+    /// (see the render bench), so the game never asks for it.
+    /// </summary>
+    public int multisamples { get; set; }
+
+    /// <summary>Bench switch: false draws the screen's cameras' picture but never puts it on the screen, so the bench can tell the drawing's cost from the pass or resolve that shows it.</summary>
+    public bool pictureShown { get; set; } = true;
 
     /// <summary>
     /// The 3D resolution the command line asked for (0: automatic; 50, 75 or 100 percent), above
@@ -304,7 +319,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _drawnCut = seeThroughEnabled ? _mainCut : default;
         _scale = naive ? 100 : ChooseScale();
         _aaOn = settings.antiAliasing && !naive && (!softwareGl || edgeSmoothingOnSoftware || _autoSmoothing);
-        _pictureOn = (_aaOn || _scale < 100 || (pictureAlways && !naive)) && PreparePicture(_scale);
+        _msaaOn = multisamples > 1 && !naive && !_msaaRefused && PrepareMultisampled(multisamples, _scale) && (_scale == 100 || PreparePicture(_scale));
+        if (_msaaOn) _aaOn = false;
+        _pictureOn = _msaaOn || ((_aaOn || _scale < 100 || (pictureAlways && !naive)) && PreparePicture(_scale));
         if (!_pictureOn) { _aaOn = false; _scale = 100; }
         _pictureStarted = false;
         if (!probeOnly)
@@ -313,7 +330,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (drawn && !first) RenderShadows(reg, light!, main!);
         Part(0);
         // Last: reading the picture makes the GL finish it first, and the work queued before goes on meanwhile.
-        if (_pictureStarted) PresentPicture();
+        if (_pictureStarted && pictureShown) PresentPicture();
         // The map drawn this frame is the one the next frame samples.
         _shadowReady = drawn;
         if (drawn) _shadow = _shadowMaps[_shadowIndex];
@@ -397,7 +414,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             w = Raylib.GetRenderWidth(); h = Raylib.GetRenderHeight();
             if (_pictureOn)
             {
-                Raylib.BeginTextureMode(_picture);
+                Raylib.BeginTextureMode(_msaaOn ? MultisampledPicture() : _picture);
                 // The screen was cleared for the frame; the picture stands in for it.
                 if (!_pictureStarted) Raylib.ClearBackground(RlColor.Black);
                 _pictureStarted = true;
@@ -608,6 +625,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _staticDepth.Unload();
         _depthCopy?.Unload();
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        GlMultisample.Unload(ref _msaa);
         _fxaa.Unload();
         _upscale.Unload();
         _probeRegular?.Unload(); _probeRegularInstanced?.Unload(); _probeCut?.Unload(); _probeCutInstanced?.Unload();
