@@ -158,6 +158,45 @@ public sealed class HudScaleTests
         Assert.Equal(settings.scaleFactor, coins.scaleFactor, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_alert_during_a_rampage_keeps_clear_of_every_piece_of_the_play_screen_and_the_replay_mark(bool leftHand)
+    {
+        var f = Crowded(leftHand);
+        GameData.inRampage = true;
+        var mark = Stomptown.Game.Replays.ReplayMark.Find(f.scene)!;
+        mark.Show(true);
+        // The longest alert the game gives.
+        Stomptown.Game.Services.Publisher.Instance.ShowAlert("Congratulations on successfully unlocking the new monster!");
+        f.Frames(1);
+        var toast = f.scene.FindObjectOfType<Stomptown.Game.Services.Toast>()!;
+        Assert.True(toast.gameObject.activeInHierarchy);
+        var faults = new List<string>();
+        foreach (var (w, h) in Sizes)
+            foreach (int p in Scales)
+            {
+                LayOut(f, w, h, p);
+                // The alert places itself in its own update, from the frame's layout: one more frame, then the layout again.
+                f.Frames(1);
+                f.UI.BuildDrawList();
+                var pill = toast.pill!.GetScreenRect();
+                if (pill.x < 0f || pill.y < 0f || pill.xMax > w || pill.yMax > h) faults.Add($"{w}x{h}@{p}%: the alert leaves the window");
+                var others = Pieces(f);
+                others.Add(("replay mark", mark.plate!.GetScreenRect()));
+                foreach (var (n, r) in others)
+                {
+                    var common = Rect.Intersect(pill, r);
+                    if (common.width > 0f && common.height > 0f) faults.Add($"{w}x{h}@{p}%: the alert meets the {n}");
+                }
+                // Its text keeps the width its two lines need at the size it has over the menus.
+                var text = toast.label!.rectTransform!.GetScreenRect();
+                float unitsWide = text.width / toast.GetComponent<Canvas>()!.scaleFactor;
+                if (unitsWide < 600f) faults.Add($"{w}x{h}@{p}%: the alert's text has {unitsWide:0} units of width");
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
+    }
+
     [Fact]
     public void Off_play_the_HUD_the_coin_box_and_an_alert_go_with_the_menus_and_in_play_with_the_HUD()
     {

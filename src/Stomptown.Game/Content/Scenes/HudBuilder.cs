@@ -22,6 +22,16 @@ public static class HudBuilder
     public const float RAMPAGE_OFFSET = 240f;
     /// <summary>Height of the rampage button's foot above the gauge's, level with the foot of the gauge's frame.</summary>
     public const float RAMPAGE_FOOT = 50f;
+    public const float RAMPAGE_HEIGHT = 120f;
+
+    /// <summary>The gauge's column: its centre's distance from the window's side, its foot above the bottom, its width.</summary>
+    public const float GAUGE_SIDE = 120f, GAUGE_FOOT = 60f, GAUGE_WIDTH = 140f;
+
+    /// <summary>How far the gauge's column reaches in from the window's side (the button reaches further, lower down).</summary>
+    public const float GAUGE_REACH = GAUGE_SIDE + GAUGE_WIDTH * 0.5f;
+
+    /// <summary>The top of the rampage button above the window's bottom: the bottom row of the play screen ends here.</summary>
+    public const float RAMPAGE_TOP = GAUGE_FOOT + RAMPAGE_FOOT + RAMPAGE_HEIGHT;
 
     /// <summary>
     /// The smallest canvas the HUD's pieces fit without meeting or leaving it, so the player's interface scale is
@@ -92,6 +102,9 @@ public static class HudBuilder
     private const int STARS_PER_ROW = 5;
     private const float STAR_STEP = 48f;
 
+    /// <summary>The threat stars' whole block, every row lit.</summary>
+    public static readonly Vector2 StarBlockSize = new(STAR_STEP * STARS_PER_ROW, STAR_STEP * (STAR_COUNT / STARS_PER_ROW));
+
     private static void BuildStars(Transform root, HUD hud)
     {
         // A block under the coin box, five to a row so every row ends on a larger star: readable at a glance, clear
@@ -99,7 +112,7 @@ public static class HudBuilder
         // top centre has no room for forty stars in one row, nor a large interface for ten). In left-hand mode the
         // gauge takes the bottom left, so the block moves under the pause button (see PlaceStars).
         const float step = STAR_STEP;
-        var row = UIBuilder.CreateRect(root, "ThreatStars", UiKit.TopLeft, StarsAtLeft, new Vector2(step * STARS_PER_ROW, step * (STAR_COUNT / STARS_PER_ROW)));
+        var row = UIBuilder.CreateRect(root, "ThreatStars", UiKit.TopLeft, StarsAtLeft, StarBlockSize);
         hud.threatStarBlock = row;
         hud.threatStars = new GameObject[STAR_COUNT];
         for (int i = 0; i < STAR_COUNT; i++)
@@ -189,7 +202,7 @@ public static class HudBuilder
     {
         var corner = left ? UiKit.BottomLeft : UiKit.BottomRight;
         float side = left ? 1f : -1f;
-        var gauge = UIBuilder.CreateRect(root, left ? "GaugeLeft" : "Gauge", corner, new Vector2(side * 120f, 60f), new Vector2(140f, GAUGE_HEIGHT + 150f));
+        var gauge = UIBuilder.CreateRect(root, left ? "GaugeLeft" : "Gauge", corner, new Vector2(side * GAUGE_SIDE, GAUGE_FOOT), new Vector2(GAUGE_WIDTH, GAUGE_HEIGHT + 150f));
         gauge.pivot = new Vector2(0.5f, 0f);
         // Low in the corner, so the pause button above it keeps its place however large the interface is.
         const float frameFoot = RAMPAGE_FOOT - 10f;
@@ -210,7 +223,7 @@ public static class HudBuilder
         var flash = UiKit.Icon(icon.transform, "Flash", left ? UiKit.TopLeft : UiKit.TopRight, new Vector2(-side * 14f, 14f), 56f, IconKind.Star, Color.white);
         // Beside the gauge on the inner side, so it stays in the window whichever corner the gauge takes.
         var button = UiKit.TextButton(gauge.transform, "RampageBtn", UiKit.Bottom, new Vector2(side * RAMPAGE_OFFSET, RAMPAGE_FOOT),
-            new Vector2(RAMPAGE_WIDTH, 120f), UiKit.Rampage, Core.GameTexts.Rampage, 56f, hud.RampageBtn_OnClick);
+            new Vector2(RAMPAGE_WIDTH, RAMPAGE_HEIGHT), UiKit.Rampage, Core.GameTexts.Rampage, 56f, hud.RampageBtn_OnClick);
         button.navigable = false;
         button.gameObject.SetActive(false);
         if (left)

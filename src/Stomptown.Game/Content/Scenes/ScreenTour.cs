@@ -6,7 +6,8 @@ namespace Stomptown.Game.Content.Scenes;
 
 /// <summary>
 /// Walks the game to one screen by pressing its real buttons a few frames apart, so that a screenshot of
-/// that screen can be taken from the command line: "start", "hud", "pause", "settings" or "quit".
+/// that screen can be taken from the command line: "start", "hud", "alert" (the HUD with the rampage ready and the
+/// longest alert showing), "pause", "settings" or "quit".
 /// "gameover" plays a short run to its end (a setting changed on the pause screen, a coin picked up) and
 /// logs <see cref="GameOverLine"/> once the game-over screen has saved. "watch" plays the same run and then
 /// presses "watch this run" once its button is up, and logs <see cref="WatchLine"/>.
@@ -62,6 +63,15 @@ public sealed class ScreenTour : EngineBehaviour
                 return false;
             case "hud":
                 if (step == 1) menus.startScreen?.StartGame();
+                return false;
+            case "alert":
+                // The longest alert over a run with the rampage ready (the button up beside the gauge).
+                if (step == 1) { menus.startScreen?.StartGame(); return true; }
+                Persistence.SaveData.DestroyBuildingTutorial = true;
+                Persistence.SaveData.RampageTutorial = true;
+                GameData.rampageValue = GameData.rampageLimit;
+                if (step < 6) return true;
+                Services.Publisher.Instance.ShowAlert(Util.LanguageManager.AdFanYi("恭喜成功解锁新的怪兽!", "Congratulations on successfully unlocking the new monster!"));
                 return false;
             case "pause":
                 if (step == 1) { menus.startScreen?.StartGame(); return true; }
