@@ -194,6 +194,9 @@ public sealed partial class UISystem
     /// <summary>Graphics laid out in the last pass, in drawing order.</summary>
     public int graphicCount => _graphics.Count;
 
+    /// <summary>Where <paramref name="g"/> came in the last draw list's order (later is drawn over earlier); -1 when it was not drawn.</summary>
+    public int DrawIndexOf(Graphic g) => _graphics.IndexOf(g);
+
     /// <summary>Buttons laid out in the last pass, in drawing order (the screen audit walks them).</summary>
     public IReadOnlyList<Button> laidOutButtons => _buttons;
 

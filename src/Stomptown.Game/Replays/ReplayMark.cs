@@ -13,7 +13,7 @@ namespace Stomptown.Game.Replays;
 /// </summary>
 public sealed class ReplayMark : EngineBehaviour
 {
-    /// <summary>The canvas the mark is drawn on (on its own, over the screens).</summary>
+    /// <summary>The canvas the mark is drawn on (on its own, under the HUD and every panel and dialog).</summary>
     public Canvas? canvas;
 
     /// <summary>The plate that holds the two lines.</summary>

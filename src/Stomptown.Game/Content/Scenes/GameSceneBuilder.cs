@@ -35,8 +35,12 @@ public static class GameSceneBuilder
     public const int CURTAIN_ORDER = 12;
     public const int SCREENS_ORDER = 20;
 
-    /// <summary>The replay mark's canvas: over the screens, under the dialogs.</summary>
-    public const int REPLAY_ORDER = 30;
+    /// <summary>
+    /// The replay mark's canvas: under the HUD, like the coin box, so whatever the watched run opens over the game (a
+    /// tutorial, pause, settings, a dialog) covers the mark and dims it with the rest instead of wearing it. It sits
+    /// in the corner the HUD leaves free, so nothing of the play screen hides it.
+    /// </summary>
+    public const int REPLAY_ORDER = MONEY_ORDER - 1;
 
     /// <summary>Pooled routines and tweens made with the scene: more than a rampage through a dense block keeps going at once.</summary>
     public const int RESERVED_ROUTINES = 256, RESERVED_TWEENS = 256;

@@ -80,7 +80,7 @@ public sealed class ScreenWalk : EngineBehaviour
     {
         var n = new List<string>
         {
-            "title", "settings", "controls", "controls-listening", "comfort", "comfort-high-contrast", "display", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "hud-high-contrast", "replay", "pause",
+            "title", "settings", "controls", "controls-listening", "comfort", "comfort-high-contrast", "display", "quit", "tutorial-building", "tutorial-rampage", "tutorial-rear", "hud", "hud-high-contrast", "replay", "hud-alert", "pause", "replay-pause",
             "gameover-offers", "gameover-rate", "gameover-countdown", "sponsor", "sponsor-coins", "try-panel", "new-monster",
             "gift", "gift-open", "gift-opened", "sponsor-double", "egg", "egg-cracking",
         };
@@ -272,10 +272,21 @@ public sealed class ScreenWalk : EngineBehaviour
         yield return Wait(2);
         GameData.playerHealth = GameData.playerMaxHealth;
         yield return Snap("replay", false);
+        // The longest alert, over the run played back with the rampage ready: above the button, between the columns.
+        Publisher.Instance.ShowAlert(Util.LanguageManager.AdFanYi("恭喜成功解锁新的怪兽!", "Congratulations on successfully unlocking the new monster!"));
+        yield return Wait(2);
+        GameData.playerHealth = GameData.playerMaxHealth;
+        yield return Snap("hud-alert", false);
+        HideAlert();
         mark?.Show(false);
         hud.PauseBtn_OnClick();
         yield return Wait(15);
         yield return Snap("pause", true);
+        // The pause a watched run opened: over the mark, which it dims with the rest.
+        mark?.Show(true);
+        yield return Wait(2);
+        yield return Snap("replay-pause", true);
+        mark?.Show(false);
         menus.pauseScreen?.ResumeBtn_OnClick();
         yield return Wait(5);
 
@@ -462,6 +473,9 @@ public sealed class ScreenWalk : EngineBehaviour
         // The newspaper lands and the panel's view fills in game time, at half speed after a death.
         yield return Wait(120);
     }
+
+    // An alert fades on its own in real time; the walk moves on at once.
+    private void HideAlert() => scene?.FindObjectOfType<Toast>()?.gameObject.SetActive(false);
 
     private static IEnumerable<Step> Tutorial(HUD hud, string name)
     {
