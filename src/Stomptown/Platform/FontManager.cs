@@ -29,6 +29,13 @@ public sealed unsafe class FontManager : IDisposable
     private int _registryVersion = -1;
     private int _version;
 
+    // The CJK font's glyphs are drawn (and measured) this much larger than the size asked for, so their em is the
+    // Latin font's: a Chinese label then reads as large as the English one at the same size (see FontEm).
+    private readonly float _cjkScale;
+
+    /// <summary>How much larger than the size asked for the CJK font's glyphs are drawn, so both fonts' em agree.</summary>
+    public float cjkScale => _cjkScale;
+
     /// <summary>True when a CJK font was found and loaded.</summary>
     public bool hasCjk => _loaded[CjkFont];
 
@@ -46,6 +53,7 @@ public sealed unsafe class FontManager : IDisposable
         if (_latinPath == null) Log.Warning("No Latin font found; using raylib's built-in font.");
         if (_cjkPath == null)
             Log.Warning("No CJK font found (install fonts-droid-fallback or another .ttf/.otf CJK font); Chinese texts will not show.");
+        _cjkScale = FontEm.Match(_latinPath, _cjkPath);
         Rebuild();
     }
 
@@ -177,13 +185,14 @@ public sealed unsafe class FontManager : IDisposable
         {
             NoteMissing(cp);
             // Not in the atlases yet (they are rebuilt after this frame): a Chinese character is a square em.
-            if (cp >= 0x2E80) return size;
+            if (cp >= 0x2E80) return size * _cjkScale;
             which = _loaded[LatinFont] ? LatinFont : CjkFont;
         }
         var f = which < 0 ? Raylib.GetFontDefault() : _fonts[which, s_sizes.Length - 1];
         int gi = Raylib.GetGlyphIndex(f, cp);
         var g = f.Glyphs[gi];
         float adv = g.AdvanceX != 0 ? g.AdvanceX : f.Recs[gi].Width;
+        if (which == CjkFont) size *= _cjkScale;
         return adv * size / f.BaseSize;
     }
 
@@ -203,10 +212,13 @@ public sealed unsafe class FontManager : IDisposable
     public void Draw(ReadOnlySpan<char> text, Vector2 pos, float size, RlColor color)
     {
         int si = SizeIndex(size);
+        float cjkSize = size * _cjkScale;
+        int cjkSi = SizeIndex(cjkSize);
         float x = pos.X, y = pos.Y;
         // Centre each font's glyphs in the line box so Latin and CJK runs share a baseline closely enough.
         float yOff = (LineHeight(size) - size) * 0.5f;
-        float embolden = EmboldenOffset(size);
+        float cjkYOff = (LineHeight(size) - cjkSize) * 0.5f;
+        float embolden = EmboldenOffset(cjkSize);
         int i = 0;
         while (i < text.Length)
         {
@@ -218,17 +230,19 @@ public sealed unsafe class FontManager : IDisposable
             // A character the atlases do not hold yet is left out for the frame rather than drawn as a box.
             if (cp != ' ' && which != -1)
             {
-                var f = which < 0 ? Raylib.GetFontDefault() : _fonts[which, si];
-                var at = new Vector2(MathF.Round(x), MathF.Round(y + yOff));
-                Raylib.DrawTextCodepoint(f, cp, at, size, color);
-                if (which == CjkFont)
+                bool cjk = which == CjkFont;
+                var f = which < 0 ? Raylib.GetFontDefault() : _fonts[which, cjk ? cjkSi : si];
+                float drawn = cjk ? cjkSize : size;
+                var at = new Vector2(MathF.Round(x), MathF.Round(y + (cjk ? cjkYOff : yOff)));
+                Raylib.DrawTextCodepoint(f, cp, at, drawn, color);
+                if (cjk)
                 {
                     // Smear the regular glyph a little to the right and down: strokes thicken about as much
                     // as the bold Latin font's are thicker than its regular, and the glyph stays in its em.
-                    Raylib.DrawTextCodepoint(f, cp, at + new Vector2(embolden, 0f), size, color);
-                    Raylib.DrawTextCodepoint(f, cp, at + new Vector2(embolden * 0.5f, embolden * 0.5f), size, color);
-                    Raylib.DrawTextCodepoint(f, cp, at + new Vector2(0f, embolden * 0.5f), size, color);
-                    Raylib.DrawTextCodepoint(f, cp, at + new Vector2(embolden, embolden * 0.5f), size, color);
+                    Raylib.DrawTextCodepoint(f, cp, at + new Vector2(embolden, 0f), drawn, color);
+                    Raylib.DrawTextCodepoint(f, cp, at + new Vector2(embolden * 0.5f, embolden * 0.5f), drawn, color);
+                    Raylib.DrawTextCodepoint(f, cp, at + new Vector2(0f, embolden * 0.5f), drawn, color);
+                    Raylib.DrawTextCodepoint(f, cp, at + new Vector2(embolden, embolden * 0.5f), drawn, color);
                 }
             }
             x += Advance(cp, which, size);

@@ -33,11 +33,8 @@ public sealed class TextDrawingTests
     {
         if (s_picture != null) return s_picture;
         var png = Path.Combine(GameProcess.TempFolder(), "text-lines.png");
-        SceneComposer.ComposeScene = Compose;
-        int code;
-        try { code = Program.Run(new LaunchOptions { language = "zh", screenshotPath = png, dataDir = Path.GetDirectoryName(png), frames = 12, fixedStep = true }); }
-        finally { SceneComposer.ComposeScene = null; }
-        Assert.Equal(0, code);
+        var run = InProcessGame.Run(new LaunchOptions { language = "zh", screenshotPath = png, dataDir = Path.GetDirectoryName(png), frames = 12, fixedStep = true }, Compose);
+        Assert.True(run.exitCode == 0, run.ToString());
         return s_picture = PngImage.Load(png);
     }
 
@@ -147,6 +144,31 @@ public sealed class TextDrawingTests
             widest = Math.Max(widest, run);
         }
         return widest;
+    }
+
+    /// <summary>Pixel rows from the first to the last with ink in a cell.</summary>
+    private static int InkHeight(PngImage img, int row, int col)
+    {
+        var (x0, x1, y0, y1) = Box(row, col);
+        int top = -1, bottom = -1;
+        for (int y = y0; y < y1; y++)
+            for (int x = (int)x0; x <= (int)x1; x++)
+                if (Ink(img, x, y)) { if (top < 0) top = y; bottom = y; break; }
+        return top < 0 ? 0 : bottom - top + 1;
+    }
+
+    [DisplayFact]
+    public void A_Chinese_character_stands_as_tall_on_its_em_as_a_Latin_capital_does_on_its_own()
+    {
+        // At one size both fonts' em are the same: 十 fills most of it (about nine tenths in the CJK fonts the
+        // game finds), a capital I its cap height (about seven tenths). Sized by ascent and descent instead, as
+        // raylib loads fonts, the ideograph came out barely taller than the capital and a Chinese label looked
+        // smaller than the English one on the same button.
+        var img = Picture();
+        int han = InkHeight(img, Lines.Length, 0), latin = InkHeight(img, Lines.Length, 1);
+        Assert.True(latin > 0 && han > 0, $"no ink: 十 {han} px, I {latin} px");
+        float ratio = (float)han / latin;
+        Assert.True(ratio >= 1.22f && ratio <= 1.4f, $"十 is {han} px tall, I {latin} px: {ratio:0.00} times");
     }
 
     [DisplayFact]
