@@ -14,10 +14,28 @@ public static class Program
 
     private static int Main(string[] args) => CommandLine.Invoke(args, Run);
 
+    /// <summary>
+    /// The line on standard error a run on this thread ended with when it stopped short (no display, no window, no
+    /// data folder, no screenshot); null after a run that did not. A run inside a test process shows it in the test's
+    /// failure, where the process's standard error is not seen.
+    /// </summary>
+    [ThreadStatic] private static string? t_failure;
+
+    internal static string? lastFailure => t_failure;
+
+    /// <summary>Prints <paramref name="line"/> on standard error, keeps it as <see cref="lastFailure"/> and returns <paramref name="code"/>.</summary>
+    internal static int Fail(int code, string line)
+    {
+        t_failure = line;
+        Console.Error.WriteLine(line);
+        return code;
+    }
+
     /// <summary>Runs the program with parsed options; returns the exit code.</summary>
     public static int Run(LaunchOptions options)
     {
         LaunchOptions.Current = options;
+        t_failure = null;
         // Lines written before the sinks exist (the data folder's own warnings) reach them once they do, after
         // the start line.
         Log.KeepEarlyLines();
@@ -30,24 +48,15 @@ public static class Program
         AppInfo.Current = app;
         if (options.dataDir != null && !TryCreateFolder(app.DataFolder, out string problem))
         {
-            Console.Error.WriteLine($"Cannot use the data folder \"{options.dataDir}\": {problem}");
-            return DataFolderExitCode;
+            return Fail(DataFolderExitCode, $"Cannot use the data folder \"{options.dataDir}\": {problem}");
         }
         Log.AddSink(new StderrLogSink());
         using var fileLog = OpenFileLog(app);
         Log.ReleaseEarlyLines();
         if (options.headless) return HeadlessRunner.Run(options);
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 2;
-        }
+        if (!DisplayCheck.HasDisplay()) return Fail(2, DisplayCheck.NoDisplayMessage);
         string? unreachable = DisplayCheck.UnreachableDisplay();
-        if (unreachable != null)
-        {
-            Console.Error.WriteLine(unreachable);
-            return 3;
-        }
+        if (unreachable != null) return Fail(3, unreachable);
         return WindowRunner.Run(options);
     }
 

@@ -22,11 +22,7 @@ internal static class WindowRunner
 
     public static int Run(LaunchOptions o)
     {
-        if (!ScreenWalkHost.RunOtherLanguageFirst(o))
-        {
-            Console.Error.WriteLine("The English walk of the gallery failed.");
-            return 3;
-        }
+        if (!ScreenWalkHost.RunOtherLanguageFirst(o)) return Program.Fail(3, "The English walk of the gallery failed" + (Program.lastFailure is { } why ? ": " + why : "."));
         bool capture = o.screenshotPath != null;
         // Every window run of the game is kept among the last ten replays, unless it is a picture, a walk or a bench.
         bool keepRun = !capture && !o.bench && !o.walksScreens && o.scene == "game" && SceneComposer.ComposeScene == null;
@@ -36,13 +32,16 @@ internal static class WindowRunner
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!capture && !o.bench && !o.walksScreens) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Platform.RaylibLog.Install();
+        Platform.RaylibLog.ForgetRecent();
         Raylib.SetConfigFlags(flags);
         Platform.SoftwareRenderer.LimitThreads();
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stomptown");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Stomptown could not open a window (OpenGL 3.3 is required).");
-            return 3;
+            // The window library's own words say why (no GLX on the display, no OpenGL 3.3 context, ...).
+            string said = Platform.RaylibLog.Recent();
+            return Program.Fail(3, "Stomptown could not open a window (OpenGL 3.3 is required)" + (said.Length > 0 ? ": " + said : "."));
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -271,7 +270,7 @@ internal static class WindowRunner
             var img = Raylib.LoadImageFromScreen();
             bool ok = PngFile.TryWrite(img, path, out string problem);
             Raylib.UnloadImage(img);
-            if (!ok) Console.Error.WriteLine($"Cannot write the screenshot \"{path}\": {problem}");
+            if (!ok) Program.Fail(4, $"Cannot write the screenshot \"{path}\": {problem}");
             return ok;
         }
 

@@ -21,11 +21,8 @@ public sealed class FaceLightingTests
     {
         if (s_pictures.TryGetValue(shader, out var done)) return done;
         var png = Path.Combine(GameProcess.TempFolder(), "faces.png");
-        SceneComposer.ComposeScene = (scene, _) => Compose(scene, shader);
-        int code;
-        try { code = Program.Run(new LaunchOptions { language = "en", screenshotPath = png, dataDir = Path.GetDirectoryName(png), frames = 6, fixedStep = true }); }
-        finally { SceneComposer.ComposeScene = null; }
-        Assert.Equal(0, code);
+        var run = InProcessGame.Run(new LaunchOptions { language = "en", screenshotPath = png, dataDir = Path.GetDirectoryName(png), frames = 6, fixedStep = true }, (scene, _) => Compose(scene, shader));
+        Assert.True(run.exitCode == 0, run.ToString());
         return s_pictures[shader] = PngImage.Load(png);
     }
 

@@ -104,15 +104,14 @@ public sealed class ProgressScreenshotTests
                 if (!string.IsNullOrEmpty(only) && Array.IndexOf(only.Split(','), name) < 0) continue;
                 string png = Path.Combine(folder, name + "-" + lang + ".png");
                 var dir = GameProcess.TempFolder();
-                Stomptown.SceneComposer.ComposeScene = (scene, o) => ProgressShotScene.Compose(scene, o, script);
                 var o = new LaunchOptions { language = lang, screenshotPath = png, dataDir = dir, frames = 150, fixedStep = true };
-                int code;
-                try { code = Stomptown.Program.Run(o); }
-                finally { Stomptown.SceneComposer.ComposeScene = null; }
-                if (code != 0 || !File.Exists(png)) failures.Add(name + "-" + lang + ": exit " + code);
+                var run = InProcessGame.Run(o, (scene, opts) => ProgressShotScene.Compose(scene, opts, script));
+                if (run.exitCode != 0) failures.Add(name + "-" + lang + ": " + run);
+                else if (!File.Exists(png)) failures.Add(name + "-" + lang + ": no picture written");
                 else if (Colours(PngImage.Load(png)) < 8) failures.Add(name + "-" + lang + ": flat picture");
             }
         }
-        Assert.Empty(failures);
+        // One line each, whole: a run that stopped short says why.
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 }
