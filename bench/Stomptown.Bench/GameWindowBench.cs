@@ -65,6 +65,11 @@ public static class GameWindowBench
         public bool timedParts;
         public readonly List<(double ms, string what)> slowest = new();
         public int frames, errors;
+
+        /// <summary>Over the walk's frames: what the runtime did (collections, compilation) and how often.</summary>
+        public int gcFrames, gen1Frames, gen2Frames, jitFrames, preemptedFrames;
+        public long jitMethods;
+        public double worstPauseMs, gcPauseMs;
     }
 
     private static Figures Walk(FontManager fonts, string? monster, ulong seed, bool attract, double seconds, double warmSeconds)
@@ -93,6 +98,7 @@ public static class GameWindowBench
         {
             var before = GameBench.TileState.Of(game.World);
             double work0 = ThreadClock.ProcessMilliseconds();
+            var probe0 = StallProbe.Read();
             long t0 = Stopwatch.GetTimestamp();
             game.BotInput();
             Raylib.BeginDrawing();
@@ -107,6 +113,7 @@ public static class GameWindowBench
             fonts.Refresh();
             long t1 = Stopwatch.GetTimestamp();
             double work = ThreadClock.ProcessMilliseconds() - work0;
+            var probe = StallProbe.Read() - probe0;
             if (frame < warm) continue;
             var after = GameBench.TileState.Of(game.World);
             // After a retry the world is rebuilt behind the loading screen: not a walk frame.
@@ -133,7 +140,8 @@ public static class GameWindowBench
                 f.placing.Add(ms);
                 f.placingWork.Add(work);
             }
-            NoteSlow(f, ms, frame, profile, (t1 - stepped) * 1000.0 / Stopwatch.Frequency, appearing, renderer);
+            Count(f, probe);
+            NoteSlow(f, ms, frame, profile, (t1 - stepped) * 1000.0 / Stopwatch.Frequency, appearing, renderer, probe);
         }
         foreach (var line in log.Lines)
             if (line.Level == LogLevel.Error) f.errors++;
@@ -141,7 +149,20 @@ public static class GameWindowBench
         return f;
     }
 
-    private static void NoteSlow(Figures f, double ms, int frame, FrameProfile p, double presentMs, bool appearing, SceneRenderer renderer)
+    private static void Count(Figures f, in StallProbe probe)
+    {
+        if (probe.gen0 + probe.gen1 + probe.gen2 > 0) f.gcFrames++;
+        if (probe.gen1 > 0) f.gen1Frames++;
+        if (probe.gen2 > 0) f.gen2Frames++;
+        double pause = probe.gcPause.TotalMilliseconds;
+        f.gcPauseMs += pause;
+        f.worstPauseMs = Math.Max(f.worstPauseMs, pause);
+        if (probe.jitMethods > 0) f.jitFrames++;
+        f.jitMethods += probe.jitMethods;
+        if (probe.preempted > 0) f.preemptedFrames++;
+    }
+
+    private static void NoteSlow(Figures f, double ms, int frame, FrameProfile p, double presentMs, bool appearing, SceneRenderer renderer, in StallProbe probe)
     {
         const int Shown = 4;
         if (!FrameReport.Worth(f.slowest, Shown, ms)) return;
@@ -151,6 +172,7 @@ public static class GameWindowBench
         sb.Append(CultureInfo.InvariantCulture, $"; interface and present {presentMs:F1} ms; {renderer.drawCalls} draw calls, {renderer.cubeParticles} debris cubes, {renderer.quadParticles} particle quads");
         if (renderer.timeParts)
             sb.Append(CultureInfo.InvariantCulture, $"; GL ms shadows {renderer.partMs[0]:F1} opaque {renderer.partMs[1]:F1} debris {renderer.partMs[2]:F1} particles {renderer.partMs[3]:F1} transparent {renderer.partMs[4]:F1}");
+        probe.Append(sb, ms);
         FrameReport.Keep(f.slowest, Shown, ms, sb.ToString());
     }
 
@@ -168,6 +190,7 @@ public static class GameWindowBench
         double medianWork = GameBench.Percentile(f.walkWork, 0.5), worstWork = GameBench.Percentile(f.appearingWork, 1);
         Console.WriteLine($"  processor time of the process (all threads) per frame: median {medianWork:F2} ms; tiles appearing: p99 {GameBench.Percentile(f.appearingWork, 0.99):F2} ms, worst {worstWork:F2} ms = {worstWork / medianWork:F2} x the median; placing a tile: worst {GameBench.Percentile(f.placingWork, 1):F2} ms = {GameBench.Percentile(f.placingWork, 1) / medianWork:F2} x");
         Console.WriteLine($"  the other frames ({f.other.Count}): median {GameBench.Percentile(f.other, 0.5):F2} ms, worst {GameBench.Percentile(f.other, 1):F2} ms");
+        Console.WriteLine($"  runtime: {f.gcFrames} frames with a collection ({f.gen1Frames} gen1, {f.gen2Frames} gen2), paused {f.gcPauseMs:F1} ms in all, worst {f.worstPauseMs:F1} ms; {f.jitFrames} frames compiled {f.jitMethods} methods; the game thread was preempted in {f.preemptedFrames} frames");
         foreach (var (ms, what) in f.slowest) Console.WriteLine($"    {ms,6:F2} ms  {what}");
     }
 }

@@ -13,18 +13,20 @@ namespace Stomptown.Platform;
 /// </summary>
 /// <remarks>
 /// PERF: every raylib call about a sound takes the lock the device's mixing thread holds while it mixes a
-/// period, so asking each voice every frame whether it still plays made the game thread wait for the mixer
-/// again and again (over 20 ms a frame in a busy fight). A voice's end is known when it starts (its length
-/// over its pitch), so it is timed on the engine's clock (the real frame durations the audio system passes to
-/// <see cref="Update"/>); raylib is asked only about a loop close to its end.
+/// period (the music's callback runs inside it), so a sound started from the game thread waited for the mixer.
+/// On a device that takes samples as fast as they come (ALSA's null sink, where a machine has no sound card)
+/// the mixing thread holds that lock nearly all the time and the wait grew to 10–35 ms in single frames.
+/// So the game thread never calls raylib's audio: it times its voices on the engine's clock (the real frame
+/// durations the audio system passes to <see cref="Update"/>; a voice's end is known when it starts) and hands
+/// each start, stop, volume and loop's end to a sound thread of its own, which makes the raylib calls in the
+/// order they were asked for and may wait for the mixer without holding up a frame.
 /// </remarks>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
+    /// <summary>What the game thread knows of a voice: when it ends.</summary>
     private struct Voice
     {
         public int id;
-        public int clipId;
-        public Sound alias;
         public bool loop;
 
         /// <summary>Seconds of the backend's clock at which the voice has played to its end.</summary>
@@ -34,15 +36,50 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public double length;
     }
 
+    /// <summary>What the sound thread plays a voice on.</summary>
+    private struct Playing
+    {
+        public int id;
+        public int clipId;
+        public Sound alias;
+
+        /// <summary>A loop the game thread found at its end that the device has not played out yet.</summary>
+        public bool restartDue;
+    }
+
+    private enum Op : byte { Play, Stop, Volume, LoopEnded, Release, Master }
+
+    private struct Command
+    {
+        public Op op;
+        public int id;
+        public AudioClip? clip;
+        public float volume, pitch;
+    }
+
     // A voice starts on the device's next period, so it ends a little after its timed end: released this much later.
     private const double EndMargin = 0.1;
 
     // Seconds of the frames the audio system has reported: the engine's clock, not the wall clock, so a test steps it.
     private double _now;
 
+    // Game thread.
+    private readonly List<Voice> _voices = new();
+
+    // Handed over under _queueLock: the game thread fills _asked, the sound thread swaps it for its empty _taken.
+    private readonly Lock _queueLock = new();
+    private Command[] _asked = new Command[256], _taken = new Command[256];
+    private int _askedCount;
+    private readonly AutoResetEvent _wake = new(false);
+    private Thread? _thread;
+    private volatile bool _closing;
+
+    // Sound thread (and Dispose, once it has stopped).
     private readonly Dictionary<int, Sound> _sounds = new();
     private readonly Dictionary<int, Stack<Sound>> _free = new();
-    private readonly List<Voice> _voices = new();
+    private readonly List<Playing> _playing = new();
+    private int _restartsDue;
+
     private bool _open;
     private AudioStream _musicStream;
     private bool _musicOpen;
@@ -64,7 +101,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Log.Warning("No audio device opened; the game runs without sound.");
             return null;
         }
-        return new RaylibAudioBackend { _open = true };
+        var backend = new RaylibAudioBackend { _open = true };
+        backend._thread = new Thread(backend.SoundThread) { IsBackground = true, Name = "Sound" };
+        // The thread must not carry the opener's log captures.
+        using (ExecutionContext.SuppressFlow()) backend._thread.Start();
+        return backend;
     }
 
     /// <inheritdoc />
@@ -79,7 +120,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         set
         {
             _master = Math.Clamp(value, 0f, 1f);
-            if (_open) Raylib.SetMasterVolume(_silenced ? 0f : _master);
+            if (_open) Ask(new Command { op = Op.Master, volume = _silenced ? 0f : _master });
         }
     }
 
@@ -93,7 +134,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         set
         {
             _silenced = value;
-            if (_open) Raylib.SetMasterVolume(_silenced ? 0f : _master);
+            if (_open) Ask(new Command { op = Op.Master, volume = _silenced ? 0f : _master });
         }
     }
 
@@ -101,14 +142,182 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Play(AudioClip clip, float volume, float pitch, bool loop, int voiceId)
     {
         if (!_open || clip.frameCount == 0) return;
-        var alias = TakeAlias(clip);
-        if (!Raylib.IsSoundValid(alias)) return;
         float rate = pitch > 0f ? pitch : 1f;
-        Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
-        Raylib.SetSoundPitch(alias, rate);
-        Raylib.PlaySound(alias);
         double length = (double)clip.frameCount / clip.sampleRate / rate;
-        _voices.Add(new Voice { id = voiceId, clipId = clip.id, alias = alias, loop = loop, length = length, endsAt = _now + length });
+        _voices.Add(new Voice { id = voiceId, loop = loop, length = length, endsAt = _now + length });
+        Ask(new Command { op = Op.Play, id = voiceId, clip = clip, volume = Math.Clamp(volume, 0f, 1f), pitch = rate });
+    }
+
+    /// <inheritdoc />
+    public void StopVoice(int voiceId)
+    {
+        int i = IndexOf(voiceId);
+        if (i < 0) return;
+        _voices.RemoveAt(i);
+        Ask(new Command { op = Op.Stop, id = voiceId });
+    }
+
+    /// <inheritdoc />
+    public void SetVoiceVolume(int voiceId, float volume)
+    {
+        if (IndexOf(voiceId) >= 0) Ask(new Command { op = Op.Volume, id = voiceId, volume = Math.Clamp(volume, 0f, 1f) });
+    }
+
+    /// <inheritdoc />
+    public bool IsVoicePlaying(int voiceId)
+    {
+        int i = IndexOf(voiceId);
+        return i >= 0 && (_voices[i].loop || _now < _voices[i].endsAt + EndMargin);
+    }
+
+    /// <inheritdoc />
+    public void Update(float deltaSeconds)
+    {
+        _now += deltaSeconds;
+        double now = _now;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (!v.loop)
+            {
+                if (now < v.endsAt + EndMargin) continue;
+                _voices.RemoveAt(i);
+                Ask(new Command { op = Op.Release, id = v.id });
+                continue;
+            }
+            if (now < v.endsAt) continue;
+            // The sound thread restarts it once the device has played it out.
+            v.endsAt = now + v.length;
+            _voices[i] = v;
+            Ask(new Command { op = Op.LoopEnded, id = v.id });
+        }
+    }
+
+    /// <summary>
+    /// Blocks until the sound thread has made every raylib call asked for so far (tests; never a frame).
+    /// </summary>
+    internal void Drain()
+    {
+        while (true)
+        {
+            lock (_queueLock)
+                if (_askedCount == 0 && !_busy) return;
+            Thread.Sleep(1);
+        }
+    }
+
+    private volatile bool _busy;
+
+    /// <summary>Voices the sound thread has playing on raylib's device (read after <see cref="Drain"/>).</summary>
+    internal int VoicesOnDevice => _playing.Count;
+
+    private int IndexOf(int id)
+    {
+        for (int i = 0; i < _voices.Count; i++) if (_voices[i].id == id) return i;
+        return -1;
+    }
+
+    private void Ask(in Command command)
+    {
+        lock (_queueLock)
+        {
+            // Grows only past the most asked in one frame so far; steady play allocates nothing.
+            if (_askedCount == _asked.Length) Array.Resize(ref _asked, _asked.Length * 2);
+            _asked[_askedCount++] = command;
+        }
+        _wake.Set();
+    }
+
+    private void SoundThread()
+    {
+        while (true)
+        {
+            // A loop whose pass the device has not finished is asked about again shortly.
+            _wake.WaitOne(_restartsDue > 0 ? 5 : Timeout.Infinite);
+            int count;
+            lock (_queueLock)
+            {
+                (_asked, _taken) = (_taken, _asked);
+                count = _askedCount;
+                _askedCount = 0;
+                _busy = true;
+            }
+            if (_closing)
+            {
+                Array.Clear(_taken, 0, count);
+                _busy = false;
+                return;
+            }
+            for (int i = 0; i < count; i++)
+            {
+                Carry(in _taken[i]);
+                _taken[i] = default;
+            }
+            if (_restartsDue > 0) RestartLoops();
+            _busy = false;
+        }
+    }
+
+    private void Carry(in Command c)
+    {
+        switch (c.op)
+        {
+            case Op.Master:
+                Raylib.SetMasterVolume(c.volume);
+                return;
+            case Op.Play:
+            {
+                var alias = TakeAlias(c.clip!);
+                if (!Raylib.IsSoundValid(alias)) return;
+                Raylib.SetSoundVolume(alias, c.volume);
+                Raylib.SetSoundPitch(alias, c.pitch);
+                Raylib.PlaySound(alias);
+                _playing.Add(new Playing { id = c.id, clipId = c.clip!.id, alias = alias });
+                return;
+            }
+        }
+        int at = PlayingIndex(c.id);
+        if (at < 0) return;
+        var p = _playing[at];
+        switch (c.op)
+        {
+            case Op.Stop:
+                Raylib.StopSound(p.alias);
+                Release(at);
+                break;
+            case Op.Release:
+                Release(at);
+                break;
+            case Op.Volume:
+                Raylib.SetSoundVolume(p.alias, c.volume);
+                break;
+            case Op.LoopEnded:
+                if (p.restartDue) break;
+                p.restartDue = true;
+                _playing[at] = p;
+                _restartsDue++;
+                break;
+        }
+    }
+
+    private void RestartLoops()
+    {
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            var p = _playing[i];
+            // Only once the device has played the pass out; asked only at the loop's timed end.
+            if (!p.restartDue || Raylib.IsSoundPlaying(p.alias)) continue;
+            Raylib.PlaySound(p.alias);
+            p.restartDue = false;
+            _playing[i] = p;
+            _restartsDue--;
+        }
+    }
+
+    private int PlayingIndex(int id)
+    {
+        for (int i = 0; i < _playing.Count; i++) if (_playing[i].id == id) return i;
+        return -1;
     }
 
     private Sound TakeAlias(AudioClip clip)
@@ -146,62 +355,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <inheritdoc />
-    public void StopVoice(int voiceId)
-    {
-        int i = IndexOf(voiceId);
-        if (i < 0) return;
-        Raylib.StopSound(_voices[i].alias);
-        Release(i);
-    }
-
-    /// <inheritdoc />
-    public void SetVoiceVolume(int voiceId, float volume)
-    {
-        int i = IndexOf(voiceId);
-        if (i >= 0) Raylib.SetSoundVolume(_voices[i].alias, Math.Clamp(volume, 0f, 1f));
-    }
-
-    /// <inheritdoc />
-    public bool IsVoicePlaying(int voiceId)
-    {
-        int i = IndexOf(voiceId);
-        return i >= 0 && (_voices[i].loop || _now < _voices[i].endsAt + EndMargin);
-    }
-
-    /// <inheritdoc />
-    public void Update(float deltaSeconds)
-    {
-        _now += deltaSeconds;
-        double now = _now;
-        for (int i = _voices.Count - 1; i >= 0; i--)
-        {
-            var v = _voices[i];
-            if (!v.loop)
-            {
-                if (now >= v.endsAt + EndMargin) Release(i);
-                continue;
-            }
-            // A loop restarts once the device has played it out; only then is raylib asked.
-            if (now < v.endsAt || Raylib.IsSoundPlaying(v.alias)) continue;
-            Raylib.PlaySound(v.alias);
-            v.endsAt = now + v.length;
-            _voices[i] = v;
-        }
-    }
-
-    private int IndexOf(int id)
-    {
-        for (int i = 0; i < _voices.Count; i++) if (_voices[i].id == id) return i;
-        return -1;
-    }
-
     private void Release(int index)
     {
-        var v = _voices[index];
-        _voices.RemoveAt(index);
-        if (!_free.TryGetValue(v.clipId, out var stack)) { stack = new Stack<Sound>(); _free[v.clipId] = stack; }
-        stack.Push(v.alias);
+        var p = _playing[index];
+        if (p.restartDue) _restartsDue--;
+        _playing.RemoveAt(index);
+        if (!_free.TryGetValue(p.clipId, out var stack)) { stack = new Stack<Sound>(); _free[p.clipId] = stack; }
+        stack.Push(p.alias);
     }
 
     /// <summary>
@@ -214,6 +374,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_open || music == null || _musicOpen) return;
         _musicStream = Raylib.LoadAudioStream((uint)music.sampleRate, 32, 1);
         if (!Raylib.IsAudioStreamValid(_musicStream)) return;
+        s_musicRate = music.sampleRate;
         Raylib.SetAudioStreamCallback(_musicStream, &FillMusic);
         Raylib.PlayAudioStream(_musicStream);
         _musicOpen = true;
@@ -228,6 +389,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             var music = s_music;
             if (music == null) output.Clear();
             else music.Render(output);
+            Pace(frames);
         }
         catch (Exception)
         {
@@ -236,10 +398,33 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    // The music's stream is mixed in every period, so its callback is where the mixing thread is held to the clock.
+    private static readonly DevicePace s_pace = new();
+    private static int s_musicRate;
+    private static bool s_paceTold;
+
+    private static void Pace(uint frames)
+    {
+        double wait = s_pace.Mixed(frames, s_musicRate, System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
+        if (wait <= 0) return;
+        if (!s_paceTold)
+        {
+            s_paceTold = true;
+            Log.Info("The sound device takes samples faster than they play (no sound card?): its mixing is held to the clock.");
+        }
+        // Only the sound thread waits for the mixing lock meanwhile; the game thread never takes it.
+        Thread.Sleep(TimeSpan.FromSeconds(wait));
+    }
+
     /// <summary>Stops everything and closes the device.</summary>
     public void Dispose()
     {
         if (!_open) return;
+        // What was asked and not yet done is dropped: everything stops anyway.
+        _closing = true;
+        _wake.Set();
+        _thread?.Join();
+        _wake.Dispose();
         s_music = null;
         if (_musicOpen)
         {
@@ -247,7 +432,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.UnloadAudioStream(_musicStream);
             _musicOpen = false;
         }
-        foreach (var v in _voices) { Raylib.StopSound(v.alias); Raylib.UnloadSoundAlias(v.alias); }
+        foreach (var p in _playing) { Raylib.StopSound(p.alias); Raylib.UnloadSoundAlias(p.alias); }
+        _playing.Clear();
         _voices.Clear();
         foreach (var s in _free.Values) while (s.Count > 0) Raylib.UnloadSoundAlias(s.Pop());
         foreach (var s in _sounds.Values) if (Raylib.IsSoundValid(s)) Raylib.UnloadSound(s);

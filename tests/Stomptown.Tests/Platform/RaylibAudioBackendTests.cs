@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Stomptown.Engine.Audio;
 using Stomptown.Platform;
 using Stomptown.Tests.Support;
@@ -50,5 +51,61 @@ public class RaylibAudioBackendTests
         while (music.renderedFrames == 0 && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(10);
         Assert.True(music.renderedFrames > 0, "the device never pulled the music");
         backend.AttachMusic(null);
+    }
+
+    private static readonly ManualResetEventSlim s_mixing = new(), s_letGo = new();
+
+    // Runs on the device's mixing thread while raylib holds its mixing lock: it keeps the lock until let go.
+    private static void HoldTheMix(Span<float> mix)
+    {
+        s_mixing.Set();
+        s_letGo.Wait();
+    }
+
+    [AudioFact]
+    public void Sounds_are_started_stopped_and_turned_down_while_the_mixer_holds_its_lock()
+    {
+        using var backend = RaylibAudioBackend.TryOpen();
+        Assert.NotNull(backend);
+        var clip = new AudioClip("blip", new float[2205], 44100);
+        var hum = new AudioClip("hum", new float[44100], 44100);
+        s_mixing.Reset();
+        s_letGo.Reset();
+        AudioCallback<float> hold = HoldTheMix;
+        Raylib.AttachAudioMixedProcessor(hold);
+        try
+        {
+            Assert.True(s_mixing.Wait(TimeSpan.FromSeconds(20)), "the device never mixed");
+            // A frame's sound work while the mixing thread is in the middle of a period: none of it may wait for
+            // the mixer (each of these took raylib's lock on the caller's thread, so with the mix held they never
+            // returned).
+            var frame = Task.Run(() =>
+            {
+                backend.Play(clip, 0.5f, 1.2f, false, 1);
+                backend.Play(hum, 1f, 1f, true, 2);
+                backend.SetVoiceVolume(2, 0.25f);
+                backend.MasterVolume = 0.8f;
+                backend.silenced = true;
+                backend.Update(0.4f);
+                backend.Update(1.2f);
+                backend.StopVoice(1);
+                backend.silenced = false;
+                return (one: backend.IsVoicePlaying(1), loop: backend.IsVoicePlaying(2));
+            });
+            Assert.True(frame.Wait(TimeSpan.FromSeconds(20)), "the frame waited for the mixer");
+            Assert.Equal((false, true), frame.Result);
+        }
+        finally
+        {
+            s_letGo.Set();
+        }
+        Raylib.DetachAudioMixedProcessor(hold);
+        // Once the mixer lets go, the sound thread makes the calls: the loop plays on raylib's device, the one-shot
+        // went back to its pool.
+        backend.Drain();
+        Assert.Equal(1, backend.VoicesOnDevice);
+        backend.StopVoice(2);
+        backend.Drain();
+        Assert.Equal(0, backend.VoicesOnDevice);
     }
 }
