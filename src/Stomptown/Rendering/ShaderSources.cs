@@ -30,18 +30,14 @@ in vec4 vertexColor;
 // One fixed location in every program: raylib leaves the instance divisor on in the mesh's VAO,
 // so a location shared with a per-vertex attribute would turn that attribute per-instance.
 layout(location = 8) in mat4 instanceTransform;
-uniform mat4 matView;
-uniform mat4 matProjection;
 #else
-uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 #endif
+// For an instanced draw raylib sends the view times the projection here (its model matrix is the identity).
+uniform mat4 mvp;
 uniform mat4 lightVP;
 out vec2 fragTexCoord;
-out vec4 fragColor;
-out vec3 fragNormal;
-out vec4 fragShadowPos;
 out vec3 fragWorldPos;
 #ifdef VERTEX_LIGHT
 uniform vec4 colDiffuse;
@@ -49,17 +45,28 @@ uniform vec3 lightDir;
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
 uniform float shadowStrength;
-// What the face gets where the light is blocked, and what the light adds where it is not.
-out vec3 fragAmbient;
+// What the face gets where the light is blocked (its alpha in w), and what the light adds where it is not.
+out vec4 fragAmbient;
 out vec3 fragDirect;
+// Where the point falls in the light's map, and the depth it compares there with the face's bias taken off.
+out vec3 fragShadowCoord;
+#else
+out vec4 fragColor;
+out vec3 fragNormal;
+out vec4 fragShadowPos;
 #endif
 void main()
 {
 #ifdef INSTANCED
-    mat4 model = instanceTransform;
-    vec3 n = mat3(transpose(inverse(model))) * vertexNormal;
-    vec4 world = model * vec4(vertexPosition, 1.0);
-    gl_Position = matProjection * matView * world;
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * world;
+    // The normal matrix up to a positive scale, without inverting a matrix at every vertex: the cofactors of the
+    // model's 3 × 3 part are its inverse transpose times its determinant. The determinant's sign turns a mirrored
+    // instance's normals back out; the length goes with the normalising.
+    mat3 m = mat3(instanceTransform);
+    vec3 c0 = cross(m[1], m[2]);
+    vec3 n = mat3(c0, cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+    n = dot(m[0], c0) < 0.0 ? -n : n;
 #else
     vec3 n = mat3(matNormal) * vertexNormal;
     vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -68,29 +75,27 @@ void main()
     fragTexCoord = vertexTexCoord;
 #ifdef VERTEX_LIGHT
     vec4 base = colDiffuse * vertexColor;
-    fragColor = base;
     float ndl = max(dot(normalize(n), -lightDir), 0.0);
 #ifdef SHADOWS
     // Shadow strength s: lit = ambient + light·ndl·mix(1, fetch, s), split into the part the fetch scales and the rest.
-    fragAmbient = base.rgb * (ambientColor + lightColor * (ndl * (1.0 - shadowStrength)));
+    fragAmbient = vec4(base.rgb * (ambientColor + lightColor * (ndl * (1.0 - shadowStrength))), base.a);
     fragDirect = base.rgb * lightColor * (ndl * shadowStrength);
+    // The light's projection is orthographic (w is 1): the map coordinate is affine in the position, so it is
+    // worked out here and interpolated as it is, and so is the face's depth bias.
+    fragShadowCoord = (lightVP * world).xyz * 0.5 + 0.5 - vec3(0.0, 0.0, max(0.004 * (1.0 - ndl), 0.0008));
 #else
-    fragAmbient = base.rgb * (ambientColor + lightColor * ndl);
+    fragAmbient = vec4(base.rgb * (ambientColor + lightColor * ndl), base.a);
     fragDirect = vec3(0.0);
 #endif
 #else
     fragColor = vertexColor;
     fragNormal = n;
+#ifdef SHADOWS
+    fragShadowPos = lightVP * world;
+#endif
 #endif
 #if defined(FOG) || defined(SEETHROUGH)
     fragWorldPos = world.xyz;
-#endif
-#ifdef SHADOWS
-    fragShadowPos = lightVP * world;
-#ifdef VERTEX_LIGHT
-    // The light's projection is orthographic: w is 1 and needs no divide, so w carries the face's depth bias instead.
-    fragShadowPos.w = max(0.004 * (1.0 - ndl), 0.0008);
-#endif
 #endif
 }
 ";
@@ -131,13 +136,15 @@ float SeeThroughAlpha()
 #define VERTEX_LIGHT
 #endif
 in vec2 fragTexCoord;
+in vec3 fragWorldPos;
+#ifdef VERTEX_LIGHT
+in vec4 fragAmbient;
+in vec3 fragDirect;
+in vec3 fragShadowCoord;
+#else
 in vec4 fragColor;
 in vec3 fragNormal;
 in vec4 fragShadowPos;
-in vec3 fragWorldPos;
-#ifdef VERTEX_LIGHT
-in vec3 fragAmbient;
-in vec3 fragDirect;
 #endif
 uniform sampler2D texture0;
 uniform sampler2D texture1;
@@ -158,29 +165,28 @@ uniform vec3 cameraPos;
 out vec4 finalColor;
 " + SeeThroughCode + @"
 #ifdef SHADOWS
-float ShadowAt(float bias)
+// p: the point in the light's map (x, y) and the depth it compares, the bias already taken off (z).
+float ShadowAt(vec3 p)
 {
-    // The light's projection is orthographic: w is 1, no divide.
-    vec3 p = fragShadowPos.xyz * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
     // In hardware one fetch compares: the map's filtering decides between one texel (hard edge) and the
     // four around the point weighed by distance (smooth edge, the same fetch).
 #ifdef HWCOMPARE
-    return texture(shadowMap, vec3(p.xy, p.z - bias));
+    return texture(shadowMap, p);
 #elif defined(SOFT)
     vec2 size = vec2(textureSize(shadowMap, 0));
     vec2 t = p.xy * size - 0.5;
     vec2 f = fract(t);
     vec2 c = (floor(t) + 0.5) / size;
     vec2 d = 1.0 / size;
-    float z = p.z - bias;
+    float z = p.z;
     float a = z > texture(shadowMap, c).r ? 0.0 : 1.0;
     float b = z > texture(shadowMap, c + vec2(d.x, 0.0)).r ? 0.0 : 1.0;
     float e = z > texture(shadowMap, c + vec2(0.0, d.y)).r ? 0.0 : 1.0;
     float g = z > texture(shadowMap, c + d).r ? 0.0 : 1.0;
     return mix(mix(a, b, f.x), mix(e, g, f.x), f.y);
 #else
-    return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+    return p.z > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
 #endif
 }
 #endif
@@ -197,17 +203,16 @@ void main()
 #endif
 #ifdef VERTEX_LIGHT
 #ifdef SHADOWS
-    // The face's depth bias comes in w.
-    vec3 light = fragAmbient + fragDirect * ShadowAt(fragShadowPos.w);
+    vec3 light = fragAmbient.rgb + fragDirect * ShadowAt(fragShadowCoord);
 #else
-    vec3 light = fragAmbient;
+    vec3 light = fragAmbient.rgb;
 #endif
 #ifdef TEXTURED
     vec4 tex = texture(texture0, fragTexCoord);
-    vec4 base = tex * fragColor;
+    vec4 base = vec4(0.0, 0.0, 0.0, tex.a * fragAmbient.a);
     vec3 rgb = tex.rgb * light;
 #else
-    vec4 base = fragColor;
+    vec4 base = vec4(0.0, 0.0, 0.0, fragAmbient.a);
     vec3 rgb = light;
 #endif
 #if MODE == 2
@@ -232,7 +237,9 @@ void main()
 #endif
     float ndl = max(dot(n, -lightDir), 0.0);
 #ifdef SHADOWS
-    float shadow = ndl > 0.0 ? mix(1.0, ShadowAt(max(0.004 * (1.0 - ndl), 0.0008)), shadowStrength) : 1.0;
+    // The light's projection is orthographic: w is 1, no divide.
+    vec3 sp = fragShadowPos.xyz * 0.5 + 0.5 - vec3(0.0, 0.0, max(0.004 * (1.0 - ndl), 0.0008));
+    float shadow = ndl > 0.0 ? mix(1.0, ShadowAt(sp), shadowStrength) : 1.0;
 #else
     float shadow = 1.0;
 #endif
@@ -258,15 +265,13 @@ in vec3 vertexPosition;
 // One fixed location in every program: raylib leaves the instance divisor on in the mesh's VAO,
 // so a location shared with a per-vertex attribute would turn that attribute per-instance.
 layout(location = 8) in mat4 instanceTransform;
-uniform mat4 matView;
-uniform mat4 matProjection;
-#else
-uniform mat4 mvp;
 #endif
+// For an instanced draw raylib sends the view times the projection here.
+uniform mat4 mvp;
 void main()
 {
 #ifdef INSTANCED
-    gl_Position = matProjection * matView * instanceTransform * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
 #else
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 #endif
@@ -297,17 +302,17 @@ void main() { }
 in vec3 vertexPosition;
 #ifdef INSTANCED
 layout(location = 8) in mat4 instanceTransform;
-uniform mat4 matView;
-uniform mat4 matProjection;
 #else
-uniform mat4 mvp;
 uniform mat4 matModel;
 #endif
+// For an instanced draw raylib sends the view times the projection here.
+uniform mat4 mvp;
 out vec3 fragWorldPos;
 void main()
 {
 #ifdef INSTANCED
-    gl_Position = matProjection * matView * instanceTransform * vec4(vertexPosition, 1.0);
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * world;
 #else
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
