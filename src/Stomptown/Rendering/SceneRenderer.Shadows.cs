@@ -148,7 +148,9 @@ partial class SceneRenderer
             {
                 var batch = batches[b];
                 if (!batch.cast || batch.look.transparent || !GlMath.Visible(_planes, batch.bounds) || UnderGround(batch.bounds, _lightDown)) continue;
-                Raylib.DrawMesh(batch.gpu.mesh, _depth.material, Matrix4x4.Identity);
+                var gpu = _lightDown ? batch.caster : batch.gpu;
+                if (gpu == null) continue;
+                Raylib.DrawMesh(gpu.mesh, _depth.material, Matrix4x4.Identity);
                 drawCalls++;
             }
         }
@@ -182,6 +184,12 @@ partial class SceneRenderer
             var rb = r.bounds;
             if (rb.max.Y > top) top = rb.max.Y;
             if (!naive && (!GlMath.Visible(_planes, rb) || UnderGround(rb, _lightDown))) continue;
+            if (!naive && _lightDown)
+            {
+                var drawn = CasterFloor.ForTransform(mesh, r.transform.DrawnLocalToWorld(_reducedMotion));
+                if (drawn == null) continue;
+                mesh = drawn;
+            }
             _casters.Add(new DrawItem { renderer = r, material = mat, mesh = mesh, sortKey = mesh.id });
             if (!naive) map.AddRect(rb, vp);
         }

@@ -19,6 +19,8 @@ internal sealed class StaticBatcher
     internal sealed class Batch
     {
         public GpuMesh gpu = null!;
+        /// <summary>What the light's map draws while the light shines down: the batch without what lies at or under the ground (null: nothing).</summary>
+        public GpuMesh? caster;
         public MaterialLook look;
         public int layer;
         public bool cast;
@@ -158,9 +160,12 @@ internal sealed class StaticBatcher
         if (b.vertexCount == 0) return;
         var mesh = b.ToMesh("StaticBatch");
         b.Clear();
+        var gpu = GpuResources.Own(mesh);
+        var caster = key.cast ? CasterFloor.AboveGround(mesh) : mesh;
         var batch = new Batch
         {
-            gpu = GpuResources.Own(mesh),
+            gpu = gpu,
+            caster = caster == mesh ? gpu : caster == null ? null : GpuResources.Own(caster),
             look = key.look,
             layer = key.layer,
             cast = key.cast,
@@ -173,7 +178,12 @@ internal sealed class StaticBatcher
 
     private static void Release(Chunk c)
     {
-        for (int i = 0; i < c.batches.Count; i++) c.batches[i].gpu.Release();
+        for (int i = 0; i < c.batches.Count; i++)
+        {
+            var batch = c.batches[i];
+            if (batch.caster != null && batch.caster != batch.gpu) batch.caster.Release();
+            batch.gpu.Release();
+        }
         c.batches.Clear();
     }
 
