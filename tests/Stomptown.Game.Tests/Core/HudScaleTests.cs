@@ -11,8 +11,9 @@ namespace Stomptown.Game.Tests.Core;
 /// </summary>
 public sealed class HudScaleTests
 {
-    private static readonly (int w, int h)[] Sizes = { (1280, 720), (1920, 1080), (1280, 800), (1024, 768), (2560, 1080) };
-    private static readonly int[] Scales = { 75, 100, 125, 150 };
+    /// <summary>The window sizes and interface scales the play screen is checked at (the screen audit's).</summary>
+    internal static readonly (int w, int h)[] Sizes = { (1280, 720), (1920, 1080), (1280, 800), (1024, 768), (2560, 1080) };
+    internal static readonly int[] Scales = { 75, 100, 125, 150 };
 
     /// <summary>A run with everything of the HUD up at once: forty stars, ten hearts, a full gauge and its button.</summary>
     private static GameSceneFixture Crowded(bool leftHand)

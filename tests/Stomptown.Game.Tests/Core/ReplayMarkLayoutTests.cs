@@ -13,8 +13,6 @@ namespace Stomptown.Game.Tests.Core;
 /// </summary>
 public sealed class ReplayMarkLayoutTests
 {
-    private static readonly (int w, int h)[] Sizes = { (1280, 720), (1920, 1080), (1280, 800), (1024, 768), (2560, 1080) };
-    private static readonly int[] Scales = { 75, 100, 125, 150 };
 
     /// <summary>Each panel a run can open, opened the way the player opens it; returns what it shows.</summary>
     public static readonly TheoryData<string> Panels = new() { "pause", "settings", "settings-over-game-over", "quit", "rampage-tutorial", "game-over" };
@@ -71,8 +69,8 @@ public sealed class ReplayMarkLayoutTests
         var panelGraphics = root.GetComponentsInChildren<Graphic>();
         var faults = new List<string>();
         int met = 0;
-        foreach (var (w, h) in Sizes)
-            foreach (int p in Scales)
+        foreach (var (w, h) in HudScaleTests.Sizes)
+            foreach (int p in HudScaleTests.Scales)
             {
                 f.UI.interfaceScale = p / 100f;
                 f.UI.SetScreenSize(w, h);

@@ -130,11 +130,8 @@ public sealed class TextDrawingTests
     /// <summary>Width of the ink run through the middle of the stroke a quarter of the way down the glyph.</summary>
     private static int StemWidth(PngImage img, int row, int col)
     {
-        var (x0, x1, y0, y1) = Box(row, col);
-        int top = -1, bottom = -1;
-        for (int y = y0; y < y1; y++)
-            for (int x = (int)x0; x <= (int)x1; x++)
-                if (Ink(img, x, y)) { if (top < 0) top = y; bottom = y; break; }
+        var (x0, x1, _, _) = Box(row, col);
+        var (top, bottom) = InkRows(img, row, col);
         Assert.True(top >= 0, $"no ink in cell {row}.{col}");
         int at = top + (bottom - top) / 4;
         int widest = 0, run = 0;
@@ -146,14 +143,20 @@ public sealed class TextDrawingTests
         return widest;
     }
 
-    /// <summary>Pixel rows from the first to the last with ink in a cell.</summary>
-    private static int InkHeight(PngImage img, int row, int col)
+    /// <summary>The first and last pixel rows with ink in a cell (-1, -1 when it has none).</summary>
+    private static (int top, int bottom) InkRows(PngImage img, int row, int col)
     {
         var (x0, x1, y0, y1) = Box(row, col);
         int top = -1, bottom = -1;
         for (int y = y0; y < y1; y++)
             for (int x = (int)x0; x <= (int)x1; x++)
                 if (Ink(img, x, y)) { if (top < 0) top = y; bottom = y; break; }
+        return (top, bottom);
+    }
+
+    private static int InkHeight(PngImage img, int row, int col)
+    {
+        var (top, bottom) = InkRows(img, row, col);
         return top < 0 ? 0 : bottom - top + 1;
     }
 

@@ -7,7 +7,7 @@ namespace Stomptown.Game.Content.Scenes;
 /// <summary>
 /// Walks the game to one screen by pressing its real buttons a few frames apart, so that a screenshot of
 /// that screen can be taken from the command line: "start", "hud", "alert" (the HUD with the rampage ready and the
-/// longest alert showing), "pause", "settings" or "quit".
+/// longest alert, shown again every second), "pause", "settings" or "quit".
 /// "gameover" plays a short run to its end (a setting changed on the pause screen, a coin picked up) and
 /// logs <see cref="GameOverLine"/> once the game-over screen has saved. "watch" plays the same run and then
 /// presses "watch this run" once its button is up, and logs <see cref="WatchLine"/>.
@@ -70,9 +70,10 @@ public sealed class ScreenTour : EngineBehaviour
                 Persistence.SaveData.DestroyBuildingTutorial = true;
                 Persistence.SaveData.RampageTutorial = true;
                 GameData.rampageValue = GameData.rampageLimit;
-                if (step < 6) return true;
+                // Shown again every second, so a picture taken at any time (or after a resize) has it.
+                if (step < 6 || step % 15 != 6 % 15) return true;
                 Services.Publisher.Instance.ShowAlert(Util.LanguageManager.AdFanYi("恭喜成功解锁新的怪兽!", "Congratulations on successfully unlocking the new monster!"));
-                return false;
+                return true;
             case "pause":
                 if (step == 1) { menus.startScreen?.StartGame(); return true; }
                 menus.hud?.PauseBtn_OnClick();
