@@ -36,7 +36,11 @@ internal static class WindowRunner
         Platform.RaylibLog.ForgetRecent();
         Raylib.SetConfigFlags(flags);
         Platform.SoftwareRenderer.LimitThreads();
+        // The X server must not start over between here and the window's own connection (see XServerHold).
+        var hold = Platform.XServerHold.Take(out string? refused);
+        if (refused != null) return Program.Fail(3, refused);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stomptown");
+        hold?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             // The window library's own words say why (no GLX on the display, no OpenGL 3.3 context, ...).
