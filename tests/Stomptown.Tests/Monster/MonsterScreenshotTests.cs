@@ -59,8 +59,12 @@ public sealed class MonsterScreenshotTests : IClassFixture<MonsterScreenshotTest
         psi.ArgumentList.Add(dir);
         using var p = System.Diagnostics.Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), moment + " did not finish");
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(true);
+            Assert.Fail(moment + " did not finish in 120 s; " + GameProcess.Tail(err, output));
+        }
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err.Result}");
         Assert.True(File.Exists(png), "no screenshot written");
         return PngImage.Load(png);

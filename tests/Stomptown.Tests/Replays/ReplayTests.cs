@@ -184,7 +184,7 @@ public sealed class ReplayTests : IClassFixture<ReplayTests.BotRun>
         if (!p.WaitForExit(180_000))
         {
             p.Kill(true);
-            throw new TimeoutException("the bot's recording did not finish in 180 s");
+            throw new TimeoutException("the bot's recording did not finish in 180 s; " + GameProcess.Tail(errTask, outTask));
         }
         return new GameProcess.Result(p.ExitCode, outTask.Result, errTask.Result);
     }

@@ -62,7 +62,7 @@ public sealed class GameScreenshots
         if (!p.WaitForExit(90_000))
         {
             p.Kill(true);
-            throw new TimeoutException("the " + screen + " screenshot did not finish in 90 s");
+            throw new TimeoutException("the " + screen + " screenshot did not finish in 90 s; " + GameProcess.Tail(err, output));
         }
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err.Result}");
         _ = output.Result;

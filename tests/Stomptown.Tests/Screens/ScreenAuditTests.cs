@@ -33,7 +33,7 @@ public sealed partial class ScreenAuditTests
         if (!p.WaitForExit(240_000))
         {
             p.Kill(true);
-            throw new TimeoutException("the screen audit did not finish in 240 s");
+            throw new TimeoutException("the screen audit did not finish in 240 s; " + GameProcess.Tail(err, output));
         }
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err.Result}");
         var lines = File.ReadAllLines(report);

@@ -55,9 +55,25 @@ public static class GameProcess
         if (!p.WaitForExit(timeoutMs))
         {
             p.Kill(true);
-            throw new TimeoutException($"Stomptown {string.Join(' ', args)} did not finish in {timeoutMs / 1000} s.");
+            throw new TimeoutException($"Stomptown {string.Join(' ', args)} did not finish in {timeoutMs / 1000} s; {Tail(errTask, outTask)}");
         }
         return new Result(p.ExitCode, outTask.Result, errTask.Result);
+    }
+
+    /// <summary>
+    /// The last lines a killed child wrote on standard error and output, for a failure's message: where it stood when it
+    /// was stopped.
+    /// </summary>
+    public static string Tail(Task<string> stderr, Task<string> stdout, int lines = 12)
+    {
+        static string Last(Task<string> t, int n)
+        {
+            // The streams end once the killed process is gone; a moment is enough.
+            if (!t.Wait(5_000)) return "(still open)";
+            var all = t.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            return all.Length == 0 ? "(nothing)" : string.Join(" | ", all.Skip(Math.Max(0, all.Length - n)).Select(l => l.TrimEnd()));
+        }
+        return "its standard error ended: " + Last(stderr, lines) + "; its standard output: " + Last(stdout, 4);
     }
 
     /// <summary>A fresh temporary folder.</summary>
