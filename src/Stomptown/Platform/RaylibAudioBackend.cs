@@ -20,6 +20,11 @@ namespace Stomptown.Platform;
 /// durations the audio system passes to <see cref="Update"/>; a voice's end is known when it starts) and hands
 /// each start, stop, volume and loop's end to a sound thread of its own, which makes the raylib calls in the
 /// order they were asked for and may wait for the mixer without holding up a frame.
+/// A sink that takes samples faster than they play has no one listening (no sound card: a null device), and its
+/// endless mixing takes a processor and keeps raylib's lock nearly always held, so whoever asks for the lock waits
+/// for seconds. Once the music has run far further ahead of the clock than any real device buffers, the sound
+/// thread closes the device and the game goes on silent. Sleeping inside the music callback to hold the mixing to
+/// the clock would keep the lock held while asleep: the lock's waiters could then starve, shutdown included.
 /// </remarks>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -81,6 +86,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private int _restartsDue;
 
     private bool _open;
+
+    // Set by the sound thread once it has closed a clockless device; the game thread reads it only in Dispose,
+    // after that thread has stopped.
+    private volatile bool _deviceClosed;
+    private readonly Lock _deviceLock = new();
     private AudioStream _musicStream;
     private bool _musicOpen;
 
@@ -102,6 +112,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
         var backend = new RaylibAudioBackend { _open = true };
+        s_pace = new DevicePace();
+        s_noClock = false;
+        s_wakeOnNoClock = backend._wake;
         backend._thread = new Thread(backend.SoundThread) { IsBackground = true, Name = "Sound" };
         // The thread must not carry the opener's log captures.
         using (ExecutionContext.SuppressFlow()) backend._thread.Start();
@@ -109,7 +122,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <inheritdoc />
-    public bool IsAvailable => _open;
+    public bool IsAvailable => _open && !_deviceClosed;
 
     private float _master = 1f;
     private bool _silenced;
@@ -248,6 +261,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 _busy = false;
                 return;
             }
+            if (s_noClock && !_deviceClosed) CloseClocklessDevice();
+            if (_deviceClosed)
+            {
+                // Nothing plays any more; the game thread keeps timing its voices as before.
+                Array.Clear(_taken, 0, count);
+                _restartsDue = 0;
+                _busy = false;
+                continue;
+            }
             for (int i = 0; i < count; i++)
             {
                 Carry(in _taken[i]);
@@ -371,13 +393,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void AttachMusic(MusicMixer? music)
     {
         s_music = music;
-        if (!_open || music == null || _musicOpen) return;
-        _musicStream = Raylib.LoadAudioStream((uint)music.sampleRate, 32, 1);
-        if (!Raylib.IsAudioStreamValid(_musicStream)) return;
-        s_musicRate = music.sampleRate;
-        Raylib.SetAudioStreamCallback(_musicStream, &FillMusic);
-        Raylib.PlayAudioStream(_musicStream);
-        _musicOpen = true;
+        if (!_open || music == null) return;
+        // The sound thread may be closing a clockless device: never open a stream on one it closed.
+        lock (_deviceLock)
+        {
+            if (_musicOpen || _deviceClosed) return;
+            _musicStream = Raylib.LoadAudioStream((uint)music.sampleRate, 32, 1);
+            if (!Raylib.IsAudioStreamValid(_musicStream)) return;
+            s_musicRate = music.sampleRate;
+            Raylib.SetAudioStreamCallback(_musicStream, &FillMusic);
+            Raylib.PlayAudioStream(_musicStream);
+            _musicOpen = true;
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -398,22 +425,47 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    // The music's stream is mixed in every period, so its callback is where the mixing thread is held to the clock.
-    private static readonly DevicePace s_pace = new();
+    // The music's stream is mixed in every period, so its callback is where the device's pace is seen.
+    private static DevicePace s_pace = new();
     private static int s_musicRate;
-    private static bool s_paceTold;
+    private static volatile bool s_noClock;
+    private static AutoResetEvent? s_wakeOnNoClock;
 
     private static void Pace(uint frames)
     {
-        double wait = s_pace.Mixed(frames, s_musicRate, System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
-        if (wait <= 0) return;
-        if (!s_paceTold)
+        if (s_noClock) return;
+        s_pace.Mixed(frames, s_musicRate, System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
+        if (!s_pace.clockless) return;
+        s_noClock = true;
+        s_wakeOnNoClock?.Set();
+    }
+
+    // Sound thread. Everything it uploaded goes with the device, so Dispose finds nothing left to unload.
+    private void CloseClocklessDevice()
+    {
+        Log.Info("The sound device takes samples faster than they play (no sound card?): the game goes on without sound.");
+        lock (_deviceLock)
         {
-            s_paceTold = true;
-            Log.Info("The sound device takes samples faster than they play (no sound card?): its mixing is held to the clock.");
+            s_music = null;
+            if (_musicOpen)
+            {
+                Raylib.StopAudioStream(_musicStream);
+                Raylib.UnloadAudioStream(_musicStream);
+                _musicOpen = false;
+            }
+            UnloadAll();
+            Raylib.CloseAudioDevice();
+            _deviceClosed = true;
         }
-        // Only the sound thread waits for the mixing lock meanwhile; the game thread never takes it.
-        Thread.Sleep(TimeSpan.FromSeconds(wait));
+    }
+
+    private void UnloadAll()
+    {
+        foreach (var p in _playing) { Raylib.StopSound(p.alias); Raylib.UnloadSoundAlias(p.alias); }
+        _playing.Clear();
+        foreach (var s in _free.Values) while (s.Count > 0) Raylib.UnloadSoundAlias(s.Pop());
+        foreach (var s in _sounds.Values) if (Raylib.IsSoundValid(s)) Raylib.UnloadSound(s);
+        _sounds.Clear();
     }
 
     /// <summary>Stops everything and closes the device.</summary>
@@ -424,21 +476,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _closing = true;
         _wake.Set();
         _thread?.Join();
+        if (ReferenceEquals(s_wakeOnNoClock, _wake)) s_wakeOnNoClock = null;
         _wake.Dispose();
         s_music = null;
+        _voices.Clear();
+        _open = false;
+        if (_deviceClosed) return;
         if (_musicOpen)
         {
             Raylib.StopAudioStream(_musicStream);
             Raylib.UnloadAudioStream(_musicStream);
             _musicOpen = false;
         }
-        foreach (var p in _playing) { Raylib.StopSound(p.alias); Raylib.UnloadSoundAlias(p.alias); }
-        _playing.Clear();
-        _voices.Clear();
-        foreach (var s in _free.Values) while (s.Count > 0) Raylib.UnloadSoundAlias(s.Pop());
-        foreach (var s in _sounds.Values) if (Raylib.IsSoundValid(s)) Raylib.UnloadSound(s);
-        _sounds.Clear();
+        UnloadAll();
         Raylib.CloseAudioDevice();
-        _open = false;
     }
 }

@@ -53,6 +53,45 @@ public class RaylibAudioBackendTests
         backend.AttachMusic(null);
     }
 
+    [AudioFact]
+    public void A_device_that_takes_samples_faster_than_they_play_is_closed_and_the_game_goes_on_silent()
+    {
+        var backend = RaylibAudioBackend.TryOpen();
+        Assert.NotNull(backend);
+        var music = new MusicMixer();
+        music.Load(0, new AudioClip("hum", new float[4410], 44100));
+        music.Fade(0, 1f, 0f);
+        backend.AttachMusic(music);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (backend.IsAvailable && waited.Elapsed < TimeSpan.FromSeconds(8)) Thread.Sleep(10);
+        if (backend.IsAvailable)
+        {
+            // A sound card: it plays in time, so it stays open.
+            Assert.True(music.renderedFrames / 44100.0 < waited.Elapsed.TotalSeconds + 2, "a device far ahead of the clock stayed open");
+        }
+        else
+        {
+            // CI's null sink. The game's sound calls go on as before and shutting down does not wait for a mixer.
+            var clip = new AudioClip("blip", new float[2205], 44100);
+            backend.Play(clip, 1f, 1f, false, 1);
+            backend.Play(clip, 1f, 1f, true, 2);
+            backend.Update(0.4f);
+            Assert.False(backend.IsVoicePlaying(1));
+            Assert.True(backend.IsVoicePlaying(2));
+            backend.StopVoice(2);
+            backend.Drain();
+            Assert.Equal(0, backend.VoicesOnDevice);
+            long renderedWhenClosed = music.renderedFrames;
+            Thread.Sleep(100);
+            Assert.Equal(renderedWhenClosed, music.renderedFrames);
+        }
+        Assert.True(Task.Run(backend.Dispose).Wait(TimeSpan.FromSeconds(20)), "closing the sound waited for the mixer");
+        // A device opened afterwards starts with a clean pace.
+        using var again = RaylibAudioBackend.TryOpen();
+        Assert.NotNull(again);
+        Assert.True(again.IsAvailable);
+    }
+
     private static readonly ManualResetEventSlim s_mixing = new(), s_letGo = new();
 
     // Runs on the device's mixing thread while raylib holds its mixing lock: it keeps the lock until let go.
