@@ -98,6 +98,7 @@ public static class GameWindowBench
         {
             var before = GameBench.TileState.Of(game.World);
             double work0 = ThreadClock.ProcessMilliseconds();
+            int merges0 = renderer.staticMerges, redraws0 = renderer.staticShadowRedraws, meshes0 = GpuMesh.created, sent0 = GpuMesh.sentVertices, tex0 = GpuMesh.texturesLoaded, texels0 = GpuMesh.sentTexels;
             var probe0 = StallProbe.Read();
             long t0 = Stopwatch.GetTimestamp();
             game.BotInput();
@@ -141,7 +142,8 @@ public static class GameWindowBench
                 f.placingWork.Add(work);
             }
             Count(f, probe);
-            NoteSlow(f, ms, frame, profile, (t1 - stepped) * 1000.0 / Stopwatch.Frequency, appearing, renderer, probe);
+            NoteSlow(f, ms, frame, profile, (t1 - stepped) * 1000.0 / Stopwatch.Frequency, appearing, renderer, probe,
+                renderer.staticMerges - merges0, renderer.staticShadowRedraws - redraws0, GpuMesh.created - meshes0, GpuMesh.sentVertices - sent0, GpuMesh.texturesLoaded - tex0, GpuMesh.sentTexels - texels0);
         }
         foreach (var line in log.Lines)
             if (line.Level == LogLevel.Error) f.errors++;
@@ -162,7 +164,7 @@ public static class GameWindowBench
         if (probe.preempted > 0) f.preemptedFrames++;
     }
 
-    private static void NoteSlow(Figures f, double ms, int frame, FrameProfile p, double presentMs, bool appearing, SceneRenderer renderer, in StallProbe probe)
+    private static void NoteSlow(Figures f, double ms, int frame, FrameProfile p, double presentMs, bool appearing, SceneRenderer renderer, in StallProbe probe, int merges, int shadowRedraws, int meshes, int sentVertices, int textures, int texels)
     {
         const int Shown = 4;
         if (!FrameReport.Worth(f.slowest, Shown, ms)) return;
@@ -172,6 +174,9 @@ public static class GameWindowBench
         sb.Append(CultureInfo.InvariantCulture, $"; interface and present {presentMs:F1} ms; {renderer.drawCalls} draw calls, {renderer.cubeParticles} debris cubes, {renderer.quadParticles} particle quads");
         if (renderer.timeParts)
             sb.Append(CultureInfo.InvariantCulture, $"; GL ms shadows {renderer.partMs[0]:F1} opaque {renderer.partMs[1]:F1} debris {renderer.partMs[2]:F1} particles {renderer.partMs[3]:F1} transparent {renderer.partMs[4]:F1}");
+        if (merges + shadowRedraws > 0) sb.Append(CultureInfo.InvariantCulture, $"; static chunks merged {merges}, light's static map redrawn {shadowRedraws}");
+        if (sentVertices > 0) sb.Append(CultureInfo.InvariantCulture, $"; meshes sent to the GL {meshes} new, {sentVertices} vertices");
+        if (texels > 0) sb.Append(CultureInfo.InvariantCulture, $"; textures sent to the GL {textures} new, {texels} texels");
         probe.Append(sb, ms);
         FrameReport.Keep(f.slowest, Shown, ms, sb.ToString());
     }

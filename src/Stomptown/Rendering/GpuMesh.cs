@@ -17,6 +17,12 @@ internal sealed unsafe class GpuMesh
     public bool uploaded;
     public int lastUsedFrame;
 
+    /// <summary>Meshes created on the GL and vertices sent to it since start, on any renderer (benches hunting slow frames).</summary>
+    public static int created, sentVertices;
+
+    /// <summary>Textures loaded on the GL and texels sent to it since start (benches hunting slow frames).</summary>
+    public static int texturesLoaded, sentTexels;
+
     /// <summary>Uploads (or updates) from the engine mesh when its version moved.</summary>
     public void Sync(EngineMesh src)
     {
@@ -37,6 +43,7 @@ internal sealed unsafe class GpuMesh
             Fill(src);
             Raylib.UploadMesh(ref mesh, src.isDynamic);
             uploaded = true;
+            created++;
         }
         else
         {
@@ -49,6 +56,7 @@ internal sealed unsafe class GpuMesh
         }
         mesh.VertexCount = vc;
         mesh.TriangleCount = ic / 3;
+        sentVertices += vc;
     }
 
     private void Fill(EngineMesh src)

@@ -60,6 +60,7 @@ internal sealed unsafe class GpuResources
         if (e.tex.Id != 0 && e.tex.Width == t2.width && e.tex.Height == t2.height)
         {
             fixed (Stomptown.Engine.Rendering.Color32* p = t2.pixels) Raylib.UpdateTexture(e.tex, p);
+            GpuMesh.sentTexels += t2.width * t2.height;
             _textures[t.id] = (e.tex, t2.version);
             return e.tex;
         }
@@ -70,6 +71,8 @@ internal sealed unsafe class GpuResources
             var img = new Image { Data = p, Width = t2.width, Height = t2.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
+        GpuMesh.texturesLoaded++;
+        GpuMesh.sentTexels += t2.width * t2.height;
         if (t2.filter)
         {
             Raylib.GenTextureMipmaps(ref tex);

@@ -260,6 +260,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Static batches currently held.</summary>
     public int staticBatches => _batcher.batchCount;
 
+    /// <summary>Chunks merged again since start, and times the light's map of the static casters was redrawn (benches).</summary>
+    public int staticMerges => _batcher.rebuilds;
+
+    public int staticShadowRedraws => _staticStamp;
+
     /// <summary>Shadow map edge in texels.</summary>
     public const int DefaultShadowMapSize = 1024;
 
