@@ -39,6 +39,11 @@ internal static class WindowRunner
         // The X server must not start over between here and the window's own connection (see XServerHold).
         var hold = Platform.XServerHold.Take(out string? refused);
         if (refused != null) return Program.Fail(3, refused);
+        if (hold?.HasExtension("GLX") == false)
+        {
+            hold.Dispose();
+            return Program.Fail(3, $"Stomptown could not open a window: the X server on \"{Environment.GetEnvironmentVariable("DISPLAY")}\" has no GLX, the OpenGL it needs; use one that has it, or --headless.");
+        }
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stomptown");
         hold?.Dispose();
         if (!Raylib.IsWindowReady())

@@ -69,6 +69,35 @@ internal sealed partial class XServerHold : IDisposable
         fixed (byte* p = name) return xcb_connect(p, null);
     }
 
+    /// <summary>
+    /// Whether the server offers the extension named <paramref name="name"/> ("GLX": OpenGL on X, without which the
+    /// window library fails and raylib then crashes the process); null when the server did not answer.
+    /// </summary>
+    public unsafe bool? HasExtension(string name)
+    {
+        if (_connection == 0) return null;
+        try
+        {
+            Span<byte> bytes = stackalloc byte[64];
+            int n = System.Text.Encoding.ASCII.GetBytes(name, bytes);
+            byte* reply;
+            fixed (byte* p = bytes)
+            {
+                uint cookie = xcb_query_extension(_connection, (ushort)n, p);
+                reply = xcb_query_extension_reply(_connection, cookie, null);
+            }
+            if (reply == null) return null;
+            // xcb_query_extension_reply_t: response type, pad, sequence (16 bits), length (32 bits), then present.
+            bool present = reply[8] != 0;
+            free(reply);
+            return present;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Lets the connection go (the window has its own by now).</summary>
     public void Dispose()
     {
@@ -86,4 +115,14 @@ internal sealed partial class XServerHold : IDisposable
 
     [LibraryImport("libxcb.so.1")]
     private static partial void xcb_disconnect(nint connection);
+
+    // The cookie is a struct of one unsigned int, returned by value.
+    [LibraryImport("libxcb.so.1")]
+    private static unsafe partial uint xcb_query_extension(nint connection, ushort nameLength, byte* name);
+
+    [LibraryImport("libxcb.so.1")]
+    private static unsafe partial byte* xcb_query_extension_reply(nint connection, uint cookie, nint* error);
+
+    [LibraryImport("libc")]
+    private static unsafe partial void free(void* memory);
 }

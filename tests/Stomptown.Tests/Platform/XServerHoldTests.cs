@@ -26,13 +26,13 @@ public sealed class XServerHoldTests
         private readonly Process _xvfb;
         public readonly string display;
 
-        public PrivateServer()
+        public PrivateServer(params string[] extra)
         {
             int n = 3000 + Environment.ProcessId % 900;
             while (File.Exists($"/tmp/.X{n}-lock")) n++;
             display = ":" + n;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { display, "-screen", "0", "640x480x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { display, "-screen", "0", "640x480x24", "-nolisten", "tcp" }.Concat(extra)) psi.ArgumentList.Add(a);
             _xvfb = Process.Start(psi)!;
             _xvfb.ErrorDataReceived += (_, _) => { };
             _xvfb.BeginErrorReadLine();
@@ -70,6 +70,17 @@ public sealed class XServerHoldTests
             window?.Dispose();
         }
         Assert.Equal(0, turnedAway);
+    }
+
+    [XvfbFact]
+    public void An_X_server_without_OpenGL_is_refused_in_one_line_instead_of_crashing_the_window_library()
+    {
+        using var server = new PrivateServer("-extension", "GLX");
+        var dir = Support.GameProcess.TempFolder();
+        var r = Support.GameProcess.Run(["--screenshot", Path.Combine(dir, "s.png"), "--frames", "5", "--data-dir", dir],
+            environment: new Dictionary<string, string> { ["DISPLAY"] = server.display });
+        Assert.True(r.exitCode == 3, $"exit {r.exitCode}: {r.stderr}");
+        Assert.Contains($"the X server on \"{server.display}\" has no GLX", r.stderr);
     }
 
     [Fact]
