@@ -60,7 +60,7 @@ public sealed class Mesh
     public int[] triangles { get => _triangles; set => SetTriangles(value, value.Length); }
 
     /// <summary>Local-space bounds (recomputed by <see cref="RecalculateBounds"/> and when vertices are set).</summary>
-    public MeshBounds bounds { get => _bounds; set => _bounds = value; }
+    public MeshBounds bounds { get => _bounds; set { _bounds = value; MarkChanged(); } }
 
     /// <summary>Uses the first <paramref name="count"/> positions of <paramref name="array"/> (kept, not copied).</summary>
     public void SetVertices(Vector3[] array, int count)
@@ -103,6 +103,8 @@ public sealed class Mesh
         var b = MeshBounds.Empty;
         for (int i = 0; i < vertexCount; i++) b.Encapsulate(_vertices[i]);
         _bounds = vertexCount == 0 ? new MeshBounds(Vector3.Zero, Vector3.Zero) : b;
+        // Renderers keep their world bounds until the mesh's version moves.
+        MarkChanged();
     }
 
     /// <summary>

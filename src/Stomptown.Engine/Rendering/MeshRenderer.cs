@@ -84,14 +84,30 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>World-space bounds of the mesh (empty without one).</summary>
+    /// <remarks>
+    /// PERF: the renderer asks every renderer for them in each pass, and most stand still: kept until the mesh, its
+    /// version or the transform's version changes, instead of transforming eight corners at every call.
+    /// </remarks>
     public MeshBounds bounds
     {
         get
         {
             var m = mesh;
-            return m == null ? MeshBounds.Empty : m.bounds.Transformed(transform.localToWorldMatrix);
+            if (m == null) return MeshBounds.Empty;
+            var t = transform;
+            int tv = t.version;
+            if (ReferenceEquals(m, _boundsMesh) && m.version == _boundsMeshVersion && tv == _boundsTransformVersion) return _bounds;
+            _bounds = m.bounds.Transformed(t.localToWorldMatrix);
+            _boundsMesh = m;
+            _boundsMeshVersion = m.version;
+            _boundsTransformVersion = tv;
+            return _bounds;
         }
     }
+
+    private MeshBounds _bounds;
+    private Mesh? _boundsMesh;
+    private int _boundsMeshVersion, _boundsTransformVersion;
 
     /// <inheritdoc />
     protected internal override void OnEnable()

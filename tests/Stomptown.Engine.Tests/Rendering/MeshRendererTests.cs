@@ -60,4 +60,36 @@ public class MeshRendererTests
         Assert.Equal(new Vector3(9, -2, -1), b.min);
         Assert.Equal(new Vector3(11, 2, 1), b.max);
     }
+
+    [Fact]
+    public void World_bounds_follow_every_move_of_the_transform_its_parent_and_the_mesh()
+    {
+        var parent = new GameObject("Holder");
+        var go = Box("Piece");
+        go.transform.SetParent(parent.transform);
+        var r = go.GetComponent<MeshRenderer>()!;
+        var filter = go.GetComponent<MeshFilter>()!;
+        void Expect(Vector3 min, Vector3 max, string after)
+        {
+            var b = r.bounds;
+            Assert.True(Vector3.Distance(b.min, min) < 1e-4f && Vector3.Distance(b.max, max) < 1e-4f, $"after {after}: {b.min} .. {b.max}, not {min} .. {max}");
+        }
+        Expect(new Vector3(-0.5f), new Vector3(0.5f), "nothing");
+        Expect(new Vector3(-0.5f), new Vector3(0.5f), "asking again");
+        go.transform.localPosition = new Vector3(3f, 0f, 0f);
+        Expect(new Vector3(2.5f, -0.5f, -0.5f), new Vector3(3.5f, 0.5f, 0.5f), "a move");
+        parent.transform.position = new Vector3(0f, 10f, 0f);
+        Expect(new Vector3(2.5f, 9.5f, -0.5f), new Vector3(3.5f, 10.5f, 0.5f), "the parent's move");
+        go.transform.localScale = new Vector3(2f, 1f, 1f);
+        Expect(new Vector3(2f, 9.5f, -0.5f), new Vector3(4f, 10.5f, 0.5f), "a scale");
+        var mesh = filter.mesh!;
+        var v = mesh.vertices;
+        for (int i = 0; i < v.Length; i++) v[i] *= 2f;
+        mesh.RecalculateBounds();
+        Expect(new Vector3(1f, 9f, -1f), new Vector3(5f, 11f, 1f), "the mesh's vertices edited in place");
+        filter.mesh = new MeshBuilder().AddBox(new Vector3(0f, 1f, 0f), Vector3.One, Color.white).ToMesh();
+        Expect(new Vector3(2f, 10.5f, -0.5f), new Vector3(4f, 11.5f, 0.5f), "another mesh");
+        filter.mesh.bounds = new MeshBounds(Vector3.Zero, Vector3.One);
+        Expect(new Vector3(3f, 10f, 0f), new Vector3(5f, 11f, 1f), "bounds set by hand");
+    }
 }
