@@ -65,14 +65,21 @@ public static class GameOverBuilder
     private static void BuildScores(GameOver s, Transform parent)
     {
         var board = Rect(parent, "Scores", Top, new Vector2(-330f, -70f), new Vector2(980f, 110f));
-        // Starts right of the coin counter, which stays on screen over the game over; a long score shrinks to fit.
-        s.currentScore = Label(board.transform, "CurrentScore", Left, new Vector2(410f, 0f), new Vector2(380f, 90f), string.Empty, 52f, Color.white, TextAnchor.MiddleLeft);
+        // Starts right of the coin counter, which stays on screen over the game over. The two scores share the row
+        // without overlapping boxes, so a long score shrinks to fit its own half instead of running into the other.
+        s.currentScore = Label(board.transform, "CurrentScore", Left, new Vector2(400f, 0f), new Vector2(360f, 90f), string.Empty, 52f, Color.white, TextAnchor.MiddleLeft);
         s.currentScore.outlineWidth = 4f;
         s.currentScore.bestFit = true;
-        s.currentScore.bestFitMinSize = 28f;
+        s.currentScore.bestFitMinSize = 22f;
         s.currentScore.bestFitMaxSize = 52f;
-        s.bestScore = Label(board.transform, "BestScore", Right, new Vector2(-230f, 0f), new Vector2(440f, 90f), string.Empty, 44f, CoinGold);
+        s.bestScore = Label(board.transform, "BestScore", Right, new Vector2(-185f, 0f), new Vector2(350f, 90f), string.Empty, 44f, CoinGold, TextAnchor.MiddleRight);
         s.bestScore.outlineWidth = 4f;
+        s.bestScore.bestFit = true;
+        s.bestScore.bestFitMinSize = 22f;
+        s.bestScore.bestFitMaxSize = 44f;
+        // One line each: a long score shrinks rather than folding its label onto a second line.
+        s.currentScore.horizontalOverflow = HorizontalWrapMode.Overflow;
+        s.bestScore.horizontalOverflow = HorizontalWrapMode.Overflow;
         s.cowIcon = Icon(board.transform, "CowIcon", IconKind.Heart, Left, new Vector2(0f, 0f), 72f).gameObject;
         s.pumpkinIcon = Icon(board.transform, "PumpkinIcon", IconKind.Coin, Left, new Vector2(0f, 0f), 72f).gameObject;
         s.pumpkinIcon.GetComponent<Image>()!.color = Color.FromHex("#FB8500");

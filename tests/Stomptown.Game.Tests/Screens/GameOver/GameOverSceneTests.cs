@@ -1,3 +1,4 @@
+using Stomptown.Game.Util;
 using Stomptown.Engine.Input;
 using Stomptown.Game.Core;
 using Stomptown.Game.Persistence;
@@ -31,6 +32,28 @@ public sealed class GameOverSceneTests : IDisposable
         Assert.Equal("1,234 points of damage", g.subText!.text);
         Assert.True(ProgressScene.Shown(g.giftBtn));
         Assert.Equal("Free Gift", g.giftTxt!.text);
+    }
+
+    [Theory]
+    [InlineData("en", 12_220)]
+    [InlineData("en", 9_876_543)]
+    [InlineData("zh", 9_876_543)]
+    public void The_run_and_best_scores_share_their_row_without_running_into_each_other(string language, int score)
+    {
+        LanguageManager.mLanguage = language == "zh" ? Language.Chinese : Language.English;
+        _s.PlayRun(score);
+        _s.ui.BuildDrawList();
+        var g = _s.gameOver;
+        var now = g.currentScore!.rectTransform!.GetScreenRect();
+        var best = g.bestScore!.rectTransform!.GetScreenRect();
+        Assert.True(now.xMax <= best.xMin, $"the boxes overlap: {now} and {best}");
+        // Each text fits its own box as laid out, so what is drawn stays apart too.
+        foreach (var t in new[] { g.currentScore, g.bestScore })
+        {
+            var box = t.rectTransform!.rect;
+            Assert.True(t.preferredSize.X <= box.width + 0.5f, $"{t.text}: {t.preferredSize.X:F0} wide in {box.width:F0}");
+            Assert.True(t.lineCount == 1, $"{t.text}: {t.lineCount} lines at {t.effectiveFontSize} in {box.width:F0}x{box.height:F0}");
+        }
     }
 
     [Theory]
