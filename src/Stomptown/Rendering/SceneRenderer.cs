@@ -440,6 +440,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         BindShadowMap();
+        if (rt == null && cam == MainCamera()) WarmPrograms(cam, proj);
         if (!naive) DrawStatic(cam);
         CollectDynamic(reg, cam, camPos);
         DrawRuns(_opaque, true);
@@ -629,6 +630,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _shadowMaps[1].Unload();
         _staticDepth.Unload();
         _depthCopy?.Unload();
+        _warmParticleGpu.Release();
+        _warmAdditiveGpu.Release();
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
         GlMultisample.Unload(ref _msaa);
         _fxaa.Unload();
