@@ -24,14 +24,17 @@ partial class SceneRenderer
     /// <summary>Milliseconds the last warming took (0 before the first).</summary>
     public double warmMs { get; private set; }
 
-    // Clip space: every vertex lands at x = 2w, outside the view, so the GL clips the whole draw after its vertex stage.
+    // Every vertex lands at x = 2w in clip space, outside the view, so the GL drops the whole draw after its vertex stage.
     private static readonly Matrix4x4 s_outsideView = new(
         0f, 0f, 0f, 0f,
         0f, 0f, 0f, 0f,
         0f, 0f, 0f, 0f,
         2f, 0f, 0f, 1f);
 
-    private int WarmState() => (_shadowsOn ? 1 : 0) | (_fogOn ? 2 : 0) | (_softOn ? 4 : 0) | (_pictureOn ? 8 : 0) | (_msaaOn ? 16 : 0);
+    // Not the target: the first frame warms whichever the main camera draws into. When the automatic 3D resolution
+    // moves to the picture later, warming every look again at once would make one long frame where the GL otherwise
+    // spreads its compiling over the next few.
+    private int WarmState() => (_shadowsOn ? 1 : 0) | (_fogOn ? 2 : 0) | (_softOn ? 4 : 0);
 
     // Called for the screen's main camera, in its target with its shadow map bound, before anything is drawn.
     private void WarmPrograms(EngineCamera cam, Matrix4x4 proj)
@@ -43,7 +46,7 @@ partial class SceneRenderer
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int calls = drawCalls, quads = quadParticles;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(s_outsideView);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(s_outsideView));
         var cut = _cut;
         var cube = _res.Mesh(_cube).mesh;
 
