@@ -447,25 +447,25 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         lock (_deviceLock)
         {
             s_music = null;
-            if (_musicOpen)
-            {
-                Raylib.StopAudioStream(_musicStream);
-                Raylib.UnloadAudioStream(_musicStream);
-                _musicOpen = false;
-            }
-            UnloadAll();
-            Raylib.CloseAudioDevice();
+            CloseDevice();
             _deviceClosed = true;
         }
     }
 
-    private void UnloadAll()
+    private void CloseDevice()
     {
+        if (_musicOpen)
+        {
+            Raylib.StopAudioStream(_musicStream);
+            Raylib.UnloadAudioStream(_musicStream);
+            _musicOpen = false;
+        }
         foreach (var p in _playing) { Raylib.StopSound(p.alias); Raylib.UnloadSoundAlias(p.alias); }
         _playing.Clear();
         foreach (var s in _free.Values) while (s.Count > 0) Raylib.UnloadSoundAlias(s.Pop());
         foreach (var s in _sounds.Values) if (Raylib.IsSoundValid(s)) Raylib.UnloadSound(s);
         _sounds.Clear();
+        Raylib.CloseAudioDevice();
     }
 
     /// <summary>Stops everything and closes the device.</summary>
@@ -481,14 +481,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         s_music = null;
         _voices.Clear();
         _open = false;
-        if (_deviceClosed) return;
-        if (_musicOpen)
-        {
-            Raylib.StopAudioStream(_musicStream);
-            Raylib.UnloadAudioStream(_musicStream);
-            _musicOpen = false;
-        }
-        UnloadAll();
-        Raylib.CloseAudioDevice();
+        if (!_deviceClosed) CloseDevice();
     }
 }
