@@ -49,24 +49,7 @@ internal static class CasterFloor
     /// A mesh already in world space (a static batch) without its triangles lying wholly at or under the ground: the
     /// mesh itself when it has none, null when it is nothing else.
     /// </summary>
-    public static Mesh? AboveGround(Mesh worldMesh)
-    {
-        var v = worldMesh.vertices;
-        var t = worldMesh.triangles;
-        int ic = worldMesh.indexCount, kept = 0;
-        for (int i = 0; i < ic; i += 3)
-            if (v[t[i]].Y > 0f || v[t[i + 1]].Y > 0f || v[t[i + 2]].Y > 0f) kept += 3;
-        if (kept == ic) return worldMesh;
-        if (kept == 0) return null;
-        var keep = new int[kept];
-        int k = 0;
-        for (int i = 0; i < ic; i += 3)
-            if (v[t[i]].Y > 0f || v[t[i + 1]].Y > 0f || v[t[i + 2]].Y > 0f)
-            {
-                keep[k++] = t[i]; keep[k++] = t[i + 1]; keep[k++] = t[i + 2];
-            }
-        return Positions(worldMesh, keep, "StaticBatch caster");
-    }
+    public static Mesh? AboveGround(Mesh worldMesh) => Above(worldMesh, 0f, "StaticBatch caster");
 
     private static Entry EntryOf(Mesh mesh)
     {
@@ -97,15 +80,29 @@ internal static class CasterFloor
         e.lo = lo;
         e.hi = hi;
         if (floor == ic) { e.allFloor = true; return e; }
-        var keep = new int[ic - floor];
+        e.withoutFloor = Above(mesh, band, mesh.name + " caster");
+        return e;
+    }
+
+    // The mesh's triangles with a corner above height y, in their order: the mesh itself when that is all of them,
+    // null when none.
+    private static Mesh? Above(Mesh mesh, float y, string name)
+    {
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        int ic = mesh.indexCount, kept = 0;
+        for (int i = 0; i < ic; i += 3)
+            if (v[t[i]].Y > y || v[t[i + 1]].Y > y || v[t[i + 2]].Y > y) kept += 3;
+        if (kept == ic) return mesh;
+        if (kept == 0) return null;
+        var keep = new int[kept];
         int k = 0;
         for (int i = 0; i < ic; i += 3)
-        {
-            if (v[t[i]].Y <= band && v[t[i + 1]].Y <= band && v[t[i + 2]].Y <= band) continue;
-            keep[k++] = t[i]; keep[k++] = t[i + 1]; keep[k++] = t[i + 2];
-        }
-        e.withoutFloor = Positions(mesh, keep, mesh.name + " caster");
-        return e;
+            if (v[t[i]].Y > y || v[t[i + 1]].Y > y || v[t[i + 2]].Y > y)
+            {
+                keep[k++] = t[i]; keep[k++] = t[i + 1]; keep[k++] = t[i + 2];
+            }
+        return Positions(mesh, keep, name);
     }
 
     // The map reads positions only; the vertices are shared with the source, not copied.

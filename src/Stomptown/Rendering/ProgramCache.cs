@@ -13,9 +13,6 @@ internal sealed class ProgramCache
     /// <summary>Set once the programs the passes need were made ahead: any made later is logged, since a GL that compiles on first use then stalls a frame of play.</summary>
     public bool reportLate { get; set; }
 
-    /// <summary>Variants made while <see cref="reportLate"/> was on.</summary>
-    public int madeLate { get; private set; }
-
     /// <param name="soft">Smooth shadow edges; only the shader's own comparison needs a variant for it (in hardware it is the map's filtering).</param>
     /// <param name="seeThrough">The see-through window around the object that must stay in view: 0 none, 1 the opaque pass around it, 2 its glass.</param>
     public LitProgram Get(int mode, bool textured, bool shadows, bool fog, bool instanced, bool soft = false, int seeThrough = 0)
@@ -26,11 +23,7 @@ internal sealed class ProgramCache
         p = new LitProgram(ShaderSources.LitVertex(mode, instanced, shadows, fog, seeThrough > 0),
             ShaderSources.LitFragment(mode, textured, shadows, fog, hardwareCompare, soft, seeThrough), instanced, $"lit variant {key}");
         _programs[key] = p;
-        if (reportLate)
-        {
-            madeLate++;
-            Log.Info($"Lit variant {key} was made during play, after the programs were warmed.");
-        }
+        if (reportLate) Log.Info($"Lit variant {key} was made during play, after the programs were warmed.");
         return p;
     }
 

@@ -21,9 +21,6 @@ partial class SceneRenderer
     private readonly GpuMesh _warmParticleGpu = new(), _warmAdditiveGpu = new();
     private readonly HashSet<(MaterialLook look, bool receive)> _warmLooks = new();
 
-    /// <summary>Milliseconds the last warming took (0 before the first).</summary>
-    public double warmMs { get; private set; }
-
     // Every vertex lands at x = 2w in clip space, outside the view, so the GL drops the whole draw after its vertex stage.
     private static readonly Matrix4x4 s_outsideView = new(
         0f, 0f, 0f, 0f,
@@ -110,8 +107,7 @@ partial class SceneRenderer
         drawCalls = calls;
         quadParticles = quads;
         _programs.reportLate = true;
-        warmMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        Log.Info($"Programs warmed for the GL in {warmMs:0} ms ({_warmLooks.Count} looks).");
+        Log.Info($"Programs warmed for the GL in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms ({_warmLooks.Count} looks).");
     }
 
     private void WarmDraw(in MaterialLook look, bool receive, Raylib_cs.Mesh mesh, bool cut)
