@@ -39,12 +39,6 @@ internal sealed class RunWatcher : IRunWatcher, IDisposable
     /// <summary>True while a playback runs.</summary>
     public bool watching => _child != null;
 
-    /// <summary>The exit code of the last playback (0: it agreed at every checkpoint), or null before any.</summary>
-    public int? lastExitCode { get; private set; }
-
-    /// <summary>The frame of the recording where the current run began, or -1 before the first run.</summary>
-    public long runStartFrame => _runStart;
-
     /// <inheritdoc />
     public void RunStarted() => _runStart = _session.recordedFrames + 1;
 
@@ -105,7 +99,6 @@ internal sealed class RunWatcher : IRunWatcher, IDisposable
     private void Finish()
     {
         int code = _child!.ExitCode;
-        lastExitCode = code;
         if (code == 0) Log.Info("The watched run agrees with the game at every checkpoint.");
         else Log.Warning(string.Create(CultureInfo.InvariantCulture, $"watch this run: the playback ended with code {code}"));
         _child.Dispose();

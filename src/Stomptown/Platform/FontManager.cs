@@ -33,9 +33,6 @@ public sealed unsafe class FontManager : IDisposable
     // Latin font's: a Chinese label then reads as large as the English one at the same size (see FontEm).
     private readonly float _cjkScale;
 
-    /// <summary>How much larger than the size asked for the CJK font's glyphs are drawn, so both fonts' em agree.</summary>
-    public float cjkScale => _cjkScale;
-
     /// <summary>True when a CJK font was found and loaded.</summary>
     public bool hasCjk => _loaded[CjkFont];
 

@@ -16,9 +16,6 @@ internal sealed class WindowDisplay
     private bool? _vsync;
     private int _windowedWidth, _windowedHeight;
 
-    /// <summary>The window mode the window is in.</summary>
-    public WindowMode mode => _mode;
-
     /// <summary>Applies what differs from what the window has.</summary>
     public void Apply(DisplaySettings settings)
     {
