@@ -133,7 +133,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         set
         {
             _master = Math.Clamp(value, 0f, 1f);
-            if (_open) Ask(new Command { op = Op.Master, volume = _silenced ? 0f : _master });
+            AskMaster();
         }
     }
 
@@ -147,8 +147,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         set
         {
             _silenced = value;
-            if (_open) Ask(new Command { op = Op.Master, volume = _silenced ? 0f : _master });
+            AskMaster();
         }
+    }
+
+    // The device's volume is the game's, or none while silenced.
+    private void AskMaster()
+    {
+        if (_open) Ask(new Command { op = Op.Master, volume = _silenced ? 0f : _master });
     }
 
     /// <inheritdoc />
