@@ -19,9 +19,7 @@ internal static class HeadlessRunner
             Platform.PlatformServices.RegisterHeadless(scene, o);
             SceneComposer.Compose(scene, o);
             replay?.Attach(scene);
-            using var watcher = replay is { recording: true } ? new RunWatcher(replay, o, headless: true) : null;
-            if (watcher != null) Stomptown.Game.Replays.RunWatch.Of(scene).watcher = watcher;
-            else if (replay is { playing: true }) Stomptown.Game.Replays.RunWatch.Of(scene).watcher = new PlaybackWatcher();
+            using var watcher = RunWatcher.Attach(replay, scene, o, headless: true);
             long limit = o.frames ?? (o.seconds is { } s ? (long)MathF.Ceiling(s / Step) : long.MaxValue);
             for (long f = 0; f < limit && !scene.QuitRequested; f++)
             {

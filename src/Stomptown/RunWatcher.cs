@@ -36,6 +36,22 @@ internal sealed class RunWatcher : IRunWatcher, IDisposable
         _headless = headless;
     }
 
+    /// <summary>
+    /// Gives the scene the watcher its replay session calls for: a recording one can be watched (returned, for the
+    /// runner to start and end its playbacks), a playback's own press of "watch this run" does nothing; null otherwise.
+    /// </summary>
+    public static RunWatcher? Attach(ReplaySession? replay, Scene scene, LaunchOptions o, bool headless)
+    {
+        if (replay is { recording: true })
+        {
+            var watcher = new RunWatcher(replay, o, headless);
+            RunWatch.Of(scene).watcher = watcher;
+            return watcher;
+        }
+        if (replay is { playing: true }) RunWatch.Of(scene).watcher = new PlaybackWatcher();
+        return null;
+    }
+
     /// <summary>True while a playback runs.</summary>
     public bool watching => _child != null;
 

@@ -102,12 +102,7 @@ internal static class WindowRunner
             PlatformServices.RegisterWindow(_scene, o, _fonts);
             SceneComposer.Compose(_scene, o);
             replay?.Attach(_scene);
-            if (replay is { recording: true })
-            {
-                _watcher = new RunWatcher(replay, o, headless: false);
-                Stomptown.Game.Replays.RunWatch.Of(_scene).watcher = _watcher;
-            }
-            else if (replay is { playing: true }) Stomptown.Game.Replays.RunWatch.Of(_scene).watcher = new PlaybackWatcher();
+            _watcher = RunWatcher.Attach(replay, _scene, o, headless: false);
             // The line shown while a playback runs unseen comes before the game scene (and its texts) exists.
             if (replay is { playing: true }) GlyphRegistry.Add(Game.Core.GameTexts.ReplayLoading);
             // The game registered its texts while composing: build the atlases before anything is measured.
