@@ -1,4 +1,3 @@
-using System.Globalization;
 using Stomptown.Engine.Core;
 using Stomptown.Engine.Rendering;
 using Stomptown.Engine.UI;
@@ -43,16 +42,14 @@ public sealed class DisplayPage : Component
     public static string FrameCapName(int cap) => cap == 0 ? T.NoFrameCap : T.FramesPerSecond(cap);
 
     /// <summary>What a 3D resolution is called.</summary>
-    public static string ResolutionName(int percent) => percent == 0 ? T.AutoResolution : Percent(percent);
-
-    private static string Percent(int p) => p.ToString(CultureInfo.InvariantCulture) + "%";
+    public static string ResolutionName(int percent) => percent == 0 ? T.AutoResolution : T.Percent(percent);
 
     /// <summary>Shows every saved value.</summary>
     public void Refresh()
     {
         if (windowValue != null) windowValue.text = Name(SaveData.WindowMode);
         if (frameCapValue != null) frameCapValue.text = FrameCapName(SaveData.FrameCap);
-        if (interfaceValue != null) interfaceValue.text = Percent(SaveData.InterfaceScale);
+        if (interfaceValue != null) interfaceValue.text = T.Percent(SaveData.InterfaceScale);
         if (resolutionValue != null) resolutionValue.text = ResolutionName(SaveData.ResolutionScale);
         if (verticalSyncSprite != null) verticalSyncSprite.sprite = SaveData.VerticalSync ? Content.Scenes.InterfaceSprites.ToggleOn : Content.Scenes.InterfaceSprites.ToggleOff;
         if (pauseSprite != null) pauseSprite.sprite = SaveData.PauseOnFocusLoss ? Content.Scenes.InterfaceSprites.ToggleOn : Content.Scenes.InterfaceSprites.ToggleOff;

@@ -70,7 +70,8 @@ public static class GameTexts
         "此窗口中菜单最大 " + Percent(menus) + "，游戏画面 " + Percent(play),
         "THIS WINDOW FITS MENUS AT " + Percent(menus) + ", PLAY AT " + Percent(play));
 
-    private static string Percent(int p) => p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+    /// <summary>A percentage as the settings show it ("75%").</summary>
+    public static string Percent(int p) => p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
     public static string LeftHand => Pick("左手模式", "LEFT-HAND MODE");
     public static string ResetTutorial => Pick("重置教程", "RESET TUTORIALS");
     public static string Back => Pick("返回", "BACK");

@@ -31,9 +31,6 @@ public sealed class Toast : EngineBehaviour
     /// <summary>Over the dialogs: an alert must be seen.</summary>
     public const int SortingOrder = DialogStyle.DialogSortingOrder + 50;
 
-    /// <summary>The smallest canvas the pill fits, with air each side and under it.</summary>
-    public static readonly Vector2 FitSize = new(1200f, 300f);
-
     /// <summary>The pill's size, and its foot above the window's bottom, over the menus.</summary>
     public static readonly Vector2 PillSize = new(1160f, 150f);
     public const float MenuFoot = 150f;
