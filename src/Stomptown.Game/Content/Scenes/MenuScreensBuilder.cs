@@ -238,6 +238,9 @@ public static class MenuScreensBuilder
         return slider;
     }
 
+    /// <summary>Canvas units the start prompt keeps from each turn arrow's centre: the arrow's half width and a gap.</summary>
+    private const float PromptArrowClearance = 125f;
+
     /// <summary>The curtain: a full-screen sky tint that fades, with the start prompt sliding in over it.</summary>
     public static LoadingScreen BuildCurtain(Transform canvas)
     {
@@ -248,6 +251,13 @@ public static class MenuScreensBuilder
         screen.back = back;
         // Anchored below the monster, so the prompt rests between it and the buttons.
         var text = UiKit.Label(root.transform, "Text", new Vector2(0.5f, 0.2f), screen.startPos, new Vector2(1400f, 110f), T.CurtainText, 72f, Color.white, outline: 6f);
+        // The turn arrows stand at 18 % and 82 % of the window's width: the prompt keeps between them at any shape
+        // of window, shrinking where a narrow one leaves less room.
+        text.rectTransform!.Set(new Vector2(0.18f, 0.2f), new Vector2(0.82f, 0.2f), UiKit.Center, screen.startPos, new Vector2(-2f * PromptArrowClearance, 110f));
+        text.bestFit = true;
+        text.bestFitMinSize = 40f;
+        text.bestFitMaxSize = 72f;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
         screen.text = text;
         screen.textTransform = text.rectTransform;
         return screen;
