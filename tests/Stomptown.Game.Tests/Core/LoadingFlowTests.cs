@@ -52,6 +52,33 @@ public sealed class LoadingFlowTests
     }
 
     [Fact]
+    public void The_start_prompt_keeps_between_the_turn_arrows_at_every_size_and_scale()
+    {
+        var f = new GameSceneFixture();
+        var curtain = f.Menus.loadingScreen!;
+        f.Seconds(1f);
+        var text = curtain.text!;
+        var hud = f.Hud;
+        var failures = new List<string>();
+        foreach (var (w, h) in HudScaleTests.Sizes)
+            foreach (int percent in HudScaleTests.Scales)
+            {
+                f.UI.interfaceScale = percent / 100f;
+                f.UI.SetScreenSize(w, h);
+                f.UI.BuildDrawList();
+                var box = text.rectTransform!.GetScreenRect();
+                // The line is drawn centred in its box, at the box's canvas-to-pixel scale.
+                float drawn = text.preferredSize.X * box.width / text.rectTransform.rect.width;
+                float left = box.center.X - drawn / 2f, right = box.center.X + drawn / 2f;
+                var leftArrow = hud.leftBtnSprite!.rectTransform!.GetScreenRect();
+                var rightArrow = hud.rightBtnSprite!.rectTransform!.GetScreenRect();
+                if (left < leftArrow.xMax || right > rightArrow.xMin || text.lineCount != 1)
+                    failures.Add($"{w}x{h}@{percent}%: prompt {left:F0}..{right:F0} px in {text.lineCount} lines, arrows end at {leftArrow.xMax:F0} and start at {rightArrow.xMin:F0}");
+            }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
     public void Showing_the_curtain_again_while_it_rests_starts_a_new_slide_in()
     {
         var f = new GameSceneFixture();
